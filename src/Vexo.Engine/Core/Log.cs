@@ -1,0 +1,90 @@
+namespace Vexo.Engine.Core;
+
+public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3 }
+
+public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message)
+{
+    public override string ToString() => $"{Time:HH:mm:ss.fff} [{Level.ToString().ToUpperInvariant()}] {Message}";
+}
+
+/// <summary>
+/// The engine's log: info, warning and error lines to the console and to any added sinks
+/// (the host adds a file in the data folder). Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogEntry>> Sinks = new();
+
+    /// <summary>Lines below this level are dropped. Debug lines are off unless asked for.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Console output can be turned off (tests and headless runs keep their output clean).</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(DateTime.Now, level, message);
+        Action<LogEntry>[] sinks;
+        lock (Gate)
+        {
+            sinks = Sinks.ToArray();
+            if (level >= MinimumLevel && ToConsole)
+            {
+                var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
+                w.WriteLine(entry.ToString());
+            }
+        }
+        // Capturing sinks see every line, so tests can check debug output too.
+        foreach (var s in sinks) s(entry);
+    }
+
+    public static IDisposable AddSink(Action<LogEntry> sink)
+    {
+        lock (Gate) Sinks.Add(sink);
+        return new Unsubscriber(() => { lock (Gate) Sinks.Remove(sink); });
+    }
+
+    /// <summary>Collects every line written until disposed.</summary>
+    public static LogCapture Capture() => new();
+
+    /// <summary>Appends lines at or above <paramref name="level"/> to a file; returns the handle that closes it.</summary>
+    public static IDisposable AddFile(string path, LogLevel level = LogLevel.Info)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var fileGate = new object();
+        var sub = AddSink(e =>
+        {
+            if (e.Level < level) return;
+            lock (fileGate) { try { writer.WriteLine(e.ToString()); } catch (ObjectDisposedException) { } }
+        });
+        return new Unsubscriber(() => { sub.Dispose(); lock (fileGate) writer.Dispose(); });
+    }
+
+    private sealed class Unsubscriber(Action undo) : IDisposable
+    {
+        private Action? _undo = undo;
+        public void Dispose() { Interlocked.Exchange(ref _undo, null)?.Invoke(); }
+    }
+}
+
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<LogEntry> _entries = new();
+    private readonly IDisposable _sub;
+
+    internal LogCapture() { _sub = Log.AddSink(e => { lock (_entries) _entries.Add(e); }); }
+
+    public IReadOnlyList<LogEntry> Entries { get { lock (_entries) return _entries.ToArray(); } }
+    public IEnumerable<LogEntry> At(LogLevel level) => Entries.Where(e => e.Level == level);
+    public IEnumerable<LogEntry> Warnings => At(LogLevel.Warning);
+    public IEnumerable<LogEntry> Errors => At(LogLevel.Error);
+    public bool Contains(string text) => Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+    public void Dispose() => _sub.Dispose();
+}

@@ -1,0 +1,107 @@
+namespace Vexo.Engine.Core;
+
+/// <summary>
+/// Resources by path ("Tournaments/tutorial", "Audio/hit"). A path is answered, in order, by an
+/// object registered in code (prefabs, records), or by a file under the content folder whose
+/// loader produces the asked type. A missing path answers null and logs one warning.
+/// </summary>
+public static class Resources
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Func<object>> Registered = new(StringComparer.Ordinal);
+    private static readonly List<(Type type, string[] extensions, Func<string, string, object?> load)> Loaders = new();
+    private static readonly Dictionary<(string, Type), object> Cache = new();
+
+    static Resources()
+    {
+        AddLoader<TextAsset>(new[] { ".txt", ".csv", ".json", ".bytes" }, (file, path) => new TextAsset(Path.GetFileName(path), File.ReadAllText(file)));
+    }
+
+    /// <summary>The folder content files are read from (the game's "Content" next to the program by default).</summary>
+    public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>Registers an object made by code under a path; the factory runs once per load.</summary>
+    public static void Register(string path, Func<object> factory) { lock (Gate) Registered[Normalize(path)] = factory; }
+    public static void Register(string path, object value) => Register(path, () => value);
+
+    /// <summary>Registers how files with these extensions become assets of type T.</summary>
+    public static void AddLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class
+    {
+        lock (Gate) Loaders.Insert(0, (typeof(T), extensions, (f, p) => load(f, p)));
+    }
+
+    public static T? Load<T>(string path) where T : class
+    {
+        var result = TryLoad<T>(path);
+        if (result == null) Log.Warning($"Resource not found: '{path}' ({typeof(T).Name})");
+        return result;
+    }
+
+    /// <summary>Like <see cref="Load{T}"/> but silent: for content that is optional.</summary>
+    public static T? TryLoad<T>(string path) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        var key = Normalize(path);
+        Func<object>? factory;
+        lock (Gate) Registered.TryGetValue(key, out factory);
+        if (factory != null)
+        {
+            try { if (factory() is T t) return t; }
+            catch (Exception e) { Log.Error($"Exception while making resource '{path}': {e}"); }
+        }
+        lock (Gate) if (Cache.TryGetValue((key, typeof(T)), out var cached)) return (T)cached;
+        var loaded = LoadFile<T>(key);
+        if (loaded != null) lock (Gate) Cache[(key, typeof(T))] = loaded;
+        return loaded;
+    }
+
+    /// <summary>Every content file under a folder that loads as T (for catalogues).</summary>
+    public static List<T> LoadAll<T>(string folder) where T : class
+    {
+        var list = new List<T>();
+        var dir = SafeCombine(Normalize(folder));
+        if (dir == null || !Directory.Exists(dir)) return list;
+        foreach (var f in Directory.GetFiles(dir).OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var rel = Normalize(folder) + "/" + Path.GetFileNameWithoutExtension(f);
+            var t = TryLoad<T>(rel);
+            if (t != null) list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>Forgets cached files (tests that rewrite content call this).</summary>
+    public static void ClearCache() { lock (Gate) Cache.Clear(); }
+
+    public static void Unregister(string path) { lock (Gate) Registered.Remove(Normalize(path)); }
+
+    private static T? LoadFile<T>(string key) where T : class
+    {
+        (Type type, string[] extensions, Func<string, string, object?> load)[] loaders;
+        lock (Gate) loaders = Loaders.ToArray();
+        var basePath = SafeCombine(key);
+        if (basePath == null) return null;
+        foreach (var l in loaders)
+        {
+            if (!typeof(T).IsAssignableFrom(l.type)) continue;
+            foreach (var ext in l.extensions)
+            {
+                var file = basePath + ext;
+                if (!File.Exists(file)) continue;
+                try { if (l.load(file, key) is T t) return t; }
+                catch (Exception e) { Log.Warning($"Resource '{key}' could not be read from {file}: {e.Message}"); }
+            }
+        }
+        return null;
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/').Trim().Trim('/');
+
+    /// <summary>Content paths never leave the content folder.</summary>
+    private static string? SafeCombine(string key)
+    {
+        var root = Path.GetFullPath(ContentRoot);
+        var full = Path.GetFullPath(Path.Combine(root, key));
+        return full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+}

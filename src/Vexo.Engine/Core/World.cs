@@ -1,0 +1,237 @@
+using Vexo.Engine.Timing;
+
+namespace Vexo.Engine.Core;
+
+/// <summary>
+/// Everything one running game owns: scenes, components, clocks, coroutines and the subsystems
+/// that hook into the frame. There is one current world; tests make a fresh one each.
+/// </summary>
+public sealed class World
+{
+    private static World? _current;
+    public static World Current => _current ??= new World();
+
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<object> _destroyQueue = new();
+    private readonly List<(GameObject obj, float at)> _delayedDestroys = new();
+    private readonly List<Action> _afterDestroys = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly SortedDictionary<(FramePhase phase, int order, int seq), Action> _handlers = new();
+    private int _handlerSeq;
+    private float _fixedAccumulator;
+
+    public World()
+    {
+        Time = new TimeState();
+        Coroutines = new CoroutineScheduler(this);
+        Scenes = new Scenes(this);
+        MainThread = new MainThreadQueue();
+    }
+
+    /// <summary>Makes a fresh world current (tests and hosts call this).</summary>
+    public static World Reset()
+    {
+        _current?.Shutdown();
+        _current = new World();
+        return _current;
+    }
+
+    public TimeState Time { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public Scenes Scenes { get; }
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>Maximum fixed steps in one frame, so a slow frame does not spiral.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    internal EngineScene? BuildingScene { get; set; }
+
+    /// <summary>Objects created outside a scene builder go to the active scene, else to the persistent one.</summary>
+    internal EngineScene SceneForNewObjects => BuildingScene ?? Scenes.ActiveScene ?? Scenes.Persistent;
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>One instance of a subsystem per world, made on first use.</summary>
+    public T Service<T>(Func<World, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Adds a frame step; lower order runs first within a phase. Dispose to remove.</summary>
+    public IDisposable AddHandler(FramePhase phase, Action handler, int order = 0)
+    {
+        var key = (phase, order, _handlerSeq++);
+        _handlers[key] = handler;
+        return new Remover(() => _handlers.Remove(key));
+    }
+
+    private sealed class Remover(Action a) : IDisposable { public void Dispose() => a(); }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds in the documented order.</summary>
+    public void Frame(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        RunHandlers(FramePhase.Input);
+        Scenes.DeliverPending();
+        RunHandlers(FramePhase.SceneLoads);
+        RunStarts();
+        RunHandlers(FramePhase.Start);
+        RunFixedSteps();
+        ForEachComponent(c => c.HasUpdate, c => c.Update(), "Update");
+        RunHandlers(FramePhase.Update);
+        Coroutines.Tick();
+        RunHandlers(FramePhase.Coroutines);
+        RunHandlers(FramePhase.Tweens);
+        ForEachComponent(c => c.HasLateUpdate, c => c.LateUpdate(), "LateUpdate");
+        RunHandlers(FramePhase.LateUpdate);
+        RunHandlers(FramePhase.Render);
+        ProcessDelayedDestroys();
+        ProcessDestroys();
+        RunHandlers(FramePhase.Destroy);
+        MainThread.Drain();
+        RunHandlers(FramePhase.MainThread);
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6f)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            if (++steps > MaxFixedStepsPerFrame) { _fixedAccumulator = 0; break; }
+            Time.InFixedStep = true;
+            Time.FixedTime += Time.FixedDeltaTime;
+            try
+            {
+                ForEachComponent(c => c.HasFixedUpdate, c => c.FixedUpdate(), "FixedUpdate");
+                RunHandlers(FramePhase.FixedStep);
+            }
+            finally { Time.InFixedStep = false; }
+        }
+    }
+
+    private void RunHandlers(FramePhase phase)
+    {
+        if (_handlers.Count == 0) return;
+        foreach (var kv in _handlers.Where(k => k.Key.phase == phase).ToArray())
+        {
+            try { kv.Value(); }
+            catch (Exception e) { Log.Error($"Exception in {phase} step: {e}"); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Starting may enable more components; they start in the same pass.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.IsActiveAndEnabled) c.RunStart();
+        }
+        _startQueue.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    private void ForEachComponent(Func<Component, bool> has, Action<Component> call, string step)
+    {
+        // A copy: components added during the pass wait for the next frame.
+        var snapshot = _components.ToArray();
+        foreach (var c in snapshot)
+        {
+            if (!has(c) || !c.Started || !c.IsActiveAndEnabled) continue;
+            try { call(c); }
+            catch (Exception e) { Log.Error($"Exception in {c.GetType().Name}.{step} on '{c.GameObject.Name}': {e}"); }
+        }
+    }
+
+    internal void RegisterComponent(Component c) => _components.Add(c);
+    internal void QueueStart(Component c) { if (!_startQueue.Contains(c)) _startQueue.Add(c); }
+
+    internal void QueueDestroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.IsDestroyPending) return;
+        go.IsDestroyPending = true;
+        _destroyQueue.Add(go);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.IsDestroyed || c.DestroyPending) return;
+        c.DestroyPending = true;
+        _destroyQueue.Add(c);
+    }
+
+    internal void DestroyLater(GameObject go, float delay) => _delayedDestroys.Add((go, Time.Time + delay));
+
+    internal void AfterDestroys(Action a) => _afterDestroys.Add(a);
+
+    private void ProcessDelayedDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            if (Time.Time >= _delayedDestroys[i].at) { QueueDestroy(_delayedDestroys[i].obj); _delayedDestroys.RemoveAt(i); }
+    }
+
+    /// <summary>Runs the deferred destroys now (the frame does this at its end).</summary>
+    public void ProcessDestroys()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var item in batch)
+            {
+                if (item is GameObject go) DestroyHierarchy(go);
+                else if (item is Component c && !c.IsDestroyed)
+                {
+                    c.RunDestroy();
+                    c.GameObject.RemoveComponent(c);
+                }
+            }
+        }
+        _components.RemoveAll(c => c.IsDestroyed);
+        if (_afterDestroys.Count > 0)
+        {
+            var list = _afterDestroys.ToArray();
+            _afterDestroys.Clear();
+            foreach (var a in list) a();
+        }
+    }
+
+    private static void DestroyHierarchy(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var all = go.Transform.SelfAndDescendants().Select(t => t.GameObject).ToArray();
+        foreach (var o in all) o.DestroyNow();
+        if (go.Transform.Parent != null) go.Transform.Parent.DetachChild(go.Transform);
+        go.Scene?.RemoveRoot(go);
+    }
+
+    /// <summary>Tells every component the application was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed && c.Awakened) c.Guard("OnApplicationPause", () => c.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells every component the application quits, then destroys everything.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed && c.Awakened) c.Guard("OnApplicationQuit", () => c.OnApplicationQuit());
+    }
+
+    /// <summary>Drops the world without lifecycle calls; only its subsystems are released.</summary>
+    private void Shutdown()
+    {
+        foreach (var s in _services.Values) (s as IDisposable)?.Dispose();
+        _services.Clear();
+    }
+}

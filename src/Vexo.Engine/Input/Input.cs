@@ -1,0 +1,24 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+
+namespace Vexo.Engine.Input;
+
+/// <summary>The current world's input this frame.</summary>
+public static class Input
+{
+    private static InputState S => InputState.Of(World.Current);
+
+    public static int TouchCount => S.Touches.Count;
+    public static Touch GetTouch(int index) => S.Touches[index];
+    public static IReadOnlyList<Touch> Touches => S.Touches;
+    public static bool BackPressed => S.BackPressed;
+    public static string TypedText => S.TypedText;
+    public static bool GetKey(int key) => S.GetKey(key);
+    public static bool GetKeyDown(int key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(int key) => S.GetKeyUp(key);
+
+    /// <summary>True when the point (window pixels, y down) is over an interface control.</summary>
+    public static bool IsPointerOverUi(Vec2 screenPosition) => S.IsOverUi(screenPosition);
+
+    public static Vec2 ScreenSize => S.ScreenSize;
+}
