@@ -1,0 +1,60 @@
+using Vexo.Engine.Core;
+
+namespace Vexo.Engine.Rendering;
+
+/// <summary>
+/// Something drawn in the world pass. The window backend calls <see cref="Draw"/> inside its 3D
+/// mode, in ascending <see cref="SortingOrder"/> (then by depth, far first); the headless
+/// backend never calls it, so drawing code may use raylib freely.
+/// </summary>
+public abstract class Renderer : Component
+{
+    public int SortingOrder;
+    public bool Visible = true;
+
+    protected override void OnEnable() => RenderRegistry.Of(GameObject.World).Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(GameObject.World).Remove(this);
+
+    /// <summary>Draws in world space; convert positions with <see cref="RlConvert"/>.</summary>
+    protected internal abstract void Draw();
+}
+
+/// <summary>What the window backend draws each frame: world renderers, then the interface, then overlays.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Renderer> _renderers = new();
+
+    public static RenderRegistry Of(World w) => w.Service(_ => new RenderRegistry());
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>Interface drawing, in canvas units (1080 × 1920, y down), after the world. Lower order first.</summary>
+    public SortedList<int, Action> UiPasses { get; } = new();
+
+    /// <summary>Drawn above everything (splash, loading, ad overlays), in canvas units.</summary>
+    public SortedList<int, Action> OverlayPasses { get; } = new();
+
+    internal void Add(Renderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+}
+
+/// <summary>
+/// Our world has x right, y up and z into the screen; raylib is right-handed. Negating z maps one
+/// to the other with the camera at negative z looking along +z.
+/// </summary>
+public static class RlConvert
+{
+    public static System.Numerics.Vector3 ToRl(Maths.Vec3 v) => new(v.x, v.y, -v.z);
+    public static Maths.Vec3 FromRl(System.Numerics.Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>A world matrix of ours as raylib's (row-vector System.Numerics layout, z mirrored on both sides).</summary>
+    public static System.Numerics.Matrix4x4 ToRl(System.Numerics.Matrix4x4 m)
+    {
+        var f = System.Numerics.Matrix4x4.CreateScale(1, 1, -1);
+        return f * m * f;
+    }
+
+    public static Raylib_cs.Color ToColor(Maths.Rgba c) => new(
+        (byte)Math.Clamp(MathF.Round(c.r * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(c.g * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.b * 255f), 0, 255), (byte)Math.Clamp(MathF.Round(c.a * 255f), 0, 255));
+}
