@@ -1,0 +1,53 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vexo.Engine.Rendering;
+
+/// <summary>
+/// The interface font: a bold TrueType face found on the system, with raylib's own font as the
+/// fallback. Loaded on first use in the window; measuring works only where drawing does.
+/// </summary>
+public static class Fonts
+{
+    private static Font? _font;
+    private const int BaseSize = 96;
+
+    private static readonly string[] Candidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+        "C:/Windows/Fonts/arialbd.ttf",
+    };
+
+    /// <summary>The file in use, or null for raylib's built-in font.</summary>
+    public static string? FontFile { get; private set; }
+
+    public static Font Default
+    {
+        get
+        {
+            if (_font is { } f) return f;
+            var file = Candidates.FirstOrDefault(File.Exists);
+            Font loaded;
+            if (file != null)
+            {
+                loaded = Raylib.LoadFontEx(file, BaseSize, null, 0);
+                if (loaded.Texture.Id == 0) { loaded = Raylib.GetFontDefault(); file = null; }
+                else Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            }
+            else loaded = Raylib.GetFontDefault();
+            if (file == null) Core.Log.Warning("No TrueType font found on the system; using raylib's built-in font");
+            FontFile = file;
+            _font = loaded;
+            return loaded;
+        }
+    }
+
+    public static Vector2 Measure(string text, float size, float spacing = 0f) => Raylib.MeasureTextEx(Default, text, size, spacing);
+
+    public static void Draw(string text, Vector2 position, float size, Color color, float spacing = 0f) =>
+        Raylib.DrawTextEx(Default, text, position, size, spacing, color);
+}

@@ -1,0 +1,89 @@
+using Raylib_cs;
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+
+namespace Vexo.Engine.Rendering;
+
+/// <summary>
+/// A picture: pixels from a PNG file or drawn by code. The GPU texture is made lazily on first
+/// draw, so sprites can be created and inspected without a window.
+/// </summary>
+public sealed class Sprite
+{
+    private readonly string? _file;
+    private Rgba[]? _pixels;
+    private Texture2D? _texture;
+
+    static Sprite()
+    {
+        Resources.AddLoader<Sprite>(new[] { ".png" }, (file, path) => FromFile(file, path));
+    }
+
+    /// <summary>Makes sure the ".png" loader is registered (touching the type runs the static constructor).</summary>
+    public static void EnsureLoader() { }
+
+    private Sprite(string name, int width, int height, string? file, Rgba[]? pixels)
+    {
+        Name = name; Width = width; Height = height; _file = file; _pixels = pixels;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>A sprite from pixels in rows, top row first.</summary>
+    public static Sprite FromPixels(string name, int width, int height, Rgba[] pixels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != width * height)
+            throw new ArgumentException($"sprite '{name}': {pixels.Length} pixels for {width}x{height}");
+        return new Sprite(name, width, height, null, pixels);
+    }
+
+    /// <summary>Reads a PNG's size now and its pixels when first drawn; null when unreadable.</summary>
+    public static Sprite? FromFile(string file, string name)
+    {
+        if (!PngSize(file, out var w, out var h)) { Log.Warning($"Not a readable PNG: {file}"); return null; }
+        return new Sprite(name, w, h, file, null);
+    }
+
+    /// <summary>The GPU texture (window backend only).</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            if (_texture is { } t) return t;
+            Image img;
+            if (_file != null) img = Raylib.LoadImage(_file);
+            else img = ImageFromPixels(_pixels!, Width, Height);
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.UnloadImage(img);
+            _texture = tex;
+            return tex;
+        }
+    }
+
+    private static unsafe Image ImageFromPixels(Rgba[] px, int w, int h)
+    {
+        var img = Raylib.GenImageColor(w, h, Color.Blank);
+        var data = (Color*)img.Data;
+        for (int i = 0; i < px.Length; i++) data[i] = RlConvert.ToColor(px[i]);
+        return img;
+    }
+
+    private static bool PngSize(string file, out int w, out int h)
+    {
+        w = h = 0;
+        try
+        {
+            using var fs = File.OpenRead(file);
+            Span<byte> head = stackalloc byte[24];
+            if (fs.Read(head) < 24) return false;
+            if (head[0] != 0x89 || head[1] != (byte)'P' || head[2] != (byte)'N' || head[3] != (byte)'G') return false;
+            w = (head[16] << 24) | (head[17] << 16) | (head[18] << 8) | head[19];
+            h = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
+            return w > 0 && h > 0;
+        }
+        catch (IOException) { return false; }
+    }
+}
