@@ -6,33 +6,148 @@ public class LifecycleTests
 {
     private sealed class Recorder : Component
     {
-        public static List<string> Calls = new();
-        protected override void Awake() => Calls.Add("Awake");
-        protected override void OnEnable() => Calls.Add("OnEnable");
-        protected override void Start() => Calls.Add("Start");
-        protected internal override void FixedUpdate() => Calls.Add("FixedUpdate");
-        protected internal override void Update() => Calls.Add("Update");
-        protected internal override void LateUpdate() => Calls.Add("LateUpdate");
-        protected override void OnDisable() => Calls.Add("OnDisable");
-        protected override void OnDestroy() => Calls.Add("OnDestroy");
+        public List<string> Calls = new();
+        public string Tag = "";
+        public static List<string>? Shared;
+        private void Add(string s) { Calls.Add(s); Shared?.Add(Tag + s); }
+        protected override void Awake() => Add("Awake");
+        protected override void OnEnable() => Add("OnEnable");
+        protected override void Start() => Add("Start");
+        protected internal override void FixedUpdate() => Add("FixedUpdate");
+        protected internal override void Update() => Add("Update");
+        protected internal override void LateUpdate() => Add("LateUpdate");
+        protected override void OnDisable() => Add("OnDisable");
+        protected override void OnDestroy() => Add("OnDestroy");
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
     }
 
     [Fact]
-    public void Lifecycle_runs_in_order_with_deferred_destroy()
+    public void Lifecycle_runs_in_order_and_destroy_is_deferred_to_frame_end()
     {
         using var host = new HeadlessHost(0.02f);
-        Recorder.Calls = new();
         var go = new GameObject("a");
-        go.AddComponent<Recorder>();
-        Assert.Equal(new[] { "Awake", "OnEnable" }, Recorder.Calls);
+        var r = go.AddComponent<Recorder>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
         host.Frame();
-        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, Recorder.Calls);
-        Recorder.Calls.Clear();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
+        r.Calls.Clear();
         GameObject.Destroy(go);
-        Assert.Empty(Recorder.Calls);
         Assert.False(go.IsDestroyed);
         host.Frame();
-        Assert.Equal(new[] { "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" }, Recorder.Calls);
+        Assert.Equal(new[] { "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" }, r.Calls);
         Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void Inactive_object_awakens_on_first_activation_and_children_follow_parent()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        parent.SetActive(false);
+        var r = child.AddComponent<Recorder>();
+        Assert.Empty(r.Calls);
+        host.Frame();
+        Assert.Empty(r.Calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
+        host.Frame();
+        Assert.Contains("Start", r.Calls);
+        r.Calls.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "OnDisable" }, r.Calls);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_children_and_detaches_from_scene()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        Recorder.Shared = new();
+        parent.AddComponent<Recorder>().Tag = "p.";
+        child.AddComponent<Recorder>().Tag = "c.";
+        Recorder.Shared.Clear();
+        var scene = parent.Scene!;
+        GameObject.Destroy(parent);
+        host.Frame();
+        Assert.True(child.IsDestroyed);
+        Assert.DoesNotContain(parent, scene.RootObjects);
+        Assert.Contains("p.OnDestroy", Recorder.Shared);
+        Assert.Contains("c.OnDestroy", Recorder.Shared);
+        Recorder.Shared = null;
+    }
+
+    [Fact]
+    public void An_exception_in_one_component_is_logged_with_the_object_name_and_the_frame_goes_on()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        new GameObject("faulty").AddComponent<Thrower>();
+        var counter = new GameObject("fine").AddComponent<Counter>();
+        host.Frames(3);
+        Assert.Equal(3, counter.Updates);
+        Assert.Equal(3, log.Errors.Count(e => e.Message.Contains("'faulty'") && e.Message.Contains("boom")));
+    }
+
+    [Fact]
+    public void Component_added_during_update_starts_next_frame()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("spawner");
+        Counter? added = null;
+        go.AddComponent<Spawner>().OnFirst = () => added = go.AddComponent<Counter>();
+        host.Frame();
+        Assert.NotNull(added);
+        Assert.Equal(0, added!.Updates);
+        host.Frame();
+        Assert.Equal(1, added.Updates);
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Action? OnFirst;
+        protected internal override void Update() { OnFirst?.Invoke(); OnFirst = null; }
+    }
+
+    [Fact]
+    public void Delayed_destroy_uses_scaled_time()
+    {
+        using var host = new HeadlessHost(0.1f);
+        host.World.Time.TimeScale = 0.5f;
+        var go = new GameObject("later");
+        GameObject.Destroy(go, 0.5f);
+        host.Frames(9);
+        Assert.False(go.IsDestroyed);
+        host.Frames(2);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_the_scaled_accumulator()
+    {
+        using var host = new HeadlessHost(0.05f);
+        var steps = 0;
+        host.World.AddHandler(FramePhase.FixedStep, () => steps++);
+        host.Frames(4); // 0.2 s at 0.02 s per step
+        Assert.Equal(10, steps);
+        host.World.Time.TimeScale = 0.1f;
+        steps = 0;
+        host.Frames(8); // 0.04 s of game time
+        Assert.Equal(2, steps);
     }
 }

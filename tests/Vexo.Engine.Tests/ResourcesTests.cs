@@ -1,0 +1,51 @@
+using Vexo.Engine.Core;
+
+namespace Vexo.Engine.Tests;
+
+public class ResourcesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vexo-res-" + Guid.NewGuid().ToString("N"));
+    private readonly string _oldRoot = Resources.ContentRoot;
+
+    public ResourcesTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "Lists"));
+        File.WriteAllText(Path.Combine(_dir, "Lists", "names.csv"), "a,b,c");
+        File.WriteAllText(Path.Combine(_dir, "secret.txt"), "outside");
+        Resources.ContentRoot = Path.Combine(_dir, "Lists");
+        Resources.ClearCache();
+    }
+
+    public void Dispose()
+    {
+        Resources.ContentRoot = _oldRoot;
+        Resources.ClearCache();
+        Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Text_files_load_by_path_without_extension()
+    {
+        var t = Resources.Load<TextAsset>("names");
+        Assert.Equal("a,b,c", t!.Text);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("../secret")]
+    [InlineData("")]
+    public void Missing_or_escaping_paths_answer_null_with_one_warning(string path)
+    {
+        using var log = Log.Capture();
+        Assert.Null(Resources.Load<TextAsset>(path));
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void Registered_objects_win_over_files()
+    {
+        Resources.Register("names", new TextAsset("names", "from code"));
+        try { Assert.Equal("from code", Resources.Load<TextAsset>("names")!.Text); }
+        finally { Resources.Unregister("names"); }
+    }
+}
