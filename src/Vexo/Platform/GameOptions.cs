@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Vexo;
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed class GameOptions
+{
+    public bool Help;
+    public bool Version;
+    public bool Headless;
+    public int? Frames;
+    public string? ScreenshotFile;
+    public string? DataDir;
+    public int Width = 540;
+    public int Height = 960;
+    public bool Verbose;
+
+    public const string Usage = """
+        Usage: play [options]
+
+          --help                 show this help and exit
+          --version              show the version and exit
+          --data-dir DIR         keep the save, preferences and log in DIR
+                                 (default $XDG_DATA_HOME/vexo-hoops; also VEXO_DATA_DIR)
+          --width W --height H   window size in pixels (default 540 x 960)
+          --headless             run without a window (with --frames)
+          --frames N             quit after N frames
+          --screenshot FILE      save a PNG of the window after --frames N (default 120) and quit
+          --verbose              log debug lines too
+        """;
+
+    /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new GameOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--frames":
+                    if (!TryPositive(Next(), out var f)) { error = "--frames needs a positive number"; return null; }
+                    o.Frames = f; break;
+                case "--width":
+                    if (!TryPositive(Next(), out var w)) { error = "--width needs a positive number"; return null; }
+                    o.Width = w; break;
+                case "--height":
+                    if (!TryPositive(Next(), out var h)) { error = "--height needs a positive number"; return null; }
+                    o.Height = h; break;
+                case "--screenshot":
+                    o.ScreenshotFile = Next();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotFile)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (o.ScreenshotFile != null) o.Frames ??= 120;
+        if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
+        return o;
+    }
+
+    private static bool TryPositive(string? s, out int value) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+}
