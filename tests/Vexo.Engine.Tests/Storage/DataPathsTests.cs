@@ -1,0 +1,109 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Storage;
+
+namespace Vexo.Engine.Tests.Storage;
+
+public class DataPathsTests
+{
+    private const string Home = "/home/u";
+
+    [Theory]
+    // option, VEXO_DATA_DIR, XDG_DATA_HOME, XDG_CONFIG_HOME → data folder, config folder
+    [InlineData(null, null, null, null, "/home/u/.local/share/vexo-hoops", "/home/u/.config/vexo-hoops")]
+    [InlineData(null, null, "/x/data", "/x/conf", "/x/data/vexo-hoops", "/x/conf/vexo-hoops")]
+    [InlineData(null, null, "/x/data", null, "/x/data/vexo-hoops", "/home/u/.config/vexo-hoops")]
+    [InlineData(null, null, "relative/data", "", "/home/u/.local/share/vexo-hoops", "/home/u/.config/vexo-hoops")]
+    [InlineData(null, "/env", "/x/data", "/x/conf", "/env", "/env/config")]
+    [InlineData("/opt/v", "/env", "/x/data", "/x/conf", "/opt/v", "/opt/v/config")]
+    [InlineData("/opt/v/", null, null, null, "/opt/v", "/opt/v/config")]
+    [InlineData("", "/env", null, null, "/env", "/env/config")]
+    [InlineData(null, "  ", "/x/data", null, "/x/data/vexo-hoops", "/home/u/.config/vexo-hoops")]
+    public void Chooses_option_then_variable_then_xdg_folders(
+        string? option, string? envDir, string? xdgData, string? xdgConfig, string data, string config)
+    {
+        var env = new Dictionary<string, string?>
+        {
+            ["VEXO_DATA_DIR"] = envDir, ["XDG_DATA_HOME"] = xdgData, ["XDG_CONFIG_HOME"] = xdgConfig,
+        };
+        var chosen = DataPaths.Choose(option, k => env.GetValueOrDefault(k), Home);
+        Assert.Equal((data, config), chosen);
+    }
+
+    [Fact]
+    public void A_relative_data_dir_becomes_absolute()
+    {
+        var (data, config) = DataPaths.Choose("rel/dir", _ => null, Home);
+        Assert.Equal(Path.GetFullPath("rel/dir"), data);
+        Assert.Equal(Path.Combine(data, "config"), config);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--data-dir", "/a" }, "/a")]
+    [InlineData(new[] { "--data-dir=/b" }, "/b")]
+    [InlineData(new[] { "--fast", "--data-dir", "/a", "--data-dir", "/c" }, "/c")]
+    [InlineData(new[] { "--data-dir" }, null)]
+    [InlineData(new[] { "--data-dir", "--fast" }, null)]
+    [InlineData(new[] { "--data-dir=" }, null)]
+    [InlineData(new string[0], null)]
+    public void Reads_the_data_dir_option_from_arguments(string[] args, string? expected)
+    {
+        try { Assert.Equal(expected, DataPaths.ConfigureFromArgs(args)); }
+        finally { DataPaths.Configure(null); }
+    }
+
+    [Fact]
+    public void Configured_folders_are_created_on_demand_and_option_beats_variable()
+    {
+        using var dir = new TempFolder();
+        var fromEnv = Path.Combine(dir.Path, "env");
+        var fromOption = Path.Combine(dir.Path, "opt");
+        var previous = Environment.GetEnvironmentVariable("VEXO_DATA_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("VEXO_DATA_DIR", fromEnv);
+            DataPaths.Configure(null);
+            Assert.False(Directory.Exists(fromEnv)); // nothing touched until asked
+            Assert.Equal(fromEnv, DataPaths.PersistentDataPath);
+            Assert.True(Directory.Exists(fromEnv));
+
+            DataPaths.Configure(fromOption);
+            Assert.Equal(fromOption, DataPaths.PersistentDataPath);
+            Assert.Equal(Path.Combine(fromOption, "config"), DataPaths.ConfigPath);
+            Assert.True(Directory.Exists(DataPaths.ConfigPath));
+            Assert.Equal(Path.Combine(fromOption, "config", "prefs.json"), DataPaths.PreferencesFile);
+            Assert.Equal(Path.Combine(fromOption, "vexo.log"), DataPaths.LogFile);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("VEXO_DATA_DIR", previous);
+            DataPaths.Configure(null);
+        }
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_created_falls_back_to_temp_with_an_error()
+    {
+        using var dir = new TempFolder();
+        var blocker = dir.File("not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var fallbackRoot = Path.Combine(Path.GetTempPath(), "vexo-hoops");
+        var hadFallback = Directory.Exists(fallbackRoot);
+        using var log = Log.Capture();
+        try
+        {
+            DataPaths.Configure(blocker);
+
+            var data = DataPaths.PersistentDataPath;
+            Assert.StartsWith(Path.GetTempPath(), data + Path.DirectorySeparatorChar);
+            Assert.True(Directory.Exists(data));
+            Assert.True(Directory.Exists(DataPaths.ConfigPath));
+            Assert.Contains(log.Errors, e => e.Message.Contains(blocker));
+            Assert.Equal("x", File.ReadAllText(blocker));
+        }
+        finally
+        {
+            DataPaths.Configure(null);
+            if (!hadFallback && Directory.Exists(fallbackRoot)) Directory.Delete(fallbackRoot, recursive: true);
+        }
+    }
+}
