@@ -98,7 +98,7 @@ public class SceneTests
         var prefab = new Prefab("thing", () => { built++; var g = new GameObject("thing"); g.AddComponent<Marker>(); return g; });
         var parent = new GameObject("parent").Transform;
         var a = GameObject.Instantiate(prefab, parent);
-        a.Transform.LocalPosition = new Maths.Vec3(3, 0, 0);
+        a.Transform.LocalPosition = new Vexo.Engine.Maths.Vec3(3, 0, 0);
         var b = GameObject.Instantiate(a);
         Assert.Equal(2, built);
         Assert.NotSame(a.GetComponent<Marker>(), b.GetComponent<Marker>());
