@@ -73,7 +73,7 @@ public sealed partial class ParticleEmitter
         float length = size + speed * MathF.Max(StreakLength, 0f);
         float half = size * 0.18f;
         var tail = head - along * length;
-        var bright = Lighten(colour, 0.5f);
+        var bright = Lighten(colour, 0.2f);
         // Tail corners fade out, head corners are bright.
         Triangle(tail - side * half, colour.WithAlpha(0f), head - side * half, bright, head + side * half, bright);
         Triangle(tail - side * half, colour.WithAlpha(0f), head + side * half, bright, tail + side * half, colour.WithAlpha(0f));
