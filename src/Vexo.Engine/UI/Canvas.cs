@@ -24,7 +24,7 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => _sortOrder;
-        set { _sortOrder = value; if (IsEnabledRunningPublic) UIEventSystem.Of(GameObject.World).CanvasOrderChanged(); }
+        set { _sortOrder = value; if (GameObject != null && IsActiveAndEnabled) UIEventSystem.Of(GameObject.World).CanvasOrderChanged(); }
     }
 
     public RectTransform RectTransform { get; private set; } = null!;
@@ -41,8 +41,6 @@ public sealed class Canvas : Component
             return true;
         }
     }
-
-    private bool IsEnabledRunningPublic => IsActiveAndEnabled;
 
     /// <summary>A new root canvas object.</summary>
     public static Canvas Create(string name = "Canvas", int sortOrder = 0)
