@@ -58,7 +58,7 @@ public class RectTransformTests
         Assert.False(r.Contains(Vec2.Zero));
         var img = stretched.GameObject.AddComponent<Image>();
         img.PreserveAspect = true;
-        img.Sprite = Rendering.Sprite.FromPixels("p", 2, 1, new Rgba[2]);
+        img.Sprite = Vexo.Engine.Rendering.Sprite.FromPixels("p", 2, 1, new Rgba[2]);
         Assert.Equal(r, img.DrawRect(r));
         // a node scaled to nothing is never hit
         canvas.Size = new Vec2(1080, 1920);
