@@ -46,13 +46,30 @@ public class HingeJointTests
         Assert.InRange(minLower, -13f, 0f);
         Assert.InRange(top.JointAngle, -32f, -27f);
         Assert.InRange(lower.JointAngle, -12f, -7f);
-        Assert.Equal(top.JointAngle, AetherAngle(first), 0);
+        Assert.Equal(top.JointAngle, SignedAngle(first), 0);
         // The pivots stay joined.
         Assert.True(Vec2.Distance(top.WorldAnchor, Vec2.Zero) < 0.05f);
         Assert.True(Vec2.Distance(lower.WorldAnchor, first.Transform.TransformPoint(new Vec3(1, 0, 0)).XY) < 0.05f);
     }
 
-    private static float AetherAngle(Rigidbody rb) => AetherConvertForTests.Signed(rb.Transform.Angle2D);
+    private static float SignedAngle(Rigidbody rb) => TestAngles.Signed(rb.Transform.Angle2D);
+
+    [Theory]
+    [InlineData(45f)]
+    [InlineData(-60f)]
+    public void Hinge_spring_turns_the_link_to_its_target_angle(float target)
+    {
+        using var host = Host();
+        Vexo.Engine.Physics.Physics.Gravity = Vec2.Zero;
+        var (link, hinge) = Link("link", new Vec2(1, 0), null);
+        hinge.UseSpring = true;
+        hinge.SpringTargetAngle = target;
+        hinge.SpringStiffness = 20f;
+        hinge.SpringDamping = 4f;
+        host.Frames(200);
+        Assert.Equal(target, hinge.JointAngle, 0);
+        Assert.Equal(target, SignedAngle(link), 0);
+    }
 
     [Fact]
     public void Destroying_the_connected_body_frees_the_link()
@@ -67,7 +84,7 @@ public class HingeJointTests
     }
 }
 
-internal static class AetherConvertForTests
+internal static class TestAngles
 {
     public static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 }

@@ -141,6 +141,26 @@ public class RigidbodyTests
         Assert.Equal(2.2f, hit.Point.y, 1);
     }
 
+    [Fact]
+    public void Kinematic_MovePosition_sweeps_there_in_one_step_and_pushes_what_is_in_the_way()
+    {
+        using var host = Host();
+        Physics.Gravity = Vec2.Zero;
+        var pusher = Ball("pusher", Vec2.Zero, 0.5f);
+        pusher.BodyType = BodyType.Kinematic;
+        var ball = Ball("ball", new Vec2(1.2f, 0));
+        host.Frame();
+
+        pusher.MovePosition(new Vec2(0.5f, 0));
+        pusher.MoveRotation(45f);
+        host.Frame();
+        Assert.Equal(0.5f, pusher.Transform.Position.x, 3);
+        Assert.Equal(45f, pusher.Transform.Angle2D, 1);
+        Assert.Equal(Vec2.Zero, pusher.Velocity); // the sweep's velocity is not kept
+        host.Frames(3);
+        Assert.True(ball.Velocity.x > 0.1f, $"ball velocity {ball.Velocity} should show the push");
+    }
+
     [Theory]
     [InlineData("velocity")]
     [InlineData("force")]
