@@ -1,0 +1,83 @@
+using Vexo.Engine.Maths;
+
+namespace Vexo.Engine.Physics;
+
+/// <summary>What a link of the net is for: drawn cords, hidden stiffeners, or the weak ring that keeps it round.</summary>
+public enum NetLinkKind
+{
+    /// <summary>A diagonal cord of a diamond; these are what the net looks like.</summary>
+    Cord = 0,
+    /// <summary>Joins a knot to the one two rows below, so the net keeps its length.</summary>
+    Vertical = 1,
+    /// <summary>Weak link between neighbours of one row, so the tube stays round.</summary>
+    Bend = 2,
+}
+
+/// <summary>A distance constraint between two points of the net; RestLength is in world units.</summary>
+public struct NetLink
+{
+    public int A;
+    public int B;
+    public NetLinkKind Kind;
+    public float LocalRest;
+    public float RestLength;
+}
+
+/// <summary>
+/// The rest shape of a tapering tube of diamond mesh in the rim's local space: row 0 is the rim
+/// (y = 0), the last row is <c>height</c> below; odd rows sit half a column round, so the
+/// diagonal cords between rows make diamonds.
+/// </summary>
+internal static class NetMesh
+{
+    public static Vec3[] RestShape(int rings, int columns, float topRadius, float bottomRadius, float height)
+    {
+        var pts = new Vec3[rings * columns];
+        for (int r = 0; r < rings; r++)
+        {
+            float t = rings > 1 ? r / (float)(rings - 1) : 0f;
+            float radius = topRadius + (bottomRadius - topRadius) * t;
+            for (int c = 0; c < columns; c++)
+            {
+                float a = MathF.PI * 2f * (c + (r % 2 == 1 ? 0.5f : 0f)) / columns;
+                pts[r * columns + c] = new Vec3(radius * MathF.Cos(a), -height * t, radius * MathF.Sin(a));
+            }
+        }
+        return pts;
+    }
+
+    public static NetLink[] Links(int rings, int columns, Vec3[] rest)
+    {
+        var links = new List<NetLink>();
+        int Idx(int r, int c) => r * columns + ((c % columns) + columns) % columns;
+        void Add(int a, int b, NetLinkKind kind)
+        {
+            var len = Vec3.Distance(rest[a], rest[b]);
+            links.Add(new NetLink { A = a, B = b, Kind = kind, LocalRest = len, RestLength = len });
+        }
+
+        for (int r = 0; r + 1 < rings; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                Add(Idx(r, c), Idx(r + 1, c), NetLinkKind.Cord);
+                Add(Idx(r, c), Idx(r + 1, r % 2 == 0 ? c - 1 : c + 1), NetLinkKind.Cord);
+            }
+        for (int r = 0; r + 2 < rings; r++)
+            for (int c = 0; c < columns; c++)
+                Add(Idx(r, c), Idx(r + 2, c), NetLinkKind.Vertical);
+        for (int r = 1; r < rings; r++)
+            for (int c = 0; c < columns; c++)
+                Add(Idx(r, c), Idx(r, c + 1), NetLinkKind.Bend);
+        return links.ToArray();
+    }
+
+    /// <summary>For each knot, the cords and stiffeners it hangs from (their A is in a row above).</summary>
+    public static int[][] ParentLinks(NetLink[] links, int points)
+    {
+        var lists = new List<int>[points];
+        for (int i = 0; i < points; i++) lists[i] = new List<int>();
+        for (int i = 0; i < links.Length; i++)
+            if (links[i].Kind != NetLinkKind.Bend) lists[links[i].B].Add(i);
+        return lists.Select(l => l.ToArray()).ToArray();
+    }
+}
