@@ -18,7 +18,7 @@ public partial class Profile : Singleton<Profile>
 
     public const string SAVE_FILE = "/save.dat";
 
-    /// <summary>Prefix of an unreadable save kept aside; a time stamp follows.</summary>
+    /// <summary>Added to the name of an unreadable save that is kept aside, followed by a time stamp ("save.dat.bad-20261223-123456-789").</summary>
     public const string BAD_SAVE_SUFFIX = ".bad-";
 
     public const string COIN_SOUND = "coin_collect";
