@@ -70,18 +70,30 @@ public sealed class AudioSystem : IDisposable
             }
             // A missing device stays missing for the run: one warning, no retries.
             if (_deviceMissing) return new SilentBackend();
-            try
-            {
-                Raylib.InitAudioDevice();
-                if (Raylib.IsAudioDeviceReady()) return new RaylibBackend();
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-            {
-                Log.Debug($"Sound library unavailable: {e.Message}");
-            }
+            if (OpenDevice()) return new RaylibBackend();
             _deviceMissing = true;
             Log.Warning("No sound device could be opened: sound is off");
             return new SilentBackend();
+        }
+    }
+
+    /// <summary>Opens raylib's audio device; false when there is none. Tests put a stand-in here.</summary>
+    internal static Func<bool> OpenDevice = OpenRaylibDevice;
+
+    /// <summary>For tests: try the device again as if none had been missing.</summary>
+    internal static void ForgetMissingDevice() { lock (DeviceGate) _deviceMissing = false; }
+
+    private static bool OpenRaylibDevice()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Debug($"Sound library unavailable: {e.Message}");
+            return false;
         }
     }
 

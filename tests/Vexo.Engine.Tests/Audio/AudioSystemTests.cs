@@ -38,6 +38,42 @@ public class AudioSystemTests
     }
 
     [Fact]
+    public void A_wanted_but_missing_device_warns_once_for_the_run_and_sound_keeps_time()
+    {
+        int attempts = 0;
+        var open = AudioSystem.OpenDevice;
+        var env = Environment.GetEnvironmentVariable("VEXO_AUDIO");
+        Environment.SetEnvironmentVariable("VEXO_AUDIO", null);
+        AudioSystem.OpenDevice = () => { attempts++; return false; };
+        AudioSystem.UseDevice();
+        try
+        {
+            using var log = Log.Capture();
+            for (int world = 0; world < 2; world++)
+            {
+                using var host = new HeadlessHost(0.0625f);
+                Assert.False(AudioSystem.Current.HasDevice);
+                var source = new GameObject("player").AddComponent<AudioSource>();
+                source.PlayOneShot(AudioClip.FromSamples("tone", new float[250], 1000));
+                host.Frames(3);
+                Assert.True(source.IsPlaying);
+                host.Frame();
+                Assert.False(source.IsPlaying);
+            }
+            Assert.Equal(1, attempts);
+            var warning = Assert.Single(log.Warnings);
+            Assert.Contains("sound is off", warning.Message);
+        }
+        finally
+        {
+            AudioSystem.UseDevice(false);
+            AudioSystem.OpenDevice = open;
+            AudioSystem.ForgetMissingDevice();
+            Environment.SetEnvironmentVariable("VEXO_AUDIO", env);
+        }
+    }
+
+    [Fact]
     public void Master_volume_is_clamped_and_kept()
     {
         using var host = new HeadlessHost();
