@@ -5,8 +5,8 @@ namespace Vexo.Engine.Audio;
 /// <summary>
 /// The sound device through raylib. Each clip's sound data is loaded once, on its first play;
 /// every voice plays an alias of it (shared samples, own position, volume and pitch), so
-/// one-shots overlap and pitched players don't disturb each other. Long looping file clips
-/// stream as music instead of being held in memory whole.
+/// one-shots overlap and pitched players don't disturb each other. A source's main clip, when it
+/// is a long file (music, usually looping), streams instead of being held in memory whole.
 /// </summary>
 internal sealed class RaylibBackend : IAudioBackend
 {
@@ -18,21 +18,20 @@ internal sealed class RaylibBackend : IAudioBackend
     private sealed class SoundVoice(Sound alias) { public readonly Sound Alias = alias; public bool Paused; }
     private sealed class MusicVoice(Music music) { public Music Music = music; public bool Paused; }
 
-    /// <summary>Looping file clips at least this long stream instead of loading whole.</summary>
-    public float StreamLoopsLongerThan { get; set; } = 8f;
+    /// <summary>Main clips from files at least this long stream instead of loading whole.</summary>
+    public const float StreamFrom = 8f;
 
     public bool IsDevice => true;
     public float MasterVolume { set { if (!_closed) Raylib.SetMasterVolume(value); } }
 
     public void Start(Voice voice)
     {
-        if (_closed) return;
-        if (voice.Loop && !voice.OneShot && voice.Clip.FilePath != null && voice.Clip.Length >= StreamLoopsLongerThan)
+        if (_closed || _failed.Contains(voice.Clip)) return;
+        if (!voice.OneShot && voice.Clip.FilePath != null && voice.Clip.Length >= StreamFrom)
         {
             var music = Raylib.LoadMusicStream(voice.Clip.FilePath);
             if (!Raylib.IsMusicValid(music)) { Fail(voice.Clip); return; }
             var mv = new MusicVoice(music);
-            mv.Music.Looping = true;
             voice.Handle = mv;
             Apply(mv, voice);
             Raylib.PlayMusicStream(mv.Music);
