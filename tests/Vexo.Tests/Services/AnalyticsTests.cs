@@ -130,14 +130,19 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void User_properties_go_straight_to_the_service_and_its_failures_are_logged()
+    public void Failures_of_direct_service_calls_are_logged_and_a_failing_check_reports_unavailable()
     {
         using var log = Log.Capture();
         var throwing = new ThrowingAnalytics();
         AnalyticsPlatform.Service = throwing;
         AnalyticsPlatform.SetUserProperty(AnalyticsPlatform.USER_PROPERTY_FS_CAPPING, "30");
         AnalyticsPlatform.SetUserId("device-1");
-        Assert.Equal(2, log.Errors.Count(e => e.Message.StartsWith("Firebase analytics exception: ", StringComparison.Ordinal)));
+        DependencyStatus? status = null;
+        AnalyticsPlatform.CheckDependencies(s => status = s);
+        Assert.Null(status);
+        host.Frame();
+        Assert.Equal(DependencyStatus.UnavailableOther, status);
+        Assert.Equal(3, log.Errors.Count(e => e.Message.StartsWith("Firebase analytics exception: ", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -39,7 +39,22 @@ public static class AnalyticsPlatform
     }
 
     /// <summary>Starts the analytics dependency check; <paramref name="completed"/> runs on the main thread.</summary>
-    public static void CheckDependencies(Action<DependencyStatus> completed) => Service.CheckDependencies(completed);
+    /// <remarks>
+    /// A check that throws is logged and reported, still later on the main thread, as <see cref="DependencyStatus.UnavailableOther"/>.
+    /// </remarks>
+    public static void CheckDependencies(Action<DependencyStatus> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        try
+        {
+            Service.CheckDependencies(completed);
+        }
+        catch (Exception e)
+        {
+            Log.Error(EXCEPTION_PREFIX + e);
+            World.Current.MainThread.Post(() => completed(DependencyStatus.UnavailableOther));
+        }
+    }
 
     /// <summary>Starts the app-events service; <paramref name="initialized"/> (optional) runs on the main thread when it is up.</summary>
     public static void InitAppEvents(Action? initialized = null) => AppEvents.Init(initialized);

@@ -27,7 +27,9 @@ public sealed partial class ToastOverlay
         float x = (ScreenState.CanvasWidth - w) / 2f;
         float y = ScreenState.CanvasHeight - BOTTOM_GAP - h;
 
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 1f, 24, new Color(34, 34, 38, (int)(225 * alpha)));
+        // A pill for one line; taller toasts keep softer corners rather than a lozenge.
+        float roundness = lines.Count == 1 ? 1f : 0.6f;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), roundness, 24, new Color(34, 34, 38, (int)(225 * alpha)));
         var white = new Color(255, 255, 255, (int)(255 * alpha));
         for (int i = 0; i < lines.Count; i++)
         {
