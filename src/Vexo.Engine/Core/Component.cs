@@ -1,4 +1,5 @@
 using System.Collections;
+using Vexo.Engine.Physics;
 using Vexo.Engine.Timing;
 
 namespace Vexo.Engine.Core;
@@ -50,6 +51,15 @@ public abstract class Component
     protected virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
+
+    // Physics contacts, called after each physics step (never inside it) on the components of the
+    // object that owns the touching body and of the collider's own object.
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>True for components that override Update/LateUpdate/FixedUpdate (saves calls for the rest).</summary>
     internal bool HasUpdate, HasLateUpdate, HasFixedUpdate;

@@ -1,0 +1,138 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using ACategory = nkast.Aether.Physics2D.Dynamics.Category;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Vexo.Engine.Physics;
+
+/// <summary>
+/// The rigid-body simulation of one world. It steps once per fixed step (unless
+/// <see cref="AutoSimulation"/> is off), keeps bodies and transforms in step and reports contacts
+/// to components after each step.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    public const int AllLayers = -1;
+
+    private readonly World _world;
+    private readonly IDisposable _fixedHandler;
+    private readonly uint[] _layerMasks = new uint[32];
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _staticColliders = new();
+    private readonly List<HingeJoint> _hinges = new();
+    private readonly ContactTracker _contacts = new();
+    private ABody? _ground;
+    private bool _stepping;
+
+    internal readonly AWorld Aether;
+
+    private PhysicsWorld(World world)
+    {
+        _world = world;
+        Array.Fill(_layerMasks, uint.MaxValue);
+        Aether = new AWorld(new Vec2(0, -9.81f).ToAether());
+        _fixedHandler = world.AddHandler(FramePhase.FixedStep, OnFixedStep);
+    }
+
+    public static PhysicsWorld Of(World world) => world.Service(w => new PhysicsWorld(w));
+    public static PhysicsWorld Current => Of(World.Current);
+
+    public Vec2 Gravity
+    {
+        get => Aether.Gravity.ToVec2();
+        set { if (PhysicsGuard.Finite(value, "gravity", null)) Aether.Gravity = value.ToAether(); }
+    }
+
+    /// <summary>When false, frames do not step the simulation; <see cref="Simulate"/> does.</summary>
+    public bool AutoSimulation { get; set; } = true;
+
+    /// <summary>Whether ray casts and overlap tests report trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Steps taken so far (automatic and manual).</summary>
+    public long StepCount { get; private set; }
+
+    private void OnFixedStep()
+    {
+        if (AutoSimulation) Step(_world.Time.FixedDeltaTime);
+    }
+
+    /// <summary>Advances the simulation by <paramref name="dt"/> seconds now, then reports contacts.</summary>
+    public void Simulate(float dt)
+    {
+        if (!float.IsFinite(dt) || dt <= 0) { Log.Error($"Physics: refused to simulate a step of {dt} s"); return; }
+        Step(dt);
+    }
+
+    private void Step(float dt)
+    {
+        if (_stepping) { Log.Error("Physics: a step was asked for while stepping (from a contact handler?); ignored"); return; }
+        _stepping = true;
+        try
+        {
+            foreach (var c in _staticColliders.ToArray()) c.SyncOwnBody();
+            foreach (var rb in _bodies.ToArray()) rb.BeforeStep(dt, Gravity);
+            foreach (var h in _hinges.ToArray()) h.BeforeStep();
+            Aether.Step(dt);
+            StepCount++;
+            foreach (var rb in _bodies.ToArray()) rb.AfterStep();
+            foreach (var h in _hinges.ToArray()) h.AfterStep(dt);
+            _contacts.Collect(Aether);
+        }
+        finally { _stepping = false; }
+        _contacts.Dispatch();
+    }
+
+    // --- layers ---
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if (!ValidLayer(a) || !ValidLayer(b)) return;
+        if (collide) { _layerMasks[a] |= 1u << b; _layerMasks[b] |= 1u << a; }
+        else { _layerMasks[a] &= ~(1u << b); _layerMasks[b] &= ~(1u << a); }
+        foreach (var body in Aether.BodyList)
+            foreach (var f in body.FixtureList)
+                if (f.Tag is Collider c) ApplyFilter(f, c.GameObject.Layer);
+    }
+
+    public bool GetLayerCollision(int a, int b) => ValidLayer(a) && ValidLayer(b) && (_layerMasks[a] & (1u << b)) != 0;
+
+    /// <summary>The layers that <paramref name="layer"/> collides with, as a bit mask.</summary>
+    public int GetLayerCollisionMask(int layer) => ValidLayer(layer) ? unchecked((int)_layerMasks[layer]) : 0;
+
+    private static bool ValidLayer(int layer)
+    {
+        if (layer is >= 0 and <= 31) return true;
+        Log.Error($"Physics: layer {layer} is out of range 0..31");
+        return false;
+    }
+
+    internal void ApplyFilter(AFixture f, int layer)
+    {
+        f.CollisionCategories = unchecked((ACategory)(int)(1u << layer));
+        f.CollidesWith = unchecked((ACategory)(int)_layerMasks[layer]);
+    }
+
+    // --- bookkeeping for components ---
+
+    internal void Register(Rigidbody rb) { if (!_bodies.Contains(rb)) _bodies.Add(rb); }
+    internal void Unregister(Rigidbody rb) => _bodies.Remove(rb);
+    internal void RegisterStatic(Collider c) { if (!_staticColliders.Contains(c)) _staticColliders.Add(c); }
+    internal void UnregisterStatic(Collider c) => _staticColliders.Remove(c);
+    internal void Register(HingeJoint h) { if (!_hinges.Contains(h)) _hinges.Add(h); }
+    internal void Unregister(HingeJoint h) => _hinges.Remove(h);
+
+    /// <summary>A fixture-less static body at the origin: what joints connected to "the world" hang on.</summary>
+    internal ABody Ground => _ground ??= Aether.CreateBody(default, 0, ABodyType.Static);
+
+    internal bool IsStepping => _stepping;
+
+    public void Dispose()
+    {
+        _fixedHandler.Dispose();
+        Aether.Clear();
+    }
+}

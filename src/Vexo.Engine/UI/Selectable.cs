@@ -1,0 +1,58 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Timing;
+
+namespace Vexo.Engine.UI;
+
+/// <summary>
+/// Base of the touchable controls: whether it reacts (<see cref="Interactable"/> and every
+/// canvas group above), and its feedback: while held it shrinks a little and darkens; when it
+/// cannot be used its whole subtree is greyed.
+/// </summary>
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
+{
+    private PointerEventData? _press;
+    private RectTransform? _rect;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Scale while held (1 for no shrink).</summary>
+    public float PressedScale { get; set; } = 0.93f;
+    /// <summary>Brightness while held.</summary>
+    public float PressedBrightness { get; set; } = 0.82f;
+    /// <summary>Whether a control that cannot be used is drawn grey.</summary>
+    public bool GreyWhenDisabled { get; set; } = true;
+
+    public RectTransform RectTransform => _rect ??= RectTransform.Of(GameObject);
+
+    /// <summary>A finger went down on it and is still on it.</summary>
+    public bool IsPressed => _press != null && !_press.Released && IsInteractable() && RectTransform.ContainsCanvasPoint(_press.Position);
+
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
+
+    protected override void Awake() => _ = RectTransform;
+
+    public virtual void OnPointerDown(PointerEventData e) { if (IsInteractable()) _press = e; }
+    public virtual void OnPointerUp(PointerEventData e) { if (_press == e) _press = null; }
+
+    protected override void OnDisable()
+    {
+        _press = null;
+        RectTransform.PressScale = 1f;
+    }
+
+    protected internal override void Update()
+    {
+        // Eases towards the pressed or released size in real time, so slow motion does not slow the buttons.
+        float target = IsPressed ? PressedScale : 1f;
+        float k = 1f - MathF.Exp(-30f * Time.UnscaledDeltaTime);
+        var rt = RectTransform;
+        rt.PressScale += (target - rt.PressScale) * k;
+        if (MathF.Abs(rt.PressScale - target) < 0.001f) rt.PressScale = target;
+    }
+
+    internal UIDrawState ApplyLook(UIDrawState s)
+    {
+        if (!IsInteractable()) return GreyWhenDisabled ? s with { Greyed = true } : s;
+        return IsPressed ? s with { Brightness = s.Brightness * PressedBrightness } : s;
+    }
+}
