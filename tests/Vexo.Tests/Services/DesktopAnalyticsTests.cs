@@ -9,11 +9,16 @@ public sealed class DesktopAnalyticsTests : IDisposable
     private readonly TempDataFolder data = new();
     private bool firebaseOK;
 
-    public DesktopAnalyticsTests() => Analytics.IsFirebaseReady = () => firebaseOK;
+    public DesktopAnalyticsTests()
+    {
+        Analytics.IsFirebaseReady = () => firebaseOK;
+        Config.SetUserProperty = null;
+    }
 
     public void Dispose()
     {
         Analytics.IsFirebaseReady = () => false;
+        Config.SetUserProperty = null;
         data.Dispose();
     }
 
@@ -46,7 +51,8 @@ public sealed class DesktopAnalyticsTests : IDisposable
         Assert.Equal(DependencyStatus.Available, status);
         Assert.Equal(mainThread, checkThread);
         host.Frame();
-        AnalyticsPlatform.SetUserProperty(AnalyticsPlatform.USER_PROPERTY_FS_CAPPING, "45");
+        // The remote configuration reports its capping time through the hook the check connected.
+        Config.SetUserProperty!(AnalyticsPlatform.USER_PROPERTY_FS_CAPPING, "45");
         Analytics.Instance!.LogEvent("rate_select_5");
 
         var analytics = Lines(DesktopAnalyticsService.FILE_NAME);

@@ -11,7 +11,7 @@ public sealed class UtilsTests : IDisposable
 
     public UtilsTests() => Utils.IsVibrationOn = () => vibrationOn;
 
-    public void Dispose() => Utils.IsVibrationOn = () => true;
+    public void Dispose() => Utils.IsVibrationOn = Utils.PreferenceVibrationOn;
 
     private static string[] VibrationLines(LogCapture log) =>
         log.Entries.Where(e => e.Message.StartsWith("Vibrate", StringComparison.Ordinal)).Select(e => e.Message).ToArray();
@@ -43,6 +43,20 @@ public sealed class UtilsTests : IDisposable
             Assert.Equal(expected, Assert.Single(lines));
             Assert.Equal(LogLevel.Debug, log.Entries.Single(e => e.Message == expected).Level);
         }
+    }
+
+    [Fact]
+    public void By_default_vibration_follows_the_stored_preference()
+    {
+        using var data = new TempDataFolder();
+        Utils.IsVibrationOn = Utils.PreferenceVibrationOn;
+        using var log = Log.Capture();
+        Utils.Instance!.VibrateLight();
+        Preference.Instance!.VibrationOn = false;
+        Utils.Instance!.VibrateHeavy();
+        Preference.Instance!.VibrationOn = true;
+        Utils.Instance!.Vibrate(50, 100);
+        Assert.Equal(new[] { "Vibrate 20 ms at amplitude 40", "Vibrate 50 ms at amplitude 100" }, VibrationLines(log));
     }
 
     [Theory]

@@ -15,11 +15,11 @@ public class Utils : Singleton<Utils>
     public const int HEAVY_MILLISECONDS = 80;
     public const int HEAVY_AMPLITUDE = 255;
 
-    /// <summary>
-    /// The player's vibration setting (<c>Preference.VibrationOn</c>); the preferences install their
-    /// reader here. On until then.
-    /// </summary>
-    public static Func<bool> IsVibrationOn { get; set; } = () => true;
+    /// <summary>The player's vibration setting; tests put their own switch here.</summary>
+    public static Func<bool> IsVibrationOn { get; set; } = PreferenceVibrationOn;
+
+    /// <summary>The stored setting; on when the preferences are gone (the run is ending).</summary>
+    public static bool PreferenceVibrationOn() => Preference.Instance?.VibrationOn ?? true;
 
     /// <summary>The running application, taken when the service is created.</summary>
     public IDeviceActivity? activityContext;
