@@ -142,6 +142,7 @@ public class AssetManagerTests : ContentFixture
 
         using var host = new HeadlessHost(); // a new run reads the lists again
         PutText(AssetManager.LEVEL_LIST, "Comment\nnothing\n");
+        AssetManager.ProfileLevelSource = () => 1;
         var fallback = AssetManager.Instance!.NextTournament();
         Assert.Equal(5, fallback.rounds[3].winScore);
         Assert.Contains(log.Errors, e => e.Message.Contains("the level list is empty"));

@@ -11,6 +11,15 @@ public abstract class ContentFixture : IDisposable
     protected readonly HeadlessHost Host = new();
     private readonly List<string> _registered = new();
     private readonly string _contentRoot = Resources.ContentRoot;
+    private readonly Func<bool> _newLevelDesign = AssetManager.NewLevelDesignSource;
+    private readonly Func<int> _profileLevel = AssetManager.ProfileLevelSource;
+
+    // Tests read the classic ladder and a profile without data unless they say otherwise.
+    protected ContentFixture()
+    {
+        AssetManager.NewLevelDesignSource = () => false;
+        AssetManager.ProfileLevelSource = () => 0;
+    }
 
     protected AssetManager Assets => AssetManager.Instance!;
 
@@ -34,8 +43,8 @@ public abstract class ContentFixture : IDisposable
         foreach (var path in _registered) Resources.Unregister(path);
         Resources.ContentRoot = _contentRoot;
         Resources.ClearCache();
-        AssetManager.NewLevelDesignSource = () => false;
-        AssetManager.ProfileLevelSource = () => 0;
+        AssetManager.NewLevelDesignSource = _newLevelDesign;
+        AssetManager.ProfileLevelSource = _profileLevel;
         BuiltInContent.Register();
         Host.Dispose();
         GC.SuppressFinalize(this);
