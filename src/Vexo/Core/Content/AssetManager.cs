@@ -26,10 +26,10 @@ public class AssetManager : Singleton<AssetManager>
     public static readonly string[] countryArray = { "US", "UK", "AU", "FR", "DE", "CN", "JP", "KR", "VN", "BR", "ES" };
 
     /// <summary>Whether the new level order is played (the remote-configurable level design switch).</summary>
-    public static Func<bool> NewLevelDesignSource { get; set; } = () => false;
+    public static Func<bool> NewLevelDesignSource { get; set; } = () => Config.Instance?.NewLevelDesign ?? false;
 
     /// <summary>The player's current tournament level; 0 when the profile holds no data.</summary>
-    public static Func<int> ProfileLevelSource { get; set; } = () => 0;
+    public static Func<int> ProfileLevelSource { get; set; } = () => Profile.Instance?.data != null ? Profile.Instance.Level : 0;
 
     // Shared for the whole run; a new world is a new run, as for the services themselves.
     private static List<string>? levelList;
