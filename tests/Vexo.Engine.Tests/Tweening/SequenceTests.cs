@@ -109,6 +109,37 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_nests_in_another_and_restarts_with_it()
+    {
+        using var host = new HeadlessHost(Frame);
+        var go = new GameObject("badge");
+        int innerDone = 0;
+        var inner = Tweens.Sequence()
+            .Append(go.Transform.MoveX(1f, 0.25f))
+            .Append(go.Transform.MoveY(1f, 0.25f))
+            .OnComplete(() => innerDone++);
+        var outer = Tweens.Sequence().AppendInterval(0.25f).Append(inner).Append(go.Transform.Scale(0.5f, 0.25f))
+            .SetAutoKill(false);
+        Assert.Equal(1f, outer.Duration);
+        host.Frames(8);
+        Assert.Equal(new Vec3(1, 0, 0), go.Transform.Position);
+        host.Frames(4);
+        Assert.Equal(new Vec3(1, 1, 0), go.Transform.Position);
+        Assert.Equal(Vec3.One, go.Transform.LocalScale);
+        Assert.Equal(1, innerDone);
+        host.Frames(4);
+        Assert.Equal(new Vec3(0.5f, 0.5f, 0.5f), go.Transform.LocalScale);
+        Assert.True(outer.IsComplete);
+
+        outer.Restart();
+        Assert.Equal(Vec3.Zero, go.Transform.Position);
+        Assert.Equal(Vec3.One, go.Transform.LocalScale);
+        host.Frames(12);
+        Assert.Equal(new Vec3(1, 1, 0), go.Transform.Position);
+        Assert.Equal(2, innerDone);
+    }
+
+    [Fact]
     public void Killing_a_sequence_with_complete_runs_what_was_left()
     {
         using var host = new HeadlessHost(Frame);

@@ -268,7 +268,6 @@ public class TweenPlaybackTests
         Assert.Equal(0, TweenManager.Current.ActiveCount);
         Assert.False(f.IsActive);
         Assert.True(e > 0f && e < 1f);
-        _ = b;
     }
 
     [Fact]
