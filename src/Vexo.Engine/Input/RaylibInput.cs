@@ -63,7 +63,7 @@ public sealed class RaylibInput : IInputSource
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.ReportPointer(0, mouseDown, mouse);
         PollTouches(state, mouseDown, Raylib.GetMousePosition());
-        PollKeys(state);
+        PollKeys(state, k => Raylib.IsKeyPressed(k), k => Raylib.IsKeyDown(k), Raylib.GetCharPressed);
     }
 
     private void PollTouches(InputState state, bool mouseDown, System.Numerics.Vector2 mouseWindow)
@@ -78,7 +78,8 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
-    private void PollKeys(InputState state)
+    /// <summary>The keyboard part of a poll, over any key reader (the window's, or a test's).</summary>
+    internal void PollKeys(InputState state, Func<KeyboardKey, bool> pressed, Func<KeyboardKey, bool> held, Func<int> nextChar)
     {
         foreach (var (finger, pos) in _releaseNext) state.ReportPointer(finger, false, pos);
         _releaseNext.Clear();
@@ -87,7 +88,7 @@ public sealed class RaylibInput : IInputSource
         {
             foreach (var key in TapKeys)
             {
-                if (!Raylib.IsKeyPressed(key) || TapPosition(key, _screen.ViewSize) is not { } at) continue;
+                if (!pressed(key) || TapPosition(key, _screen.ViewSize) is not { } at) continue;
                 int finger = TapFinger(key);
                 if (_releaseNext.Exists(t => t.finger == finger)) continue;
                 state.ReportPointer(finger, true, at);
@@ -95,16 +96,16 @@ public sealed class RaylibInput : IInputSource
             }
         }
 
-        if (IsBackKey(KeyboardKey.Escape, state.TextInputFocused) && Raylib.IsKeyPressed(KeyboardKey.Escape)) state.ReportBack();
-        if (IsBackKey(KeyboardKey.Backspace, state.TextInputFocused) && Raylib.IsKeyPressed(KeyboardKey.Backspace)) state.ReportBack();
+        if (IsBackKey(KeyboardKey.Escape, state.TextInputFocused) && pressed(KeyboardKey.Escape)) state.ReportBack();
+        if (IsBackKey(KeyboardKey.Backspace, state.TextInputFocused) && pressed(KeyboardKey.Backspace)) state.ReportBack();
 
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        for (int c = nextChar(); c != 0; c = nextChar())
         {
             if (c < 32 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
             foreach (var ch in char.ConvertFromUtf32(c)) state.ReportChar(ch);
         }
 
         foreach (var key in EditingKeys)
-            if (Raylib.IsKeyDown(key)) state.ReportKey((int)key, true);
+            if (held(key)) state.ReportKey((int)key, true);
     }
 }
