@@ -15,8 +15,8 @@ public sealed class Lighting
     public Vec3 KeyDirection = new Vec3(0.45f, -0.75f, 0.5f).Normalized;
     public Rgba KeyColor = new(1f, 0.96f, 0.88f);
     /// <summary>Ambient from above and from below; normals blend between them.</summary>
-    public Rgba SkyAmbient = new(0.62f, 0.67f, 0.76f);
-    public Rgba GroundAmbient = new(0.50f, 0.44f, 0.42f);
+    public Rgba SkyAmbient = new(0.58f, 0.62f, 0.70f);
+    public Rgba GroundAmbient = new(0.48f, 0.42f, 0.40f);
     public Rgba RimColor = new(1f, 0.95f, 0.9f);
     public float RimStrength = 0.35f;
     /// <summary>Scales every shape's highlight.</summary>

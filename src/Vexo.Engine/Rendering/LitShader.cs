@@ -63,7 +63,7 @@ internal static class LitShader
             // Shadowed parts keep a richer copy of the colour instead of going grey.
             vec3 shade = mix(base * base, base, 0.55);
             vec3 albedo = mix(shade, base, diffuse);
-            vec3 color = albedo * (ambient + lightColor * diffuse * 0.7) + lightColor * spec + rimColor * rim * (0.4 + 0.6 * base);
+            vec3 color = albedo * (ambient + lightColor * diffuse * 0.6) + lightColor * spec + rimColor * rim * (0.4 + 0.6 * base);
             finalColor = vec4(mix(base, color, lit), colDiffuse.a);
         }
         """;
