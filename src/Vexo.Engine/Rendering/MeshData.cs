@@ -133,6 +133,59 @@ internal sealed class MeshData
         return m;
     }
 
+    /// <summary>
+    /// Box of this size (x, y, z) whose edges and corners are rounded with radius 1: each face
+    /// is a grid that is flat in the middle and bends around the edges.
+    /// </summary>
+    public static MeshData RoundedBox(Vector3 size, int bend = 6)
+    {
+        var half = Vector3.Max(size / 2f, new Vector3(1f));
+        var inner = half - Vector3.One;
+        var m = new MeshData();
+        // Grid coordinates along one axis of half-extent h: around the bend, one flat span, around again.
+        static float[] Steps(float h, int k)
+        {
+            // Exactly 0 at the quarter turn: cos(π/2) in floats would leave a sliver triangle.
+            static float Bend(int i, int k) => i == k ? 0f : MathF.Cos(i / (float)k * MathF.PI / 2f);
+            var list = new List<float>();
+            for (int i = 0; i <= k; i++) list.Add(-(h - 1f) - Bend(i, k));
+            for (int i = k; i >= 0; i--) list.Add((h - 1f) + Bend(i, k));
+            return list.ToArray();
+        }
+        void Face(Vector3 n, Vector3 u, Vector3 v)
+        {
+            float hu = Vector3.Dot(half, Vector3.Abs(u)), hv = Vector3.Dot(half, Vector3.Abs(v)), hn = Vector3.Dot(half, Vector3.Abs(n));
+            var us = Steps(hu, bend); var vs = Steps(hv, bend);
+            int start = m.Positions.Count;
+            for (int j = 0; j < vs.Length; j++)
+                for (int i = 0; i < us.Length; i++)
+                {
+                    var p = n * hn + u * us[i] + v * vs[j];
+                    var core = Vector3.Clamp(p, -inner, inner);
+                    var dir = p - core;
+                    var normal = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : n;
+                    m.Positions.Add(core + normal);
+                    m.Normals.Add(normal);
+                    m.TexCoords.Add(new Vector2(i / (float)(us.Length - 1), 1f - j / (float)(vs.Length - 1)));
+                }
+            int row = us.Length;
+            for (int j = 0; j < vs.Length - 1; j++)
+                for (int i = 0; i < us.Length - 1; i++)
+                {
+                    int a = start + j * row + i, b = a + 1, c = a + row, d = c + 1;
+                    m.AddTri(a, b, d);
+                    m.AddTri(a, d, c);
+                }
+        }
+        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        return m;
+    }
+
     /// <summary>Unit square in raylib's xy plane, facing +z (towards a camera that looks down our +z).</summary>
     public static MeshData Quad()
     {

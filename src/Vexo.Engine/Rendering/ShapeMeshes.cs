@@ -9,6 +9,18 @@ namespace Vexo.Engine.Rendering;
 internal static class ShapeMeshes
 {
     private static readonly Dictionary<(ShapeKind kind, int proportion), Mesh> Cache = new();
+    private static readonly Dictionary<(int x, int y, int z), Mesh> RoundedBoxes = new();
+
+    /// <summary>A rounded box with corner radius 1 and this size (in corner radii), kept per proportion.</summary>
+    public static Mesh GetRoundedBox(System.Numerics.Vector3 sizeInRadii)
+    {
+        // Twentieths of a radius are finer than anyone sees, and keep the cache small.
+        var key = ((int)MathF.Round(sizeInRadii.X * 20f), (int)MathF.Round(sizeInRadii.Y * 20f), (int)MathF.Round(sizeInRadii.Z * 20f));
+        if (RoundedBoxes.TryGetValue(key, out var mesh)) return mesh;
+        mesh = Upload(MeshData.RoundedBox(new System.Numerics.Vector3(key.Item1, key.Item2, key.Item3) / 20f));
+        RoundedBoxes[key] = mesh;
+        return mesh;
+    }
 
     /// <summary>The mesh for a kind; <paramref name="proportion"/> is the capsule's height/radius or the torus's tube/radius.</summary>
     public static Mesh Get(ShapeKind kind, float proportion)
@@ -30,6 +42,7 @@ internal static class ShapeMeshes
         ShapeKind.Torus => MeshData.Torus(proportion),
         ShapeKind.Quad => MeshData.Quad(),
         ShapeKind.Plane => MeshData.Plane(),
+        ShapeKind.RoundedBox => MeshData.RoundedBox(new System.Numerics.Vector3(4f, 3f, 2f)),
         _ => MeshData.Box(),
     };
 
@@ -49,7 +62,8 @@ internal static class ShapeMeshes
 
     public static void Release()
     {
-        foreach (var m in Cache.Values) Raylib.UnloadMesh(m);
+        foreach (var m in Cache.Values.Concat(RoundedBoxes.Values)) Raylib.UnloadMesh(m);
         Cache.Clear();
+        RoundedBoxes.Clear();
     }
 }

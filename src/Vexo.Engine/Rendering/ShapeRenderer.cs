@@ -22,6 +22,8 @@ public enum ShapeKind
     Quad = 6,
     /// <summary>A flat rectangle in the xz plane facing up: Size.x × Size.z.</summary>
     Plane = 7,
+    /// <summary>A box of Size whose edges are rounded with Radius (at most half the smallest side).</summary>
+    RoundedBox = 8,
 }
 
 /// <summary>A shape drawn with the shared lit shader (key light, ambient, rim, highlight) in its object's transform.</summary>
@@ -42,11 +44,16 @@ public sealed class ShapeRenderer : Renderer
     public Matrix4x4 ShapeMatrix => Kind switch
     {
         ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Torus => Matrix4x4.CreateScale(MathF.Abs(Radius)),
+        ShapeKind.RoundedBox => Matrix4x4.CreateScale(CornerRadius),
         ShapeKind.Cylinder or ShapeKind.Cone => Matrix4x4.CreateScale(Radius, Height, Radius),
         ShapeKind.Quad => Matrix4x4.CreateScale(Size.x, Size.y, 1f),
         ShapeKind.Plane => Matrix4x4.CreateScale(Size.x, 1f, Size.z),
         _ => Matrix4x4.CreateScale(Size.x, Size.y, Size.z),
     };
+
+    /// <summary>The rounding actually used: Radius, limited to half the smallest side.</summary>
+    public float CornerRadius => Math.Clamp(Radius, 1e-3f,
+        MathF.Max(1e-3f, MathF.Min(MathF.Abs(Size.x), MathF.Min(MathF.Abs(Size.y), MathF.Abs(Size.z))) / 2f));
 
     private float Proportion => Kind switch
     {
@@ -58,7 +65,9 @@ public sealed class ShapeRenderer : Renderer
     protected internal override void Draw()
     {
         if (Color.a <= 0f) return;
-        var mesh = ShapeMeshes.Get(Kind, Proportion);
+        var mesh = Kind == ShapeKind.RoundedBox
+            ? ShapeMeshes.GetRoundedBox(new System.Numerics.Vector3(MathF.Abs(Size.x), MathF.Abs(Size.y), MathF.Abs(Size.z)) / CornerRadius)
+            : ShapeMeshes.Get(Kind, Proportion);
         var world = ShapeMatrix * RlConvert.ToRl(Transform.LocalToWorldMatrix);
         bool mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.DisableBackfaceCulling();

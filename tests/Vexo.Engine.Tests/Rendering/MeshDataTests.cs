@@ -8,7 +8,7 @@ public class MeshDataTests
     public static TheoryData<ShapeKind, float> Kinds => new()
     {
         { ShapeKind.Sphere, 0 }, { ShapeKind.Capsule, 5f }, { ShapeKind.Cylinder, 0 }, { ShapeKind.Cone, 0 },
-        { ShapeKind.Torus, 0.15f }, { ShapeKind.Box, 0 }, { ShapeKind.Quad, 0 }, { ShapeKind.Plane, 0 },
+        { ShapeKind.Torus, 0.15f }, { ShapeKind.Box, 0 }, { ShapeKind.Quad, 0 }, { ShapeKind.Plane, 0 }, { ShapeKind.RoundedBox, 0 },
     };
 
     [Theory]
@@ -24,7 +24,7 @@ public class MeshDataTests
             int a = m.Indices[t], b = m.Indices[t + 1], c = m.Indices[t + 2];
             var face = Vector3.Cross(m.Positions[b] - m.Positions[a], m.Positions[c] - m.Positions[a]);
             var normal = m.Normals[a] + m.Normals[b] + m.Normals[c];
-            Assert.True(Vector3.Dot(face, normal) > 0, $"{kind} triangle {t / 3} is wound inwards");
+            Assert.True(Vector3.Dot(face, normal) > 0, $"{kind} triangle {t / 3} is wound inwards {m.Positions[a]} {m.Positions[b]} {m.Positions[c]} {normal} {face}");
         }
         foreach (var n in m.Normals) Assert.Equal(1f, n.Length(), 3);
     }
@@ -47,6 +47,12 @@ public class MeshDataTests
         var cone = MeshData.Cone();
         Assert.Equal(0.5f, Bounds(cone).max.Y, 4);
         Assert.Contains(cone.Positions, p => p.Y == 0.5f && p.X == 0 && p.Z == 0);
+
+        var rounded = MeshData.RoundedBox(new Vector3(6, 4, 2)); // radius 1
+        Assert.Equal(new Vector3(-3, -2, -1), Bounds(rounded).min);
+        Assert.Equal(new Vector3(3, 2, 1), Bounds(rounded).max);
+        // A corner is cut round: nothing reaches the sharp corner's point.
+        Assert.DoesNotContain(rounded.Positions, p => Vector3.Distance(p, new Vector3(3, 2, 1)) < 0.5f);
 
         var box = Bounds(MeshData.Box());
         Assert.Equal(new Vector3(-0.5f), box.min); Assert.Equal(new Vector3(0.5f), box.max);
