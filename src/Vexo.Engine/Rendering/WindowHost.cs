@@ -55,6 +55,8 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs until it closes (or the frame limit); 0 on success.</summary>
     public int Run()
     {
+        if (Options.ScreenshotFile != null && Options.Frames <= 0)
+            Log.Warning("A screenshot is taken after the last of a set number of frames; no frame limit is set, so none will be taken");
         if (!Open()) return 1;
         int result = 0;
         try
@@ -91,13 +93,13 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(Options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady() && Options.Msaa)
+        // Raylib crashes the process when it finds no display, so look for one first.
+        if (!DisplayProbe.HasDisplay(out var why))
         {
-            Log.Warning("No window with 4x multisampling; opening one without");
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+            Log.Error($"Could not open the game window: {why}");
+            return false;
         }
+        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window (is a display available?)");
