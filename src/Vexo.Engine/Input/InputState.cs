@@ -41,6 +41,9 @@ public sealed class InputState
     public string TypedText => _typed.ToString();
     public Vec2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>Set by the UI while a text field has focus: keys then type rather than tap or go back.</summary>
+    public bool TextInputFocused { get; set; }
+
     // --- what sources call while polling ---
 
     /// <summary>Reports whether a finger (0 is the mouse) is down this frame and where.</summary>
