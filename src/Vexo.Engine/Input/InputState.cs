@@ -34,7 +34,6 @@ public sealed class InputState
     /// <summary>Answers whether a screen point is over an interface control; set by the UI.</summary>
     public Func<Vec2, bool>? PointerOverUi { get; set; }
 
-    public bool TextInputFocused { get; set; }
 
     public IReadOnlyList<Touch> Touches => _touches;
     public bool BackPressed { get; private set; }
