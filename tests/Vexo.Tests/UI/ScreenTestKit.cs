@@ -86,9 +86,9 @@ internal sealed class ScreenFixture : IDisposable
     public readonly Dictionary<SceneID, List<SceneBase>> Built = new();
     public readonly SceneManager Manager;
 
-    public ScreenFixture(bool buildManager = true)
+    public ScreenFixture(bool buildManager = true, float frameTime = 1f / 60f)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameTime);
         foreach (var id in SceneIds) Stand(id, popup: false);
         foreach (var id in PopupIds) Stand(id, popup: true);
         Manager = buildManager ? SceneManagerLayout.Build() : null!;

@@ -57,7 +57,8 @@ public class PopupFlyingAnimation : PopupAnimation
         if (finished) time = targetTime;
         float f = 1f - time / duration;
         f *= f;
-        SetLocalPosition(target!, to + (from - to) * f);
+        // The ends are placed exactly, whatever the rounding of the blend.
+        SetLocalPosition(target!, f >= 1f ? from : f <= 0f ? to : to + (from - to) * f);
         if (finished) Finish();
     }
 
