@@ -1,0 +1,150 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Storage;
+using Vexo.Engine.Timing;
+
+namespace Vexo;
+
+/// <summary>
+/// Registering the defaults, fetching the remote values once at start-up and applying them. Applying
+/// them is also the start signal of the rest of the game.
+/// </summary>
+public partial class Config
+{
+    /// <summary>Starts the ad service with the application key; set by the ad service.</summary>
+    public static Action<string>? StartAds;
+
+    /// <summary>Starts the cross-promotion with its configuration address and version; set by the cross-promotion.</summary>
+    public static Action<string, int>? StartCrossPromo;
+
+    /// <summary>Opens the gameplay scene; set by the boot sequence.</summary>
+    public static Action? LoadGame;
+
+    /// <summary>Sets an analytics user property (name, value); set by the analytics service.</summary>
+    public static Action<string, string>? SetUserProperty;
+
+    /// <summary>The remote-configuration service; the desktop one from the settings unless set before <see cref="Init"/>.</summary>
+    public IRemoteConfig? RemoteConfig { get; set; }
+
+    /// <summary>The fetch with its hand-over to the main thread; done once the completion step is queued.</summary>
+    internal Task? FetchTask { get; private set; }
+
+    private string _miniXPromoConfigUrl = "";
+    private int _miniXPromoConfigVersion;
+    private bool _completed;
+
+    public void Init()
+    {
+        if (FetchTask != null)
+        {
+            Log.Warning("Config.Init: the remote values are already being fetched; ignored");
+            return;
+        }
+        var remote = RemoteConfig ??= DesktopRemoteConfig.FromSettings();
+        remote.SetDefaults(BuildDefaults());
+        // Captured here, on the main thread: the fetch ends on a worker and must hand over to this world.
+        var mainThread = World.Current.MainThread;
+        FetchTask = StartFetch(remote).ContinueWith(
+            t => mainThread.Post(() => OnFetchCompleted(t.IsCompletedSuccessfully ? t.Result : RemoteFetchStatus.Failure)),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private static Task<RemoteFetchStatus> StartFetch(IRemoteConfig remote)
+    {
+        try { return remote.FetchAsync(); }
+        catch (Exception e)
+        {
+            Log.Error($"Remote config: the fetch could not start: {e.Message}");
+            return Task.FromResult(RemoteFetchStatus.Failure);
+        }
+    }
+
+    internal OrderedDictionary<string, object> BuildDefaults() => new()
+    {
+        [IRONSOURCE_ID_KEY] = IronSourceId,
+        ["mini_xpromo_width"] = MiniXPromoWidth,
+        ["mini_xpromo_height"] = MiniXPromoHeight,
+        ["mini_xpromo_start_hour"] = MiniXPromoStartHour,
+        ["mini_xpromo_config_url"] = "",
+        ["mini_xpromo_config_version"] = 0,
+        ["interstitial_capping_time"] = InterstitialCappingTime,
+        ["interstitial_reward_capping_time"] = InterstitialRewardedVideoCappingTime,
+        ["first_interstitial_capping_time"] = FirstInterstitialCappingTime,
+        ["interstitial_as_rewarded_video"] = InterstitialAsRewadedVideo,
+        ["games_for_interstitial"] = GamesForInterstitial,
+        ["games_for_rating"] = GamesForRating,
+        ["country"] = 0,
+        ["round_time"] = RoundTime,
+        ["bonus_time"] = BonusTime,
+        ["default_music"] = false,
+        ["new_level_design"] = NewLevelDesign,
+        ["reward_multiplier"] = RewardMultiplier,
+        ["default_control_method"] = 2,
+        ["tournament_results"] = JsonRecords.Serialize(tournamentResultConfig),
+    };
+
+    /// <summary>Runs once on the main thread when the fetch has ended, whatever its outcome.</summary>
+    internal void OnFetchCompleted(RemoteFetchStatus status)
+    {
+        if (_completed) return;
+        _completed = true;
+        var remote = RemoteConfig!;
+        if (status != RemoteFetchStatus.Success) Log.Info($"Remote config: fetch ended with {status}; applying the cached or built-in values");
+        Step("activate", () => remote.Activate());
+        Initialized = true;
+        Step("read the values", () => ApplyValues(remote));
+        Step("set the user properties", UpdateUserProperties);
+        Step("set the default control", () => Preference.Instance?.SetDefaultControl(DefaultControlMethod == 1));
+        Step("set the default music", () => Preference.Instance?.SetMusicToDefault());
+        Step("announce", () => EventManager.Instance?.Annouce(EventType.ConfigsLoaded));
+        Step("start the ads", () => StartAds?.Invoke(IronSourceId));
+        Step("start the cross-promotion", () => { if (MiniXPromoEnabled) StartCrossPromo?.Invoke(_miniXPromoConfigUrl, _miniXPromoConfigVersion); });
+        Step("load the game", () => LoadGame?.Invoke());
+    }
+
+    // The game must start whatever one step does, so each step fails on its own.
+    private static void Step(string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Log.Error($"Config: could not {what} after the remote fetch: {e}"); }
+    }
+
+    private void ApplyValues(IRemoteConfig remote)
+    {
+        IronSourceId = remote.GetString(IRONSOURCE_ID_KEY);
+        MiniXPromoWidth = (int)remote.GetLong("mini_xpromo_width");
+        MiniXPromoHeight = (int)remote.GetLong("mini_xpromo_height");
+        MiniXPromoStartHour = (int)remote.GetLong("mini_xpromo_start_hour");
+        _miniXPromoConfigUrl = remote.GetString("mini_xpromo_config_url");
+        _miniXPromoConfigVersion = (int)remote.GetLong("mini_xpromo_config_version");
+        _ = remote.GetLong("country");
+        RoundTime = (int)remote.GetLong("round_time");
+        BonusTime = (int)remote.GetLong("bonus_time");
+        InterstitialCappingTime = (float)remote.GetDouble("interstitial_capping_time");
+        InterstitialRewardedVideoCappingTime = (float)remote.GetDouble("interstitial_reward_capping_time");
+        FirstInterstitialCappingTime = (float)remote.GetDouble("first_interstitial_capping_time");
+        InterstitialAsRewadedVideo = remote.GetBool("interstitial_as_rewarded_video");
+        GamesForInterstitial = (int)remote.GetLong("games_for_interstitial");
+        GamesForRating = (int)remote.GetLong("games_for_rating");
+        DefaultMusic = remote.GetBool("default_music");
+        NewLevelDesign = remote.GetBool("new_level_design");
+        RewardMultiplier = (int)remote.GetLong("reward_multiplier");
+        DefaultControlMethod = (int)remote.GetLong("default_control_method");
+        ApplyTournamentResults(remote.GetString("tournament_results"));
+    }
+
+    /// <summary>Text that is not a whole record of the expected shape keeps the previous results.</summary>
+    internal void ApplyTournamentResults(string json)
+    {
+        if (!JsonRecords.TryDeserialize<TournamentResultConfig>(json, out var parsed, out var error))
+        {
+            Log.Warning($"Remote config: \"tournament_results\" is not valid ({error}); keeping the previous results");
+            return;
+        }
+        if (parsed!.results == null || parsed.results.Any(r => r?.roundResults == null))
+        {
+            Log.Warning("Remote config: \"tournament_results\" has a missing list; keeping the previous results");
+            return;
+        }
+        tournamentResultConfig.results = parsed.results;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using Vexo.Engine.Core;
+using Vexo.Engine.Storage;
+
+namespace Vexo;
+
+/// <summary>Reading and writing the save file.</summary>
+public partial class Profile
+{
+    public void LoadLocal()
+    {
+        var path = SaveFilePath;
+        var loaded = TryRead(path, out var failure);
+        if (loaded != null)
+        {
+            data = loaded;
+        }
+        else
+        {
+            // A file we cannot read may still be the player's progress (another passphrase, a damaged
+            // disk block): keep it where the next save cannot overwrite it.
+            if (failure != null) KeepAside(path, failure);
+            if (data == null)
+            {
+                data = new UserData { firstOpenTime = DateTime.Now };
+                RequestSave();
+            }
+        }
+        Repair(data);
+        UpdateCharacterSkin();
+    }
+
+    public void SaveLocal()
+    {
+        if (data == null) return;
+        try
+        {
+            var text = Security.Encrypt(JsonRecords.Serialize(data), Passphrase);
+            // Temp file and rename: a crash mid-write leaves the previous save whole.
+            WriteFile(SaveFilePath, text);
+        }
+        catch (Exception e)
+        {
+            // The profile in memory stays authoritative; the next change tries again.
+            Log.Error($"Profile: the save could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>The record in the file, or null: with <paramref name="failure"/> null when there is no file.</summary>
+    private static UserData? TryRead(string path, out string? failure)
+    {
+        failure = null;
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var json = Security.Decrypt(File.ReadAllText(path), Passphrase);
+            if (JsonRecords.TryDeserialize<UserData>(json, out var record, out var error)) return record;
+            failure = $"the record does not parse ({error})";
+        }
+        catch (Exception e)
+        {
+            failure = e.Message;
+        }
+        return null;
+    }
+
+    private static void KeepAside(string path, string failure)
+    {
+        var aside = path + BAD_SAVE_SUFFIX + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var target = aside;
+        for (int n = 2; File.Exists(target); n++) target = aside + "-" + n;
+        try
+        {
+            File.Move(path, target);
+            Log.Warning($"Profile: the save '{path}' cannot be read ({failure}); starting a new profile, the old file is kept as '{target}'");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Profile: the save '{path}' cannot be read ({failure}) and could not be kept aside ({e.Message}); it will be overwritten");
+        }
+    }
+
+    /// <summary>Mends a loaded or new record without marking a save.</summary>
+    private static void Repair(UserData d)
+    {
+        if (d.level < 0) d.level = 0;
+        d.characterSkins ??= new List<string>(10);
+        d.characterSkins.RemoveAll(s => s == null);
+        d.characterSkin ??= "";
+        d.userName ??= "";
+        var shop = ShopManager.Instance;
+        if (d.characterSkins.Count == 0 && shop != null && shop.CharacterSkins.Count > 0)
+            d.characterSkins.Add(shop.CharacterSkins[0].id);
+        if ((d.characterSkin.Length == 0 || shop == null || !shop.HasCharacterSkin(d.characterSkin)) && d.characterSkins.Count > 0)
+            d.characterSkin = d.characterSkins[0];
+        d.highscores ??= new List<int>();
+    }
+}

@@ -1,0 +1,58 @@
+using Vexo.Engine.Storage;
+
+namespace Vexo.Tests.Core;
+
+/// <summary>
+/// A fresh data folder and preference store for one test, with the skin catalogue registered and the
+/// game's outside hooks cleared; everything is put back on dispose. Make the <c>HeadlessHost</c> first.
+/// </summary>
+internal sealed class GameDataFolder : IDisposable
+{
+    public string Folder { get; } = Directory.CreateTempSubdirectory("vexo-data-").FullName;
+
+    public string PrefsFile => Path.Combine(Folder, "prefs.json");
+
+    public string SaveFile => Path.Combine(Folder, "save.dat");
+
+    public GameDataFolder()
+    {
+        DataPaths.Configure(Folder);
+        Prefs.Store = new PreferenceStore(PrefsFile);
+        ShopCatalogue.Register();
+        ClearStatics();
+    }
+
+    /// <summary>Starts over as the next run would: the preference store read again from its file.</summary>
+    public void ReopenPrefs() => Prefs.Store = new PreferenceStore(PrefsFile);
+
+    public void WriteSave(string json, string passPhrase = Profile.PASSPHASE)
+        => File.WriteAllText(SaveFile, Security.Encrypt(json, passPhrase));
+
+    public string ReadSaveJson(string passPhrase = Profile.PASSPHASE)
+        => Security.Decrypt(File.ReadAllText(SaveFile), passPhrase);
+
+    public string[] Names() => Directory.EnumerateFileSystemEntries(Folder).Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
+
+    private static void ClearStatics()
+    {
+        Profile.PlaySfx = null;
+        Profile.WriteFile = AtomicFile.WriteAllText;
+        Config.StartAds = null;
+        Config.StartCrossPromo = null;
+        Config.LoadGame = null;
+        Config.SetUserProperty = null;
+        DesktopRemoteConfig.SourceOption = null;
+        Environment.SetEnvironmentVariable(Profile.PASSPHRASE_VARIABLE, null);
+        Environment.SetEnvironmentVariable(Config.ADS_APP_KEY_VARIABLE, null);
+        Environment.SetEnvironmentVariable(DesktopRemoteConfig.SOURCE_VARIABLE, null);
+    }
+
+    public void Dispose()
+    {
+        ClearStatics();
+        ShopCatalogue.Register();
+        Prefs.Store = null;
+        DataPaths.Configure(null);
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
