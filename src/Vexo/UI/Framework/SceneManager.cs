@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Tweening;
 using Vexo.Engine.UI;
 using EngineInput = Vexo.Engine.Input.Input;
 
@@ -175,6 +176,20 @@ public partial class SceneManager : Singleton<SceneManager>
     }
 
     public void HideLoading() => loadingShield?.Hide();
+
+    /// <summary>
+    /// Fades the start-up splash away (0.2 s) and then switches it off. Later calls, and calls
+    /// while it is already fading, do nothing.
+    /// </summary>
+    public void HideSplash()
+    {
+        if (loadingScreen == null) return;
+        var splash = loadingScreen.Transform.Parent?.GameObject;
+        if (splash == null || !splash.ActiveSelf || splashFade is { IsActive: true }) return;
+        splashFade = loadingScreen.Fade(0f, 0.2f).OnComplete(() => splash.SetActive(false));
+    }
+
+    private TweenHandle? splashFade;
 
     /// <summary>The root registered for the screen, or null.</summary>
     public SceneBase? GetLoadedScene(SceneID sceneId)

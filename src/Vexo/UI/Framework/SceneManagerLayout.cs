@@ -95,12 +95,19 @@ public static class SceneManagerLayout
         glow.CornerRadius = 280;
         glow.RaycastTarget = false;
 
+        // The ball's shadow: a soft dark disc a little below it (an image's own shadow would be square).
+        var shadowRt = RectTransform.Create("ball shadow", logo.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0, 304), new Vec2(430, 430));
+        var shadow = shadowRt.GameObject.AddComponent<Image>();
+        shadow.Color = new Rgba(0.45f, 0.12f, 0f, 0.35f);
+        shadow.CornerRadius = 215;
+        shadow.ShadowColor = new Rgba(0.45f, 0.12f, 0f, 0.25f);
+        shadow.ShadowOffset = Vec2.Zero;
+        shadow.ShadowSoftness = 24;
+        shadow.RaycastTarget = false;
+
         var ballRt = RectTransform.Create("ball", logo.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0, 330), new Vec2(440, 440));
         var ball = ballRt.GameObject.AddComponent<Image>();
         ball.Sprite = SceneManagerArt.Basketball(256);
-        ball.ShadowColor = new Rgba(0.35f, 0.1f, 0f, 0.35f);
-        ball.ShadowOffset = new Vec2(0, 26);
-        ball.ShadowSoftness = 30;
         ball.RaycastTarget = false;
 
         var titleRt = RectTransform.Create("title", logo.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0, -260), new Vec2(1000, 520));

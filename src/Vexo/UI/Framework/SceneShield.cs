@@ -1,13 +1,22 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
+using Vexo.Engine.Tweening;
 using Vexo.Engine.UI;
 
 namespace Vexo;
 
-/// <summary>A full-screen black dimmer that fades in behind popups and fades out when the last one closes.</summary>
+/// <summary>
+/// A full-screen black dimmer that fades in behind popups and fades out when the last one closes.
+/// Each call kills the fade before it, so the shield ends as the last call asked and a killed fade
+/// never runs its completion.
+/// </summary>
 public class SceneShield : Component
 {
+    /// <summary>The dimming picture: black, its alpha is what fades.</summary>
     public Image? image;
+
+    /// <summary>The running fade, if any.</summary>
+    public TweenHandle? tween;
 
     protected override void Awake()
     {
@@ -18,17 +27,26 @@ public class SceneShield : Component
     {
         StopTween();
         GameObject.SetActive(true);
-        // PENDING TWEENS
-        if (image != null) image.Alpha = opacity;
-        onComplete?.Invoke();
+        tween = Fade(opacity).OnComplete(() => onComplete?.Invoke());
     }
 
     public void Hide()
     {
         StopTween();
-        if (image != null) image.Alpha = 0;
-        GameObject.SetActive(false);
+        tween = Fade(0f).OnComplete(() => GameObject.SetActive(false));
     }
 
-    public void StopTween() { }
+    /// <summary>Kills the running fade without its completion.</summary>
+    public void StopTween()
+    {
+        tween?.Kill();
+        tween = null;
+    }
+
+    private TweenHandle Fade(float alpha)
+    {
+        if (image != null) return image.Fade(alpha, 0.5f);
+        // No picture: keep the timing, so callers still hear back after the fade's time.
+        return Tweens.DelayedCall(0.5f, () => { }).SetLink(GameObject);
+    }
 }
