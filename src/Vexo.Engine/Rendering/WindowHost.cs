@@ -53,6 +53,8 @@ public sealed class WindowHost
     public int FrameCount { get; private set; }
 
     /// <summary>Opens the window and runs until it closes (or the frame limit); 0 on success.</summary>
+    private int _appliedFrameRate;
+
     public int Run()
     {
         if (Options.ScreenshotFile != null && Options.Frames <= 0)
@@ -64,6 +66,11 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose())
             {
                 TrackFocus();
+                if (World.TargetFrameRate != _appliedFrameRate)
+                {
+                    _appliedFrameRate = World.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+                }
                 Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 InputState.Of(World).ScreenSize = Screen.ViewSize;
                 Raylib.BeginDrawing();
@@ -107,6 +114,8 @@ public sealed class WindowHost
         }
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        World.TargetFrameRate = Options.TargetFps;
+        _appliedFrameRate = Options.TargetFps;
         Raylib.SetTargetFPS(Options.TargetFps);
         Raylib.SetWindowMinSize(90, 160);
         _focused = true;

@@ -31,11 +31,11 @@ public static class DemoPanel
         });
 
         var net = World.Current.Scenes.FindObjectOfType<ClothNet>();
-        Label(panel, "Wind", new Vec2(-330, 80), 40, TextAnchor.MiddleLeft);
-        var slider = MakeSlider(panel, new Vec2(40, 80));
+        Label(panel, "Wind", new Vec2(-300, 80), 40, TextAnchor.MiddleLeft, 240);
+        var slider = MakeSlider(panel, new Vec2(60, 80));
         slider.onValueChanged.AddListener(v => { if (net != null) net.ExternalAcceleration = new Vec3(v * 8f, 0, v * 3f); });
 
-        Label(panel, "Net", new Vec2(-330, -20), 40, TextAnchor.MiddleLeft);
+        Label(panel, "Net", new Vec2(-300, -20), 40, TextAnchor.MiddleLeft, 240);
         var toggle = MakeToggle(panel, new Vec2(-130, -20));
         toggle.onValueChanged.AddListener(on => { if (net != null) net.Enabled = on; });
 
@@ -58,9 +58,9 @@ public static class DemoPanel
         return img;
     }
 
-    private static Text Label(RectTransform parent, string text, Vec2 pos, float size, TextAnchor anchor)
+    private static Text Label(RectTransform parent, string text, Vec2 pos, float size, TextAnchor anchor, float width = 420)
     {
-        var rt = Node("Label", parent.Transform).Place(new Vec2(0.5f, 0.5f), pos, new Vec2(420, 80));
+        var rt = Node("Label", parent.Transform).Place(new Vec2(0.5f, 0.5f), pos, new Vec2(width, 80));
         var t = rt.GameObject.AddComponent<Text>();
         t.Content = text; t.FontSize = size; t.Alignment = anchor; t.Color = Ink;
         return t;

@@ -20,7 +20,7 @@ public static class EngineDemo
     private static void Build()
     {
         var cam = new GameObject("Camera");
-        cam.Transform.Position = new Vec3(0, 4.2f, -13f);
+        cam.Transform.Position = new Vec3(0, 2.6f, -13f);
         cam.AddComponent<Camera>().BackgroundColor = Rgba.Hex("#8fd3ff");
         var sky = new GameObject("Sky").AddComponent<GradientQuad>();
         sky.Top = Rgba.Hex("#5ab8ff"); sky.Middle = Rgba.Hex("#b8e4ff"); sky.Bottom = Rgba.Hex("#ffe0a8");
@@ -31,10 +31,10 @@ public static class EngineDemo
         chain.Net = net;
         BuildShapes();
         var label = new GameObject("Title3D").AddComponent<TextLabel3D>();
-        label.Transform.Position = new Vec3(0, 8.2f, 0);
+        label.Transform.Position = new Vec3(0, 7.9f, 0);
         label.Text = "Vexo Hoops"; label.Size = 0.9f; label.Color = Rgba.Hex("#ffffff");
-        label.OutlineColor = Rgba.Hex("#e0482c"); label.OutlineWidth = 3;
-        Tweens.LocalMoveY(label.Transform, 8.45f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        label.OutlineColor = Rgba.Hex("#e0482c"); label.OutlineWidth = 0.06f;
+        Tweens.LocalMoveY(label.Transform, 8.15f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         DemoPanel.Build(chain);
     }
