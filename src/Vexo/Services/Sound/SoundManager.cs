@@ -17,6 +17,7 @@ public class SoundManager : Singleton<SoundManager>
     public AudioSource? sfxPlayer;
     public AudioSource? musicPlayer;
     public string currentMusicKey = "";
+    /// <summary>Nothing reads or writes it.</summary>
     public AudioClip? music;
     public LinkedList<AudioSource> pitchedSfxPlayers = new();
     public List<string>? list;
@@ -43,6 +44,7 @@ public class SoundManager : Singleton<SoundManager>
         Hook();
     }
 
+    /// <summary>Plays an effect once over any others still sounding.</summary>
     public void PlaySFX(string key)
     {
         if (!SfxOn) return;
@@ -50,6 +52,7 @@ public class SoundManager : Singleton<SoundManager>
         if (clip != null) sfxPlayer?.PlayOneShot(clip, 1f);
     }
 
+    /// <summary>Plays an effect once at a pitch, on a pool player borrowed for the clip's length in real time.</summary>
     public void PlaySFX(string key, float pitch)
     {
         if (!SfxOn) return;
@@ -76,6 +79,7 @@ public class SoundManager : Singleton<SoundManager>
         pitchedSfxPlayers.AddLast(player);
     }
 
+    /// <summary>The cached clip, else loaded now; a missing one is looked for again next time.</summary>
     public AudioClip? GetAudioClip(string key)
     {
         if (key != null && dict.TryGetValue(key, out var clip)) return clip;
@@ -99,6 +103,10 @@ public class SoundManager : Singleton<SoundManager>
         }
     }
 
+    /// <summary>
+    /// Plays the key's clip once now, then the channel's own clip (see <see cref="SoundManagerLayout"/>)
+    /// after <paramref name="delay"/> seconds, looping if asked. Nothing when music is off or the key is the one started last.
+    /// </summary>
     public void PlayMusic(string key, bool loop = false, float delay = 0)
     {
         if (!MusicOn || key == currentMusicKey) return;
@@ -116,6 +124,7 @@ public class SoundManager : Singleton<SoundManager>
         musicPlayer?.Stop();
     }
 
+    /// <summary>Starts the channel's own clip again if the channel has gone silent.</summary>
     public void ResumeMusic()
     {
         if (MusicOn && !string.IsNullOrEmpty(currentMusicKey) && musicPlayer is { IsPlaying: false })
