@@ -34,12 +34,14 @@ public sealed class InputState
     /// <summary>Answers whether a screen point is over an interface control; set by the UI.</summary>
     public Func<Vec2, bool>? PointerOverUi { get; set; }
 
-    public bool TextInputFocused { get; set; }
 
     public IReadOnlyList<Touch> Touches => _touches;
     public bool BackPressed { get; private set; }
     public string TypedText => _typed.ToString();
     public Vec2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Set by the UI while a text field has focus: keys then type rather than tap or go back.</summary>
+    public bool TextInputFocused { get; set; }
 
     // --- what sources call while polling ---
 

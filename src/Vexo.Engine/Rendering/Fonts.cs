@@ -22,6 +22,20 @@ public static class Fonts
         "C:/Windows/Fonts/arialbd.ttf",
     };
 
+    /// <summary>ASCII, Latin-1 and Latin Extended-A (player names), and a few typographic marks.</summary>
+    private static readonly int[] Codepoints = Enumerable.Range(32, 95)
+        .Concat(Enumerable.Range(160, 224))
+        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2605, 0x2713, 0x00D7 })
+        .Distinct().ToArray();
+
+    /// <summary>Forgets the loaded font (its texture dies with the window).</summary>
+    public static void Release()
+    {
+        if (_font is { } f && FontFile != null) Raylib.UnloadFont(f);
+        _font = null;
+        FontFile = null;
+    }
+
     /// <summary>The file in use, or null for raylib's built-in font.</summary>
     public static string? FontFile { get; private set; }
 
@@ -34,9 +48,16 @@ public static class Fonts
             Font loaded;
             if (file != null)
             {
-                loaded = Raylib.LoadFontEx(file, BaseSize, null, 0);
+                loaded = Raylib.LoadFontEx(file, BaseSize, Codepoints, Codepoints.Length);
                 if (loaded.Texture.Id == 0) { loaded = Raylib.GetFontDefault(); file = null; }
-                else Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+                else
+                {
+                    // Mipmaps keep small text smooth instead of shimmering when the atlas is minified.
+                    var tex = loaded.Texture;
+                    Raylib.GenTextureMipmaps(ref tex);
+                    loaded.Texture = tex;
+                    Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+                }
             }
             else loaded = Raylib.GetFontDefault();
             if (file == null) Core.Log.Warning("No TrueType font found on the system; using raylib's built-in font");

@@ -47,7 +47,7 @@ public sealed class Sprite
     }
 
     /// <summary>The GPU texture (window backend only).</summary>
-    public Texture2D Texture
+    public unsafe Texture2D Texture
     {
         get
         {
@@ -55,12 +55,43 @@ public sealed class Sprite
             Image img;
             if (_file != null) img = Raylib.LoadImage(_file);
             else img = ImageFromPixels(_pixels!, Width, Height);
+            if (img.Data == null) { Log.Warning($"Could not read the picture of sprite '{Name}'"); img = Raylib.GenImageColor(1, 1, Color.Blank); }
+            BleedIntoTransparent(ref img);
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.UnloadImage(img);
             _texture = tex;
             return tex;
         }
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels the colour of their opaque neighbours, so filtering at
+    /// the edge of a shape blends towards its own colour instead of a dark fringe.
+    /// </summary>
+    private static unsafe void BleedIntoTransparent(ref Image img)
+    {
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        int w = img.Width, h = img.Height;
+        var px = (Color*)img.Data;
+        var copy = new Color[w * h];
+        for (int i = 0; i < copy.Length; i++) copy[i] = px[i];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (copy[y * w + x].A != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                        var c = copy[ny * w + nx];
+                        if (c.A == 0) continue;
+                        r += c.R; g += c.G; b += c.B; n++;
+                    }
+                if (n > 0) px[y * w + x] = new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)0);
+            }
     }
 
     private static unsafe Image ImageFromPixels(Rgba[] px, int w, int h)

@@ -7,7 +7,7 @@ namespace Vexo.Engine.UI;
 /// <see cref="Interactable"/> false makes its controls ignore touches (they still block them),
 /// <see cref="BlocksRaycasts"/> false lets touches pass through it as if it were not there.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Tweening.IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -20,7 +20,7 @@ public readonly record struct UIDrawState(float Alpha, float Brightness, bool Gr
 }
 
 /// <summary>Something drawn on a canvas, in its node's rectangle. Touches hit it when <see cref="RaycastTarget"/> is set.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Tweening.IAlphaTarget, Tweening.IColorTarget
 {
     private RectTransform? _rect;
 

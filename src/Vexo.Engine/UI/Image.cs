@@ -14,7 +14,7 @@ public enum FillMethod { Horizontal = 0, Vertical = 1, Radial360 = 2 }
 /// <see cref="FillOrigin"/>: Horizontal 0 left / 1 right; Vertical 0 bottom / 1 top;
 /// Radial360 0 bottom, 1 right, 2 top, 3 left.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Tweening.IFillTarget
 {
     private float _fill = 1f;
 

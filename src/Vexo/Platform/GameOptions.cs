@@ -11,6 +11,8 @@ public sealed class GameOptions
     public int? Frames;
     public string? ScreenshotFile;
     public string? DataDir;
+    public string? RemoteConfig;
+    public bool Demo;
     public int Width = 540;
     public int Height = 960;
     public bool Verbose;
@@ -22,7 +24,10 @@ public sealed class GameOptions
           --version              show the version and exit
           --data-dir DIR         keep the save, preferences and log in DIR
                                  (default $XDG_DATA_HOME/vexo-hoops; also VEXO_DATA_DIR)
+          --remote-config SRC    read remote configuration from a URL or file
+                                 (also VEXO_REMOTE_CONFIG)
           --width W --height H   window size in pixels (default 540 x 960)
+          --demo                 show the engine demonstration scene
           --headless             run without a window (with --frames)
           --frames N             quit after N frames
           --screenshot FILE      save a PNG of the window after --frames N (default 120) and quit
@@ -48,6 +53,11 @@ public sealed class GameOptions
                 case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--demo": o.Demo = true; break;
+                case "--remote-config":
+                    o.RemoteConfig = Next();
+                    if (string.IsNullOrWhiteSpace(o.RemoteConfig)) { error = "--remote-config needs a URL or file"; return null; }
+                    break;
                 case "--frames":
                     if (!TryPositive(Next(), out var f)) { error = "--frames needs a positive number"; return null; }
                     o.Frames = f; break;

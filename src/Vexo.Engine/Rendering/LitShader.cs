@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+
+namespace Vexo.Engine.Rendering;
+
+/// <summary>
+/// The shading of lit shapes, shared by one material. When the shader does not compile the
+/// material falls back to raylib's default (flat) shading with a warning, so drawing goes on.
+/// </summary>
+internal static class LitShader
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 rimColor;
+        uniform float rimStrength;
+        uniform float gloss;
+        uniform float specular;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 l = normalize(-lightDir);
+            // Wrapped diffuse keeps the dark side soft rather than black.
+            float ndl = dot(n, l);
+            float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+            diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse) * 0.85 + 0.15 * diffuse;
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 h = normalize(l + v);
+            float shininess = mix(8.0, 96.0, gloss);
+            float spec = pow(max(dot(n, h), 0.0), shininess) * specular * gloss * smoothstep(-0.1, 0.2, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
+            vec3 base = colDiffuse.rgb;
+            // Shadowed parts keep a richer copy of the colour instead of going grey.
+            vec3 shade = mix(base * base, base, 0.55);
+            vec3 albedo = mix(shade, base, diffuse);
+            vec3 color = albedo * (ambient + lightColor * diffuse * 0.6) + lightColor * spec + rimColor * rim * (0.4 + 0.6 * base);
+            finalColor = vec4(mix(base, color, lit), colDiffuse.a);
+        }
+        """;
+
+    private static bool _loaded;
+    private static Material _material;
+    private static bool _custom;
+    private static int _locViewPos, _locLightDir, _locLightColor, _locSky, _locGround, _locRim, _locRimStrength, _locGloss, _locSpecular, _locLit;
+
+    /// <summary>True when our shader compiled; false means raylib's default shading.</summary>
+    public static bool IsCustom { get { Ensure(); return _custom; } }
+
+    public static Material Material { get { Ensure(); return _material; } }
+
+    private static void Ensure()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        _material = Raylib.LoadMaterialDefault();
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader))
+        {
+            Log.Warning("The lit shape shader did not compile; shapes use flat default shading");
+            _custom = false;
+            return;
+        }
+        _custom = true;
+        _material.Shader = shader;
+        _locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        _locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        _locSky = Raylib.GetShaderLocation(shader, "skyAmbient");
+        _locGround = Raylib.GetShaderLocation(shader, "groundAmbient");
+        _locRim = Raylib.GetShaderLocation(shader, "rimColor");
+        _locRimStrength = Raylib.GetShaderLocation(shader, "rimStrength");
+        _locGloss = Raylib.GetShaderLocation(shader, "gloss");
+        _locSpecular = Raylib.GetShaderLocation(shader, "specular");
+        _locLit = Raylib.GetShaderLocation(shader, "lit");
+    }
+
+    /// <summary>Sets the frame's light and eye (world space of ours) before the world pass.</summary>
+    public static void BeginFrame(Lighting light, Vec3 eye)
+    {
+        Ensure();
+        if (!_custom) return;
+        var s = _material.Shader;
+        Raylib.SetShaderValue(s, _locViewPos, RlConvert.ToRl(eye), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _locLightDir, RlConvert.ToRl(light.KeyDirection.Normalized), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _locLightColor, Rgb(light.KeyColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _locSky, Rgb(light.SkyAmbient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _locGround, Rgb(light.GroundAmbient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _locRim, Rgb(light.RimColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _locRimStrength, light.RimStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, _locSpecular, light.SpecularStrength, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Draws a mesh with a colour; <paramref name="rlTransform"/> is in raylib's layout.</summary>
+    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, Rgba color, float gloss, bool lit)
+    {
+        Ensure();
+        var m = _material;
+        unsafe { m.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToColor(color); }
+        if (_custom)
+        {
+            Raylib.SetShaderValue(m.Shader, _locGloss, Math.Clamp(gloss, 0f, 1f), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(m.Shader, _locLit, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+        Raylib.DrawMesh(mesh, m, rlTransform);
+    }
+
+    private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);
+
+    /// <summary>Forgets the GPU objects when the window closes.</summary>
+    public static void Release()
+    {
+        if (!_loaded) return;
+        Raylib.UnloadMaterial(_material);
+        _loaded = false;
+        _custom = false;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+using Vexo.Engine.Maths;
+
+namespace Vexo.Engine.Rendering;
+
+/// <summary>Lit primitive shapes. Round shapes have their axis along y and are centred on the object.</summary>
+public enum ShapeKind
+{
+    Sphere = 0,
+    /// <summary>Radius and total height (caps included) along y.</summary>
+    Capsule = 1,
+    /// <summary>Radius and height along y, capped.</summary>
+    Cylinder = 2,
+    /// <summary>Size on each axis.</summary>
+    Box = 3,
+    /// <summary>A ring lying in the xz plane: Radius to the tube's centre, TubeRadius.</summary>
+    Torus = 4,
+    /// <summary>Base radius at the bottom, tip at the top, Height along y.</summary>
+    Cone = 5,
+    /// <summary>A flat rectangle in the xy plane facing the camera: Size.x × Size.y.</summary>
+    Quad = 6,
+    /// <summary>A flat rectangle in the xz plane facing up: Size.x × Size.z.</summary>
+    Plane = 7,
+    /// <summary>A box of Size whose edges are rounded with Radius (at most half the smallest side).</summary>
+    RoundedBox = 8,
+}
+
+/// <summary>A shape drawn with the shared lit shader (key light, ambient, rim, highlight) in its object's transform.</summary>
+public sealed class ShapeRenderer : Renderer
+{
+    public ShapeKind Kind = ShapeKind.Sphere;
+    public Rgba Color = Rgba.White;
+    public float Radius = 0.5f;
+    public float Height = 1f;
+    public float TubeRadius = 0.1f;
+    public Vec3 Size = Vec3.One;
+    /// <summary>0 is matte, 1 a tight glossy highlight.</summary>
+    public float Gloss = 0.5f;
+    /// <summary>False draws the flat colour (signs, glows).</summary>
+    public bool Lit = true;
+
+    /// <summary>The shape's own scale before the object's transform (public for tests of shape sizes).</summary>
+    public Matrix4x4 ShapeMatrix => Kind switch
+    {
+        ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Torus => Matrix4x4.CreateScale(MathF.Abs(Radius)),
+        ShapeKind.RoundedBox => Matrix4x4.CreateScale(CornerRadius),
+        ShapeKind.Cylinder or ShapeKind.Cone => Matrix4x4.CreateScale(Radius, Height, Radius),
+        ShapeKind.Quad => Matrix4x4.CreateScale(Size.x, Size.y, 1f),
+        ShapeKind.Plane => Matrix4x4.CreateScale(Size.x, 1f, Size.z),
+        _ => Matrix4x4.CreateScale(Size.x, Size.y, Size.z),
+    };
+
+    /// <summary>The rounding actually used: Radius, limited to half the smallest side.</summary>
+    public float CornerRadius => Math.Clamp(Radius, 1e-3f,
+        MathF.Max(1e-3f, MathF.Min(MathF.Abs(Size.x), MathF.Min(MathF.Abs(Size.y), MathF.Abs(Size.z))) / 2f));
+
+    private float Proportion => Kind switch
+    {
+        ShapeKind.Capsule => Height / MathF.Max(1e-4f, MathF.Abs(Radius)),
+        ShapeKind.Torus => TubeRadius / MathF.Max(1e-4f, MathF.Abs(Radius)),
+        _ => 0f,
+    };
+
+    protected internal override void Draw()
+    {
+        if (Color.a <= 0f) return;
+        var mesh = Kind == ShapeKind.RoundedBox
+            ? ShapeMeshes.GetRoundedBox(new System.Numerics.Vector3(MathF.Abs(Size.x), MathF.Abs(Size.y), MathF.Abs(Size.z)) / CornerRadius)
+            : ShapeMeshes.Get(Kind, Proportion);
+        var world = ShapeMatrix * RlConvert.ToRl(Transform.LocalToWorldMatrix);
+        bool mirrored = world.GetDeterminant() < 0;
+        if (mirrored) Rlgl.DisableBackfaceCulling();
+        LitShader.Draw(mesh, Matrix4x4.Transpose(world), Color, Gloss, Lit);
+        if (mirrored) Rlgl.EnableBackfaceCulling();
+    }
+}

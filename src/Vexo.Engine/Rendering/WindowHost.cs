@@ -1,0 +1,148 @@
+using System.Text;
+using Raylib_cs;
+using Vexo.Engine.Core;
+using Vexo.Engine.Input;
+
+namespace Vexo.Engine.Rendering;
+
+/// <summary>How the desktop window opens and (for checks and screenshots) when it stops.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Vexo Hoops";
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+    /// <summary>With <see cref="Frames"/>: a PNG of the window after the last frame.</summary>
+    public string? ScreenshotFile { get; init; }
+    public int TargetFps { get; init; } = 60;
+    public bool Msaa { get; init; } = true;
+}
+
+/// <summary>
+/// The desktop window: opens it, feeds raylib input to the world, runs the world's frames and
+/// draws each one. Losing focus pauses the application, closing the window quits it.
+/// </summary>
+public sealed class WindowHost
+{
+    private bool _drawing;
+    private bool _focused = true;
+    private bool _everFocused;
+
+    /// <summary>A host for a fresh current world.</summary>
+    public WindowHost(WindowOptions? options = null) : this(World.Reset(), options) { }
+
+    /// <summary>A host for the current world (which must be <paramref name="world"/>).</summary>
+    public WindowHost(World world, WindowOptions? options = null)
+    {
+        if (!ReferenceEquals(world, World.Current))
+            throw new ArgumentException("The window hosts the current world; make it current with World.Reset()", nameof(world));
+        World = world;
+        Options = options ?? new WindowOptions();
+        Screen = ScreenState.Of(world);
+        Input = new RaylibInput(Screen);
+        InputState.Of(world).Sources.Add(Input);
+        world.AddHandler(FramePhase.Render, () => { if (_drawing) FrameDrawer.Draw(World); });
+    }
+
+    public World World { get; }
+    public WindowOptions Options { get; }
+    public ScreenState Screen { get; }
+    public RaylibInput Input { get; }
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Opens the window and runs until it closes (or the frame limit); 0 on success.</summary>
+    public int Run()
+    {
+        if (Options.ScreenshotFile != null && Options.Frames <= 0)
+            Log.Warning("A screenshot is taken after the last of a set number of frames; no frame limit is set, so none will be taken");
+        if (!Open()) return 1;
+        int result = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                TrackFocus();
+                Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                InputState.Of(World).ScreenSize = Screen.ViewSize;
+                Raylib.BeginDrawing();
+                _drawing = true;
+                try { World.Frame(Raylib.GetFrameTime()); }
+                finally { _drawing = false; }
+                FrameCount++;
+                bool last = Options.Frames > 0 && FrameCount >= Options.Frames;
+                if (last && Options.ScreenshotFile is { } file && !SaveScreenshot(file)) result = 1;
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            World.Quit();
+            ShapeMeshes.Release();
+            LitShader.Release();
+            Fonts.Release();
+            Raylib.CloseWindow();
+        }
+        return result;
+    }
+
+    private bool Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(Options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+        // Raylib crashes the process when it finds no display, so look for one first.
+        if (!DisplayProbe.HasDisplay(out var why))
+        {
+            Log.Error($"Could not open the game window: {why}");
+            return false;
+        }
+        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open the game window (is a display available?)");
+            return false;
+        }
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Options.TargetFps);
+        Raylib.SetWindowMinSize(90, 160);
+        _focused = true;
+        _everFocused = false;
+        return true;
+    }
+
+    private void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        // A display without a window manager may never give focus; that is not a pause.
+        if (focused) _everFocused = true;
+        if (!_everFocused || focused == _focused) return;
+        _focused = focused;
+        World.SetPaused(!focused);
+    }
+
+    private static unsafe bool SaveScreenshot(string file)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok;
+            var bytes = Encoding.UTF8.GetBytes(Path.GetFullPath(file) + "\0");
+            fixed (byte* p = bytes) ok = Raylib.ExportImage(image, (sbyte*)p);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot saved to {file}");
+            else Log.Error($"Could not save the screenshot to {file}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the screenshot to {file}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Engine.Rendering;
+
+namespace Vexo.Engine.Tests.Rendering;
+
+public class RendererRegistryTests
+{
+    private static ShapeRenderer Shape(string name, Vec3 at, int order = 0)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        var r = go.AddComponent<ShapeRenderer>();
+        r.SortingOrder = order;
+        return r;
+    }
+
+    [Fact]
+    public void Enabled_renderers_are_registered_once_and_leave_when_disabled_inactive_or_destroyed()
+    {
+        using var host = new HeadlessHost();
+        var reg = RenderRegistry.Of(host.World);
+        var a = Shape("a", Vec3.Zero);
+        var b = Shape("b", Vec3.Zero);
+        Assert.Equal(new Renderer[] { a, b }, reg.Renderers);
+
+        a.Enabled = false;
+        Assert.Equal(new Renderer[] { b }, reg.Renderers);
+        a.Enabled = true;
+        a.Enabled = true;
+        Assert.Equal(2, reg.Renderers.Count);
+
+        var parent = new GameObject("parent");
+        b.Transform.SetParent(parent.Transform);
+        parent.SetActive(false);
+        Assert.DoesNotContain(b, reg.Renderers);
+        parent.SetActive(true);
+        Assert.Contains(b, reg.Renderers);
+
+        GameObject.Destroy(a.GameObject);
+        host.Frame();
+        Assert.Equal(new Renderer[] { b }, reg.Renderers);
+    }
+
+    [Fact]
+    public void Draw_order_is_sorting_order_then_far_to_near_and_skips_hidden()
+    {
+        using var host = new HeadlessHost();
+        var view = new CameraView(new Vec3(0, 0, -10), System.Numerics.Quaternion.Identity, new Vec2(540, 960));
+        var near = Shape("near", new Vec3(0, 0, -2));
+        var far = Shape("far", new Vec3(0, 0, 5));
+        var middle = Shape("middle", new Vec3(0, 0, 1));
+        var front = Shape("front", new Vec3(0, 0, 20), order: 1);
+        var back = Shape("back", new Vec3(0, 0, -5), order: -1);
+        var hidden = Shape("hidden", Vec3.Zero);
+        hidden.Visible = false;
+
+        var order = FrameDrawer.Sorted(RenderRegistry.Of(host.World).Renderers, view).Select(r => r.Name);
+        Assert.Equal(new[] { "back", "far", "middle", "near", "front" }, order);
+    }
+}
