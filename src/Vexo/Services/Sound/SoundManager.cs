@@ -1,7 +1,6 @@
-using System.Collections;
 using Vexo.Engine.Audio;
 using Vexo.Engine.Core;
-using Vexo.Engine.Timing;
+using Vexo.Engine.Tweening;
 
 namespace Vexo;
 
@@ -70,13 +69,7 @@ public class SoundManager : Singleton<SoundManager>
         player.Pitch = pitch;
         player.PlayOneShot(clip, 1f);
         // The clip's own length, not divided by the pitch: a raised effect idles a little before reuse.
-        StartCoroutine(ReturnToPool(player, clip.Length));
-    }
-
-    private IEnumerator ReturnToPool(AudioSource player, float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        pitchedSfxPlayers.AddLast(player);
+        Tweens.DelayedCall(clip.Length, () => pitchedSfxPlayers.AddLast(player), realTime: true).SetLink(GameObject);
     }
 
     /// <summary>The cached clip, else loaded now; a missing one is looked for again next time.</summary>
