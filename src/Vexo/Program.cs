@@ -65,7 +65,13 @@ public static class Program
     /// <summary>Loads the first scene of the run.</summary>
     private static void Start(GameOptions options)
     {
-        EngineDemo.Register();
-        World.Current.Scenes.LoadNow(EngineDemo.SceneName);
+        DesktopRemoteConfig.SourceOption = options.RemoteConfig;
+        if (options.Demo)
+        {
+            EngineDemo.Register();
+            World.Current.Scenes.LoadNow(EngineDemo.SceneName);
+            return;
+        }
+        GameBoot.Start();
     }
 }

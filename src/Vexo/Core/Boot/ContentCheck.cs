@@ -16,7 +16,7 @@ public static class ContentCheck
         if (Resources.TryLoad<Prefab>(ShopManager.SHOP_DATA) == null) missing.Add(ShopManager.SHOP_DATA);
         foreach (var path in new[] { AssetManager.STADIUM_LIST, AssetManager.STADIUM_LIST_COOL, AssetManager.STADIUM_LIST_HOT })
             if (Resources.TryLoad<Prefab>(path) == null) missing.Add(path);
-        foreach (var key in SoundManager.GameKeys)
+        foreach (var key in SoundManagerLayout.Effects)
             if (Resources.TryLoad<Vexo.Engine.Audio.AudioClip>("Audio/" + key) is not { IsPlayable: true }) missing.Add("Audio/" + key);
         foreach (var path in missing) Log.Error($"Missing built-in content: '{path}'");
         return missing.Count;

@@ -14,7 +14,6 @@ public static class GameBoot
     {
         BuiltInContent.Register();
         ShopCatalogue.Register();
-        SoundManager.Hook();
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());
     }
 
@@ -23,11 +22,18 @@ public static class GameBoot
     {
         RegisterContent();
         ContentCheck.Run();
-        return World.Current.Scenes.LoadNow(BOOT_SCENE);
+        var boot = World.Current.Scenes.LoadNow(BOOT_SCENE);
+        // The player's memory comes up at once: the save file and the preference store are read now.
+        _ = ShopManager.Instance;
+        _ = Profile.Instance;
+        _ = Preference.Instance;
+        _ = Statistics.Instance;
+        return boot;
     }
 
     private static void BuildBootScene()
     {
+        SoundManagerLayout.Place();
         SceneManagerLayout.Build();
         new GameObject(nameof(GameManager)).AddComponent<GameManager>();
     }
