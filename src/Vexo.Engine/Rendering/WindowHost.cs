@@ -54,6 +54,7 @@ public sealed class WindowHost
 
     /// <summary>Opens the window and runs until it closes (or the frame limit); 0 on success.</summary>
     private int _appliedFrameRate;
+    private double _frameSeconds;
 
     public int Run()
     {
@@ -75,7 +76,9 @@ public sealed class WindowHost
                 InputState.Of(World).ScreenSize = Screen.ViewSize;
                 Raylib.BeginDrawing();
                 _drawing = true;
-                try { World.Frame(Raylib.GetFrameTime()); }
+                float frameTime = Raylib.GetFrameTime();
+                if (FrameCount > 0) _frameSeconds += frameTime;
+                try { World.Frame(frameTime); }
                 finally { _drawing = false; }
                 FrameCount++;
                 bool last = Options.Frames > 0 && FrameCount >= Options.Frames;
@@ -86,6 +89,8 @@ public sealed class WindowHost
         }
         finally
         {
+            if (FrameCount > 1 && _frameSeconds > 0)
+                Log.Info($"Drew {FrameCount} frames at {(FrameCount - 1) / _frameSeconds:0.0} frames per second");
             World.Quit();
             ShapeMeshes.Release();
             LitShader.Release();
