@@ -54,6 +54,10 @@ public sealed class WindowHost
 
     /// <summary>Opens the window and runs until it closes (or the frame limit); 0 on success.</summary>
     private int _appliedFrameRate;
+    private string? _pendingShot;
+
+    /// <summary>Saves a PNG of the window once the current frame is drawn (tests and tools).</summary>
+    public void SaveScreenshotAfterFrame(string file) => _pendingShot = file;
     private double _frameSeconds;
 
     public int Run()
@@ -81,6 +85,8 @@ public sealed class WindowHost
                 try { World.Frame(frameTime); }
                 finally { _drawing = false; }
                 FrameCount++;
+                if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
+                _pendingShot = null;
                 bool last = Options.Frames > 0 && FrameCount >= Options.Frames;
                 if (last && Options.ScreenshotFile is { } file && !SaveScreenshot(file)) result = 1;
                 Raylib.EndDrawing();
