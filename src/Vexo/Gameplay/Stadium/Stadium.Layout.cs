@@ -1,0 +1,119 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Rendering;
+using Vexo.Engine.Tweening;
+
+namespace Vexo;
+
+/// <summary>
+/// The arena's boards and labels, set by the stadium's builder, and the match-info panel that
+/// drops in at kick-off. Also carries the arena's bounds and the places the match puts its
+/// basket and pans, so every stadium is laid out the same way.
+/// </summary>
+public partial class Stadium
+{
+    /// <summary>Shown on the player's name plate when the profile has no name.</summary>
+    public const string DEFAULT_PLAYER_NAME = "YOU";
+
+    /// <summary>
+    /// The opponent's name for the second name plate. The match owns the opponent's
+    /// <see cref="PlayerInfo"/> and sets this when it starts.
+    /// </summary>
+    public static Func<string?> OpponentName = () => "";
+
+    public GameObject? scoreBanner1;
+    public GameObject? scoreBanner2;
+    public TextLabel3D? score1;
+    public TextLabel3D? score2;
+    public Progress? progress1;
+    public Progress? progress2;
+    public TextLabel3D? time;
+    public GameObject? basketBoard;
+    public GameObject? matchInfo;
+    public GameObject? bonusBanner;
+    public GameObject? timeBoard;
+    public TextLabel3D? bonusText;
+    public TextLabel3D? name1;
+    public TextLabel3D? name2;
+
+    /// <summary>Arena bounds: the walls' inner faces, the floor's top and the ceiling's underside.</summary>
+    public Transform? leftWall;
+    public Transform? rightWall;
+    public Transform? floor;
+    public Transform? ceiling;
+
+    /// <summary>Where the match hangs its basket: index 0 is the default, 1 to 4 the alternatives.</summary>
+    public Transform[] basketPositions = Array.Empty<Transform>();
+
+    /// <summary>Where the player's pan (left) and the opponent's pan (right) wait before kick-off.</summary>
+    public Transform? pan1Position;
+    public Transform? pan2Position;
+
+    public GameObject? ScoreBanner1 => scoreBanner1;
+    public GameObject? ScoreBanner2 => scoreBanner2;
+    public TextLabel3D? Score1 => score1;
+    public TextLabel3D? Score2 => score2;
+    public Progress? Progress1 => progress1;
+    public Progress? Progress2 => progress2;
+    public TextLabel3D? TimeText => time;
+    public GameObject? BasketBoard => basketBoard;
+    public GameObject? MatchInfo => matchInfo;
+    public GameObject? BonusBanner => bonusBanner;
+    public GameObject? TimeBoard => timeBoard;
+    public TextLabel3D? BonusText => bonusText;
+    public TextLabel3D? Name1 => name1;
+    public TextLabel3D? Name2 => name2;
+
+    public Transform? LeftWall => leftWall;
+    public Transform? RightWall => rightWall;
+    public Transform? Floor => floor;
+    public Transform? Ceiling => ceiling;
+    public Transform[] BasketPositions => basketPositions;
+    public Transform? Pan1Position => pan1Position;
+    public Transform? Pan2Position => pan2Position;
+
+    /// <summary>The local x of the left wall.</summary>
+    public float Left => leftWall?.LocalPosition.x ?? StadiumLayout.LEFT;
+
+    /// <summary>The local x of the right wall.</summary>
+    public float Right => rightWall?.LocalPosition.x ?? StadiumLayout.RIGHT;
+
+    /// <summary>The highest a basket may hang: one below the ceiling.</summary>
+    public float MaxY => (ceiling?.LocalPosition.y ?? StadiumLayout.CEILING) - 1f;
+
+    /// <summary>Drops the match-info panel in; bonus mode swaps the score boards for the coin banner.</summary>
+    public void ShowMatchInfo(bool bonus)
+    {
+        if (matchInfo == null)
+        {
+            Log.Warning($"Stadium '{GameObject.Name}' has no match-info panel to show");
+            return;
+        }
+        var panel = matchInfo.Transform;
+        Tweens.Kill(panel, complete: true);
+        var rest = panel.LocalPosition;
+        var raised = rest;
+        raised.y += 4f;
+        panel.LocalPosition = raised;
+        panel.LocalMoveY(rest.y, 1f).SetEase(Ease.OutBack);
+        matchInfo.SetActive(true);
+
+        scoreBanner1?.SetActive(!bonus);
+        scoreBanner2?.SetActive(!bonus);
+        timeBoard?.SetActive(!bonus);
+        bonusBanner?.SetActive(bonus);
+
+        var userName = Profile.Instance?.UserName;
+        if (name1 != null) name1.Text = string.IsNullOrEmpty(userName) ? DEFAULT_PLAYER_NAME : userName;
+        if (name2 != null) name2.Text = SafeOpponentName();
+    }
+
+    private static string SafeOpponentName()
+    {
+        try { return OpponentName?.Invoke() ?? ""; }
+        catch (Exception e)
+        {
+            Log.Error($"Stadium: could not read the opponent's name: {e.Message}");
+            return "";
+        }
+    }
+}
