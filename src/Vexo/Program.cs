@@ -1,10 +1,77 @@
+using System.Reflection;
+using Vexo.Engine.Audio;
+using Vexo.Engine.Core;
+using Vexo.Engine.Rendering;
+using Vexo.Engine.Storage;
+
 namespace Vexo;
 
 public static class Program
 {
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Vexo Hoops");
+        var options = GameOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"play: {error}");
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
+        if (options.Version) { Console.WriteLine($"Vexo Hoops {Version}"); return 0; }
+
+        DataPaths.Configure(options.DataDir);
+        Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        using var logFile = Log.AddFile(DataPaths.LogFile, Log.MinimumLevel);
+        Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        finally
+        {
+            Prefs.Save();
+            Log.Info("Vexo Hoops stopped");
+        }
+    }
+
+    private static int RunWindow(GameOptions options)
+    {
+        var host = new WindowHost(new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Frames = options.Frames ?? 0,
+            ScreenshotFile = options.ScreenshotFile,
+        });
+        AudioSystem.UseDevice();
+        Start(options);
+        return host.Run();
+    }
+
+    private static int RunHeadless(GameOptions options)
+    {
+        var host = new HeadlessHost(1f / 60f);
+        Start(options);
+        host.Frames(options.Frames ?? 1);
+        host.World.Quit();
+        host.Frame();
         return 0;
+    }
+
+    /// <summary>Loads the first scene of the run.</summary>
+    private static void Start(GameOptions options)
+    {
+        DesktopRemoteConfig.SourceOption = options.RemoteConfig;
+        if (options.Demo)
+        {
+            EngineDemo.Register();
+            World.Current.Scenes.LoadNow(EngineDemo.SceneName);
+            return;
+        }
+        GameBoot.Start();
     }
 }

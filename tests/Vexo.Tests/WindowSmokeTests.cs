@@ -14,12 +14,17 @@ public class WindowSmokeTests : IDisposable
 
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
-    [Fact]
-    public void The_window_opens_draws_the_scene_and_saves_a_screenshot()
+    /// <summary>The engine demonstration, and the game's boot (which has no gameplay screen to open yet).</summary>
+    [Theory]
+    [InlineData("--demo", null)]
+    [InlineData(null, "Scene 'Gameplay'")]
+    public void The_window_opens_draws_the_scene_and_saves_a_screenshot(string? mode, string? expectedError)
     {
         Directory.CreateDirectory(_dir);
         var shot = Path.Combine(_dir, "shot.png");
-        var result = RunGame("--data-dir", _dir, "--screenshot", shot, "--frames", "90");
+        var args = new List<string> { "--data-dir", _dir, "--screenshot", shot, "--frames", "90" };
+        if (mode != null) args.Add(mode);
+        var result = RunGame(args.ToArray());
         Assert.True(result.exit == 0, $"game exited with {result.exit}:\n{result.output}");
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + result.output);
 
@@ -39,8 +44,8 @@ public class WindowSmokeTests : IDisposable
         }
         finally { Raylib.UnloadImage(img); }
 
-        var log = File.ReadAllText(Path.Combine(_dir, "vexo.log"));
-        Assert.DoesNotContain("[ERROR]", log);
+        var errors = File.ReadAllLines(Path.Combine(_dir, "vexo.log")).Where(l => l.Contains("[ERROR]"));
+        Assert.All(errors, e => Assert.True(expectedError != null && e.Contains(expectedError), e));
     }
 
     private static (int exit, string output) RunGame(params string[] args)

@@ -15,6 +15,9 @@ public static class Resources
     static Resources()
     {
         AddLoader<TextAsset>(new[] { ".txt", ".csv", ".json", ".bytes" }, (file, path) => new TextAsset(Path.GetFileName(path), File.ReadAllText(file)));
+        // Pictures and sounds register their own loaders when their types are first touched.
+        Rendering.Sprite.EnsureLoader();
+        Audio.AudioClip.EnsureLoader();
     }
 
     /// <summary>The folder content files are read from (the game's "Content" next to the program by default).</summary>

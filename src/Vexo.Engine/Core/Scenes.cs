@@ -22,6 +22,35 @@ public sealed class Scenes
         lock (BuildersGate) Builders[name] = builder;
     }
 
+    /// <summary>
+    /// Registers a builder for a while (tests stand small scenes in for real ones): disposing the
+    /// answer brings back the builder that was there before, or none. A null builder hides the name.
+    /// </summary>
+    public static IDisposable Override(string name, Action<EngineScene>? builder)
+    {
+        Action<EngineScene>? previous;
+        lock (BuildersGate)
+        {
+            Builders.TryGetValue(name, out previous);
+            if (builder != null) Builders[name] = builder;
+            else Builders.Remove(name);
+        }
+        return new Restorer(() =>
+        {
+            lock (BuildersGate)
+            {
+                if (previous != null) Builders[name] = previous;
+                else Builders.Remove(name);
+            }
+        });
+    }
+
+    private sealed class Restorer(Action restore) : IDisposable
+    {
+        private Action? _restore = restore;
+        public void Dispose() => Interlocked.Exchange(ref _restore, null)?.Invoke();
+    }
+
     public static bool IsRegistered(string name) { lock (BuildersGate) return Builders.ContainsKey(name); }
 
     /// <summary>Raised after a scene's builder has run.</summary>

@@ -52,6 +52,9 @@ public sealed class World
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>Frames per second the window aims for; the game sets it at boot.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
     /// <summary>One instance of a subsystem per world, made on first use.</summary>
     public T Service<T>(Func<World, T> create) where T : class
     {

@@ -53,6 +53,13 @@ public sealed class WindowHost
     public int FrameCount { get; private set; }
 
     /// <summary>Opens the window and runs until it closes (or the frame limit); 0 on success.</summary>
+    private int _appliedFrameRate;
+    private string? _pendingShot;
+
+    /// <summary>Saves a PNG of the window once the current frame is drawn (tests and tools).</summary>
+    public void SaveScreenshotAfterFrame(string file) => _pendingShot = file;
+    private double _frameSeconds;
+
     public int Run()
     {
         if (Options.ScreenshotFile != null && Options.Frames <= 0)
@@ -64,13 +71,22 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose())
             {
                 TrackFocus();
+                if (World.TargetFrameRate != _appliedFrameRate)
+                {
+                    _appliedFrameRate = World.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+                }
                 Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 InputState.Of(World).ScreenSize = Screen.ViewSize;
                 Raylib.BeginDrawing();
                 _drawing = true;
-                try { World.Frame(Raylib.GetFrameTime()); }
+                float frameTime = Raylib.GetFrameTime();
+                if (FrameCount > 0) _frameSeconds += frameTime;
+                try { World.Frame(frameTime); }
                 finally { _drawing = false; }
                 FrameCount++;
+                if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
+                _pendingShot = null;
                 bool last = Options.Frames > 0 && FrameCount >= Options.Frames;
                 if (last && Options.ScreenshotFile is { } file && !SaveScreenshot(file)) result = 1;
                 Raylib.EndDrawing();
@@ -79,6 +95,8 @@ public sealed class WindowHost
         }
         finally
         {
+            if (FrameCount > 1 && _frameSeconds > 0)
+                Log.Info($"Drew {FrameCount} frames at {(FrameCount - 1) / _frameSeconds:0.0} frames per second");
             World.Quit();
             ShapeMeshes.Release();
             LitShader.Release();
@@ -107,6 +125,8 @@ public sealed class WindowHost
         }
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        World.TargetFrameRate = Options.TargetFps;
+        _appliedFrameRate = Options.TargetFps;
         Raylib.SetTargetFPS(Options.TargetFps);
         Raylib.SetWindowMinSize(90, 160);
         _focused = true;

@@ -1,0 +1,40 @@
+using Vexo.Engine.Core;
+
+namespace Vexo;
+
+/// <summary>
+/// Start of a run: registers the built-in content and the scene assets, checks that the content is
+/// all there, and loads the boot scene with the scene manager and the game manager.
+/// </summary>
+public static class GameBoot
+{
+    public const string BOOT_SCENE = "Boot";
+
+    public static void RegisterContent()
+    {
+        BuiltInContent.Register();
+        ShopCatalogue.Register();
+        Scenes.Register(BOOT_SCENE, _ => BuildBootScene());
+    }
+
+    /// <summary>Loads the boot scene now; the rest of start-up follows from its services.</summary>
+    public static EngineScene? Start()
+    {
+        RegisterContent();
+        ContentCheck.Run();
+        var boot = World.Current.Scenes.LoadNow(BOOT_SCENE);
+        // The player's memory comes up at once: the save file and the preference store are read now.
+        _ = ShopManager.Instance;
+        _ = Profile.Instance;
+        _ = Preference.Instance;
+        _ = Statistics.Instance;
+        return boot;
+    }
+
+    private static void BuildBootScene()
+    {
+        SoundManagerLayout.Place();
+        SceneManagerLayout.Build();
+        new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+    }
+}

@@ -1,0 +1,52 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Engine.Tweening;
+using Vexo.Engine.UI;
+
+namespace Vexo;
+
+/// <summary>
+/// A full-screen black dimmer that fades in behind popups and fades out when the last one closes.
+/// Each call kills the fade before it, so the shield ends as the last call asked and a killed fade
+/// never runs its completion.
+/// </summary>
+public class SceneShield : Component
+{
+    /// <summary>The dimming picture: black, its alpha is what fades.</summary>
+    public Image? image;
+
+    /// <summary>The running fade, if any.</summary>
+    public TweenHandle? tween;
+
+    protected override void Awake()
+    {
+        if (image != null) image.Color = new Rgba(0, 0, 0, 0);
+    }
+
+    public void Show(float opacity = 0.7f, System.Action? onComplete = null)
+    {
+        StopTween();
+        GameObject.SetActive(true);
+        tween = Fade(opacity).OnComplete(() => onComplete?.Invoke());
+    }
+
+    public void Hide()
+    {
+        StopTween();
+        tween = Fade(0f).OnComplete(() => GameObject.SetActive(false));
+    }
+
+    /// <summary>Kills the running fade without its completion.</summary>
+    public void StopTween()
+    {
+        tween?.Kill();
+        tween = null;
+    }
+
+    private TweenHandle Fade(float alpha)
+    {
+        if (image != null) return image.Fade(alpha, 0.5f);
+        // No picture: keep the timing, so callers still hear back after the fade's time.
+        return Tweens.DelayedCall(0.5f, () => { }).SetLink(GameObject);
+    }
+}

@@ -1,0 +1,94 @@
+using Vexo.Engine.Core;
+using Vexo.Tests.Core;
+
+namespace Vexo.Tests.Boot;
+
+public class BootTests
+{
+    private sealed class GameplayMarker : Scene { }
+
+    /// <summary>Boots with a stand-in gameplay screen and records the frames that matter.</summary>
+    private sealed class BootRun : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly GameDataFolder Data = new();
+        private readonly IDisposable _gameplay;
+        public long ConfigDoneFrame = -1, GameplayBuiltFrame = -1;
+
+        public BootRun(DependencyStatus? analytics = null, string? remoteSource = null)
+        {
+            if (analytics != null) AnalyticsPlatform.Service = new DesktopAnalyticsService(analytics);
+            DesktopRemoteConfig.SourceOption = remoteSource;
+            _gameplay = Scenes.Override("Gameplay", _ =>
+            {
+                GameplayBuiltFrame = Host.World.Time.FrameCount;
+                var root = new GameObject("Gameplay");
+                root.AddComponent<Vexo.Engine.UI.RectTransform>();
+                root.AddComponent<GameplayMarker>();
+            });
+            GameBoot.Start();
+            var load = Config.LoadGame!;
+            Config.LoadGame = () => { ConfigDoneFrame = Host.World.Time.FrameCount; load(); };
+        }
+
+        public bool RunToGameplay() => Host.RunUntil(() => SceneManager.Instance?.GetLoadedScene(SceneID.Gameplay) != null, 600);
+
+        public void Dispose() { _gameplay.Dispose(); Data.Dispose(); Host.Dispose(); }
+    }
+
+    [Theory]
+    [InlineData(DependencyStatus.Available, null)]
+    [InlineData(DependencyStatus.Available, "/no/such/remote-config.json")]
+    [InlineData(DependencyStatus.UnavailableOther, null)]
+    public void Boot_reaches_the_gameplay_scene_one_frame_after_the_configuration_is_applied(DependencyStatus analytics, string? remote)
+    {
+        using var run = new BootRun(analytics, remote);
+        Assert.True(run.RunToGameplay(), "the gameplay scene never opened");
+        Assert.True(Config.Instance!.Initialized);
+        Assert.True(run.ConfigDoneFrame >= 0);
+        Assert.True(run.GameplayBuiltFrame > run.ConfigDoneFrame, "the gameplay scene opened in the completion frame");
+        Assert.Equal(analytics == DependencyStatus.Available, GameManager.FirebaseOK);
+    }
+
+    [Fact]
+    public void A_boot_leaves_a_save_preferences_analytics_and_a_device_id_in_the_data_folder()
+    {
+        using var run = new BootRun();
+        Assert.True(run.RunToGameplay());
+        run.Host.Frames(3);
+        var names = Directory.EnumerateFileSystemEntries(run.Data.Folder).Select(Path.GetFileName).ToArray();
+        Assert.Contains("save.dat", names);
+        Assert.Contains(DeviceIdentifier.FILE, names);
+        Assert.Contains("analytics.jsonl", names);
+        var lines = File.ReadAllLines(Path.Combine(run.Data.Folder, "analytics.jsonl"));
+        Assert.Contains(lines, l => l.Contains("sign_up_method") && l.Contains("Google"));
+        Assert.Contains(lines, l => l.Contains("fs_capping"));
+        Assert.Equal(1, Profile.Instance!.Level);
+    }
+
+    [Fact]
+    public void The_splash_is_drawn_above_everything_until_the_gameplay_hides_it()
+    {
+        using var run = new BootRun();
+        var splash = SceneManager.Instance!.loadingScreen!;
+        Assert.True(splash.Transform.Parent!.GameObject.ActiveInHierarchy);
+        Assert.True(run.RunToGameplay());
+        SceneManager.Instance.HideSplash();
+        run.Host.Frames(20);
+        Assert.False(splash.Transform.Parent!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_device_id_is_kept_across_runs_and_a_garbled_one_is_replaced()
+    {
+        using var data = new GameDataFolder();
+        var first = DeviceIdentifier.Get();
+        Assert.Equal(first, DeviceIdentifier.Get());
+        File.WriteAllText(Path.Combine(data.Folder, DeviceIdentifier.FILE), "garbage");
+        using var log = Log.Capture();
+        var second = DeviceIdentifier.Get();
+        Assert.NotEqual(first, second);
+        Assert.Equal(32, second.Length);
+        Assert.Single(log.Warnings);
+    }
+}
