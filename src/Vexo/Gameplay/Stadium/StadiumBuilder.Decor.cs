@@ -134,7 +134,7 @@ internal static partial class StadiumBuilder
         var range = ArtKit.Node(decor, "Mountains", Vec3.Zero).Transform;
         for (int i = 0; i < 6; i++)
         {
-            float x = -22f + i * 9f, h = 14f + ArtKit.Noise(i, 0, 61) * 8f, r = 8f + ArtKit.Noise(i, 1, 61) * 3f;
+            float x = -24f + i * 10f, h = 24f + ArtKit.Noise(i, 0, 61) * 8f, r = 11f + ArtKit.Noise(i, 1, 61) * 3f;
             var m = ArtKit.Shape(range, "Peak", ShapeKind.Cone, new Vec3(x, 4f + h / 2f, 45f), new Vec3(r * 2f, h, r * 2f), ArtKit.Shade(rock, 0.9f + i % 2 * 0.12f), 0.05f);
             m.Radius = r;
             var snow = ArtKit.Shape(range, "Snow", ShapeKind.Cone, new Vec3(x, 4f + h * 0.85f, 44.5f), new Vec3(r * 0.6f, h * 0.3f, r * 0.6f), Rgba.White, 0.2f);
@@ -240,12 +240,8 @@ internal static partial class StadiumBuilder
         var lava = ArtKit.Shape(v, "Crater", ShapeKind.Cone, new Vec3(-4f, 33f, -2f), new Vec3(12f, 8f, 12f), Rgba.Hex("#ff7a1a"), 0f);
         lava.Radius = 6f;
         lava.Lit = false;
-        for (int i = 0; i < 3; i++)
-        {
-            var stream = ArtKit.Box(v, "Stream", new Vec3(-7f + i * 3f, 29f, -6f), new Vec3(1.1f, 9f, 0.2f), Rgba.Hex("#ff9a2e"), 0f);
-            stream.Lit = false;
-            stream.Transform.LocalEulerAngles = new Vec3(0f, 0f, -30f + i * 30f);
-        }
+        // The glow the crater casts on the smoke and the slopes.
+        ArtKit.Sphere(v, "CraterGlow", new Vec3(-4f, 36f, -3f), 6f, Rgba.Hex("#ff5a1a").WithAlpha(0.35f), 0f).Lit = false;
         for (int i = 0; i < 3; i++)
             ArtKit.Sphere(v, "Smoke", new Vec3(-4f + i * 3f, 40f + i * 3f, 2f), 4f + i, Rgba.Hex("#9a8580").WithAlpha(0.55f), 0f).Lit = false;
     }

@@ -98,8 +98,32 @@ internal static partial class StadiumBuilder
         var floor = ArtKit.Node(root, "FloorArt", Vec3.Zero).Transform;
         p.Paint(ArtKit.Plane(floor, "Ground", new Vec3(0f, -0.005f, -2f), 40f, 24f, p.Floor), p.Floor);
         // A warm glow on the court under the lights.
-        var glow = ArtKit.Plane(floor, "CourtGlow", new Vec3(0f, 0.004f, -1.5f), 9f, 6f, new Rgba(1f, 0.95f, 0.8f, 0.08f));
-        glow.Lit = false;
+        BuildCourtLogo(floor, p);
+    }
+
+    /// <summary>The home club's badge painted on the court in front of the play area, over any field.</summary>
+    private static void BuildCourtLogo(Transform floor, Palette p)
+    {
+        var logo = ArtKit.Node(floor, "CourtLogo", new Vec3(0f, 0.03f, -5.4f)).Transform;
+        Disc(logo, "Ring", 0f, 1.25f, p.Wall.WithAlpha(0.9f));
+        Disc(logo, "Badge", 0.004f, 1.08f, p.Banner.WithAlpha(0.95f));
+        Disc(logo, "Ball", 0.008f, 0.72f, Rgba.Hex("#ff8a1f"));
+        var seam = Rgba.Hex("#7a3a12");
+        ArtKit.Plane(logo, "SeamAcross", new Vec3(0f, 0.012f, 0f), 1.44f, 0.06f, seam, 0.1f).Lit = false;
+        ArtKit.Plane(logo, "SeamDown", new Vec3(0f, 0.012f, 0f), 0.06f, 1.44f, seam, 0.1f).Lit = false;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var star = ArtKit.Plane(logo, "Star", new Vec3(side * 0.92f, 0.012f, 0f), 0.22f, 0.22f, p.Accent, 0.2f);
+            star.Lit = false;
+            star.Transform.LocalEulerAngles = new Vec3(0f, 45f, 0f);
+        }
+    }
+
+    private static void Disc(Transform parent, string name, float y, float radius, Rgba color)
+    {
+        var d = ArtKit.Shape(parent, name, ShapeKind.Cylinder, new Vec3(0f, y), new Vec3(radius * 2f, 0.004f, radius * 2f), color, 0.3f);
+        d.Radius = radius;
+        d.Lit = false;
     }
 
     private static void BuildSideWalls(Transform root, Palette p)
