@@ -14,6 +14,8 @@ public static class GameBoot
     {
         BuiltInContent.Register();
         ShopCatalogue.Register();
+        UIGlobalLayout.Register();
+        UIHomeLayout.Register();
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());
     }
 

@@ -1,0 +1,98 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Engine.UI;
+
+namespace Vexo;
+
+/// <summary>
+/// The coin bar's scene asset: a full-screen root that takes no touches, holding a strip at the
+/// top edge (the sliding panel) with a dark pill, a gold coin made of circles and the amount.
+/// </summary>
+public static class UIGlobalLayout
+{
+    public static readonly Rgba PillColor = Rgba.Hex("#1b2030").WithAlpha(0.82f);
+    public static readonly Rgba AmountColor = Rgba.White;
+    public static readonly Rgba AmountShadowColor = Rgba.Hex("#0b0e16").WithAlpha(0.75f);
+
+    public static void Register() => Scenes.Register(SceneNames.GetSceneName(SceneID.GlobalUI), _ => Build());
+
+    public static UIGlobal Build()
+    {
+        var root = RectTransform.Create("GlobalUI").Stretch();
+        // Wired while switched off, so the screen wakes with its references set.
+        root.GameObject.SetActive(false);
+        root.GameObject.AddComponent<Canvas>();
+
+        // The strip is as tall as the hidden offset, so 150 units up takes all of it off screen.
+        var panel = RectTransform.Create("coin panel", root.Transform)
+            .Place(new Vec2(0.5f, 1f), UIGlobal.SHOWN_POSITION, new Vec2(1080, 150), new Vec2(0.5f, 1f));
+
+        var pill = RectTransform.Create("pill", panel.Transform).Place(new Vec2(0.5f, 1f), new Vec2(14, -34), new Vec2(330, 92), new Vec2(0.5f, 1f));
+        var pillImage = Decor(pill);
+        pillImage.Color = PillColor;
+        pillImage.CornerRadius = 46;
+        pillImage.OutlineColor = Rgba.White.WithAlpha(0.14f);
+        pillImage.OutlineWidth = 3;
+        pillImage.ShadowColor = new Rgba(0, 0, 0, 0.28f);
+        pillImage.ShadowOffset = new Vec2(0, 6);
+        pillImage.ShadowSoftness = 8;
+
+        var coin = BuildCoin(pill.Transform);
+
+        var shadow = AmountLabel("amount shadow", pill.Transform, new Vec2(0, -5));
+        shadow.Color = AmountShadowColor;
+        var amount = AmountLabel("amount", pill.Transform, Vec2.Zero);
+        amount.Color = AmountColor;
+
+        var screen = root.GameObject.AddComponent<UIGlobal>();
+        screen.coinTransform = panel;
+        screen.coinImage = coin;
+        screen.coinText = amount;
+        screen.coinTextShadow = shadow;
+        root.GameObject.SetActive(true);
+        return screen;
+    }
+
+    /// <summary>A shiny gold coin at the pill's left end, stacked from discs: rim, face, embossed ring, shine.</summary>
+    private static RectTransform BuildCoin(Transform pill)
+    {
+        var coin = RectTransform.Create("coin", pill).Place(new Vec2(0f, 0.5f), new Vec2(38, 0), new Vec2(112, 112), new Vec2(0.5f, 0.5f));
+        Disc("rim", coin.Transform, Vec2.Zero, 112, Rgba.Hex("#b86a05"));
+        Disc("face", coin.Transform, new Vec2(0, 4), 100, Rgba.Hex("#ffc323"));
+        Disc("ring", coin.Transform, new Vec2(0, 4), 70, Rgba.Hex("#e99a0c"));
+        Disc("inner face", coin.Transform, new Vec2(0, 6), 60, Rgba.Hex("#ffd84a"));
+        Disc("inner shine", coin.Transform, new Vec2(-6, 14), 30, Rgba.Hex("#ffeaa0"));
+        Disc("shine", coin.Transform, new Vec2(-26, 28), 20, Rgba.White.WithAlpha(0.85f));
+        Disc("sparkle", coin.Transform, new Vec2(-12, 38), 9, Rgba.White.WithAlpha(0.7f));
+        return coin;
+    }
+
+    private static void Disc(string name, Transform parent, Vec2 at, float size, Rgba color)
+    {
+        var rt = RectTransform.Create(name, parent).Place(new Vec2(0.5f, 0.5f), at, new Vec2(size, size));
+        var image = Decor(rt);
+        image.Color = color;
+        image.CornerRadius = size / 2f;
+    }
+
+    private static Text AmountLabel(string name, Transform pill, Vec2 offset)
+    {
+        var rt = RectTransform.Create(name, pill).Stretch(left: 96, right: 24);
+        rt.AnchoredPosition += offset;
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Content = "0";
+        text.FontSize = 58;
+        text.BestFit = true;
+        text.MinFontSize = 30;
+        text.Alignment = TextAnchor.MiddleCenter;
+        return text;
+    }
+
+    /// <summary>A picture that shows only: the bar never takes a tap meant for the game.</summary>
+    private static Image Decor(RectTransform rt)
+    {
+        var image = rt.GameObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
+    }
+}

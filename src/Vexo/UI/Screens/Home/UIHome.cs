@@ -1,0 +1,157 @@
+using System.Globalization;
+using Vexo.Engine.Core;
+using Vexo.Engine.Tweening;
+using Vexo.Engine.UI;
+
+namespace Vexo;
+
+/// <summary>
+/// The home screen over the idle gameplay view before a match or the bonus stage: tournament
+/// number, the player's editable name, the logo on the first showing, buttons for the shop, the
+/// settings and the rating dialog. The first tap outside the buttons closes it and starts play.
+/// </summary>
+public class UIHome : Scene
+{
+    public const string LEVEL_PREFIX = "TOURNAMENT ";
+    public const float FADE_IN_TIME = 0.5f;
+    public const float FADE_OUT_TIME = 0.3f;
+
+    // --- the match controller, reached through the game's wiring (it lives in the gameplay scene) ---
+
+    /// <summary>Reads the controller's first-sight flag (set at the start of a run); unwired: false.</summary>
+    public static Func<bool>? IsFirstSight;
+    /// <summary>Clears the controller's first-sight flag.</summary>
+    public static Action? FirstSightCleared;
+    /// <summary>Whether the coming stage is the bonus stage; unwired: false.</summary>
+    public static Func<bool>? IsBonusStage;
+    /// <summary>Shows (true) or hides the gameplay's control guide.</summary>
+    public static Action<bool>? ControlGuideShown;
+    /// <summary>Starts the stage (the controller's Go).</summary>
+    public static Action? StartPlay;
+
+    // --- layout references ---
+    public RectTransform? shopButton;
+    public GameObject? logo;
+    public CanvasGroup? canvasGroup;
+    public GameObject? newDot;
+    public UIPulse? newEffect;
+    public Text? levelText;
+    public InputField? inputName;
+
+    /// <summary>Waiting for the tap that starts play.</summary>
+    public bool active = true;
+
+    private static bool Bonus => IsBonusStage?.Invoke() ?? false;
+
+    protected override void OnEnable()
+    {
+        active = true;
+
+        OnBuyCharacter(null);
+        EventManager.Instance?.Subscribe(EventType.BuyCharacter, OnBuyCharacter);
+
+        bool firstSight = IsFirstSight?.Invoke() ?? false;
+        logo?.SetActive(firstSight && !Bonus);
+        FirstSightCleared?.Invoke();
+
+        LoadName();
+
+        if (levelText != null) levelText.Content = LEVEL_PREFIX + (Profile.Instance?.Level ?? 0).ToString(CultureInfo.InvariantCulture);
+
+        UIGlobal.ShowCoinInfo();
+
+        OfferRating();
+
+        bool tournament = !Bonus;
+        shopButton?.GameObject.SetActive(tournament);
+        inputName?.GameObject.SetActive(tournament);
+        levelText?.GameObject.SetActive(tournament);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.Instance?.Unsubscribe(EventType.BuyCharacter, OnBuyCharacter);
+    }
+
+    /// <summary>At the second tournament, once per installation.</summary>
+    private static void OfferRating()
+    {
+        var statistics = Statistics.Instance;
+        if (statistics == null || Profile.Instance?.Level != 2 || statistics.RatingRequestShown) return;
+        Analytics.Instance?.LogEvent(AnalyticsEvents.RATE_SHOW_DIALOG);
+        SceneManager.Instance?.OpenPopup(SceneID.Rate);
+        statistics.RatingRequestShown = true;
+    }
+
+    /// <summary>The shop's dot and its effect show while a new skin can be unlocked.</summary>
+    public void OnBuyCharacter(object? data)
+    {
+        bool canUnlock = ShopManager.Instance?.CanUnlock ?? false;
+        newDot?.SetActive(canUnlock);
+        if (newEffect != null) newEffect.Enabled = canUnlock;
+    }
+
+    protected override void Update()
+    {
+        if (!active || !Utils.NonUITapped()) return;
+        active = false;
+        SceneManager.Instance?.CloseScene(SceneID.Home);
+        ControlGuideShown?.Invoke(ControlGuideWanted());
+        UIGlobal.HideCoinInfo();
+        if (StartPlay != null) StartPlay();
+        else Log.Warning("[UIHome] No match controller is wired to start play");
+        logo?.SetActive(false);
+    }
+
+    /// <summary>During the first games, for players on two-tap control.</summary>
+    private static bool ControlGuideWanted()
+    {
+        int playCount = Statistics.Instance?.PlayCount ?? 0;
+        int gamesForTutorial = Config.Instance?.GamesForTutorial ?? 0;
+        bool singleTap = Preference.Instance?.SingleTap ?? false;
+        return playCount <= gamesForTutorial && !singleTap;
+    }
+
+    // --- buttons ---
+
+    public void Shop() => SceneManager.Instance?.OpenScene(SceneID.Shop);
+
+    public void Settings() => SceneManager.Instance?.OpenPopup(SceneID.Settings);
+
+    public void Rate()
+    {
+        Analytics.Instance?.LogEvent(AnalyticsEvents.BUTTON_CLICK_RATE);
+        SceneManager.Instance?.OpenPopup(SceneID.Rate);
+    }
+
+    /// <summary>Keeps what was typed as the player's name (empty is allowed: the arena then shows "YOU").</summary>
+    public void SaveName()
+    {
+        var profile = Profile.Instance;
+        if (inputName == null || profile == null) return;
+        profile.UserName = inputName.Text;
+    }
+
+    public void LoadName()
+    {
+        if (inputName == null) return;
+        inputName.SetTextWithoutNotify(Profile.Instance?.UserName ?? "");
+    }
+
+    public override void OnBackButtonPressed() => SceneManager.Instance?.OpenPopup(SceneID.Exit);
+
+    // --- the manager's animations ---
+
+    public override void AnimateIn()
+    {
+        if (canvasGroup == null) { base.AnimateIn(); return; }
+        canvasGroup.Alpha = 0f;
+        canvasGroup.Fade(1f, FADE_IN_TIME).SetLink(GameObject).OnComplete(() => base.AnimateIn());
+    }
+
+    public override void AnimateOut()
+    {
+        if (canvasGroup == null) { base.AnimateOut(); return; }
+        canvasGroup.Fade(0f, FADE_OUT_TIME).SetLink(GameObject).OnComplete(() => base.AnimateOut());
+    }
+}
