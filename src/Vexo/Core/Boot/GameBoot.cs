@@ -16,6 +16,7 @@ public static class GameBoot
         ShopCatalogue.Register();
         UIGlobalLayout.Register();
         UIHomeLayout.Register();
+        GameplayLayout.Register();
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());
     }
 

@@ -1,0 +1,220 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Engine.Rendering;
+using Vexo.Engine.Tweening;
+using Vexo.Engine.UI;
+
+namespace Vexo;
+
+/// <summary>
+/// The controller of the gameplay scene: it owns the scene's cast, picks and sets up the stage
+/// that runs in this load, and drives the game states; the play state hands every frame to the
+/// stage. It keeps the round clock, the end-of-match slow motion, the banner and the tap guide.
+/// The scene is reloaded for every match; what must carry over lives in the static flags.
+/// </summary>
+public partial class Gameplay : Component
+{
+    // --- set by the layout, never changed by code ---
+
+    public Camera? camera;
+    public CameraController? cameraController;
+    /// <summary>Switched on when a side is one point from winning.</summary>
+    public GameObject? lateGameFx;
+    /// <summary>Switched on when a match or the bonus stage ends.</summary>
+    public GameObject? winFx;
+    public Text? messageText;
+    /// <summary>Carries the same text; it sizes the banner behind it.</summary>
+    public Text? messageTextFitter;
+    public TriggerAnimator? messageAnimator;
+    public Sausage? player1;
+    public Sausage? player2;
+    public Basket? basket;
+    /// <summary>The one-on-one match's stage object.</summary>
+    public Stage? match;
+    /// <summary>The bonus stage's object.</summary>
+    public Stage? bonus;
+    /// <summary>The two-button tap guide of the first games.</summary>
+    public TriggerAnimator? controlGuide;
+    public Image? leftTap;
+    public Image? rightTap;
+    public Transform? leftWall;
+    public Transform? rightWall;
+    public Transform? floor;
+    public Transform? ceiling;
+
+    // --- run time ---
+
+    public GameStateManager stateManager = null!;
+    public InitState initState = null!;
+    public PlayState playState = null!;
+    public PauseState pauseState = null!;
+    public WinState winState = null!;
+    public LoseState loseState = null!;
+
+    /// <summary>The pending end of the slow motion, if any.</summary>
+    public TweenHandle? slowdownTween;
+    /// <summary>The physics step saved before the slow motion.</summary>
+    public float fixedDeltaTime;
+    /// <summary>The running pulse of the tap guide, if any.</summary>
+    public TweenHandle? sequence;
+
+    public readonly string[] goalArray =
+    {
+        "SUCK NOW", "UNSTOPPABLE", "EXCELLENT", "NOICE!", "SIC!", "DAAAAAMN!!",
+        "DMG!", "BUT HOW?!", "AMAZING!", "WONDERFUL!", "GODLIKE!", "FANTASTIC!",
+    };
+
+    /// <summary>The live controller, or null while no gameplay scene is loaded.</summary>
+    public static Gameplay? Instance { get; private set; }
+
+    /// <summary>The next load of the scene plays the bonus stage.</summary>
+    public static bool IsBonus { get; set; }
+
+    /// <summary>The next load of the scene replays the lost round at once, without the home screen.</summary>
+    public static bool IsRematch { get; set; }
+
+    /// <summary>Nobody has seen the home screen yet in this run; the home screen clears it.</summary>
+    public static bool FirstSight = true;
+
+    public Stage? Stage { get; private set; }
+    public Stadium? Stadium { get; private set; }
+    public string FieldName { get; private set; } = "";
+    public int TimeLeft { get; set; }
+
+    public Camera? Camera => camera;
+    public CameraController? CameraController => cameraController;
+    public Sausage? Player1 => player1;
+    public Sausage? Player2 => player2;
+    public Basket? Basket => basket;
+
+    public float Left => leftWall?.LocalPosition.x ?? 0f;
+    public float Right => rightWall?.LocalPosition.x ?? 0f;
+    public float MaxY => (ceiling?.LocalPosition.y ?? 0f) - 1f;
+    public bool Playing => stateManager.CurrentState == playState;
+
+    /// <summary>Puts the static flags back as a fresh run has them.</summary>
+    public static void ResetStatics()
+    {
+        IsBonus = false;
+        IsRematch = false;
+        FirstSight = true;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        stateManager = new GameStateManager();
+        initState = new InitState(this);
+        playState = new PlayState(this);
+        pauseState = new PauseState();
+        winState = new WinState(this);
+        loseState = new LoseState(this);
+        WireHooks();
+    }
+
+    protected override void Start() => stateManager.ChangeState(initState);
+
+    protected override void Update() => stateManager.Update();
+
+    protected override void OnDestroy()
+    {
+        // A scene closed during the slow motion must not leave the whole game slowed down.
+        if (slowdownTween is { IsActive: true }) { slowdownTween.Kill(); RestoreSpeed(); }
+        sequence?.Kill();
+        if (Instance != this) return;
+        Instance = null;
+        MatchHooks.Reset();
+        CameraController.Player1MiddleY = () => null;
+    }
+
+    // The sausages, the basket and the camera reach the controller of the live scene through these.
+    private void WireHooks()
+    {
+        MatchHooks.CurrentBasket = () => Instance?.Basket;
+        MatchHooks.Scored = player => Instance?.Stage?.Score(player);
+        MatchHooks.Tapped = fx => Instance?.OnTap(fx);
+        MatchHooks.MatchRoot = () => Instance?.Transform;
+        MatchHooks.Player = layer => layer == Layers.Player1 ? Instance?.Player1 : layer == Layers.Player2 ? Instance?.Player2 : null;
+        MatchHooks.PlaySound = key => SoundManager.Instance?.PlaySFX(key);
+        CameraController.Player1MiddleY = () => Instance?.Player1?.mid?.Position.y;
+        UIHome.IsFirstSight = () => FirstSight;
+        UIHome.FirstSightCleared = () => FirstSight = false;
+        UIHome.IsBonusStage = () => IsBonus;
+        UIHome.ControlGuideShown = shown => Instance?.controlGuide?.GameObject.SetActive(shown);
+        UIHome.StartPlay = () => Instance?.Go();
+    }
+
+    // --- flow ---
+
+    /// <summary>Starts the stage: the camera stops swaying, then the kick-off.</summary>
+    public void Go()
+    {
+        cameraController?.StopIdle();
+        Stage?.Go();
+    }
+
+    public void Play() => stateManager.ChangeState(playState);
+
+    public void Resume() => stateManager.ChangeState(playState);
+
+    public void Pause() => stateManager.ChangeState(pauseState);
+
+    public void Win()
+    {
+        controlGuide?.GameObject.SetActive(false);
+        stateManager.ChangeState(winState);
+    }
+
+    public void Lose()
+    {
+        controlGuide?.GameObject.SetActive(false);
+        stateManager.ChangeState(loseState);
+    }
+
+    /// <summary>The result screen over the finished match, with the coin bar.</summary>
+    internal void OpenResult(bool won)
+    {
+        SceneManager.Instance?.OpenScene(SceneID.Result, won, SceneOpenType.Additive);
+        UIGlobal.ShowCoinInfo();
+    }
+
+    // --- celebration ---
+
+    /// <summary>Pops the banner in with <paramref name="text"/>, or with a random cheer when it is empty.</summary>
+    public void ShowMessage(string text = "")
+    {
+        if (string.IsNullOrEmpty(text)) text = goalArray[Rng.Range(0, goalArray.Length)];
+        if (messageText != null) messageText.Content = text;
+        if (messageTextFitter != null) messageTextFitter.Content = text;
+        messageAnimator?.SetTrigger(TriggerAnimator.PLAY);
+    }
+
+    public void ShowLateGameFx() => lateGameFx?.SetActive(true);
+
+    public void ShowWinFx() => winFx?.SetActive(true);
+
+    // --- tap guide ---
+
+    /// <summary>Feedback for the player's jump: during the first games the guide half of that side pulses.</summary>
+    public void OnTap(float fx)
+    {
+        int gamesForTutorial = Config.Instance?.GamesForTutorial ?? 0;
+        int playCount = Statistics.Instance?.PlayCount ?? 0;
+        if (gamesForTutorial >= playCount) PressButton(fx > 0);
+    }
+
+    /// <summary>Pulses one half of the tap guide: up to 1.1 and back in 0.2 s.</summary>
+    public void PressButton(bool right)
+    {
+        sequence?.Kill();
+        sequence = null;
+        var image = right ? rightTap : leftTap;
+        if (image == null) return;
+        var t = image.Transform;
+        sequence = Tweens.Sequence()
+            .Append(t.Scale(1.1f, 0.1f))
+            .Append(t.Scale(1f, 0.1f))
+            .SetLink(image.GameObject)
+            .Play();
+    }
+}

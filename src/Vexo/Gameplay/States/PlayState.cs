@@ -1,0 +1,15 @@
+namespace Vexo;
+
+/// <summary>Play: the stage runs one frame each frame; no interstitial may interrupt it.</summary>
+public class PlayState : GameState
+{
+    private readonly Gameplay gameplay;
+
+    public PlayState(Gameplay gameplay) { this.gameplay = gameplay; }
+
+    public override void Enter() => GameplayHooks.SetInterstitialAllowed?.Invoke(false);
+
+    public override void Execute() => gameplay.Stage?.DoFrame();
+
+    public override void Exit() => GameplayHooks.SetInterstitialAllowed?.Invoke(true);
+}

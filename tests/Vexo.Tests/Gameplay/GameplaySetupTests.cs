@@ -1,0 +1,126 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+
+namespace Vexo.Tests.Gameplay;
+
+public class GameplaySetupTests
+{
+    [Fact]
+    public void A_profile_without_data_gets_the_tutorial_branch_in_the_blue_stadium_and_a_match_when_its_stage_is_missing()
+    {
+        using var run = new GameplayRun();
+        Profile.Instance!.data = null;
+        using var cap = Log.Capture();
+        var gameplay = run.Open(4);
+        Assert.Contains(cap.Errors, e => e.Message.Contains("\"Tutorial\""));
+        Assert.Equal(StadiumCatalogue.BLUE, gameplay.Stadium!.GameObject.Name);
+        Assert.Same(run.Match, gameplay.Stage);
+        Assert.True(run.HomeShown);
+        Assert.False(gameplay.bonus!.GameObject.ActiveSelf);
+    }
+
+    private sealed class TutorialStage : Stage
+    {
+        public static int Goes;
+        public override void Go() => Goes++;
+    }
+
+    [Fact]
+    public void The_tutorial_stage_is_created_under_the_controller_and_started_at_once()
+    {
+        TutorialStage.Goes = 0;
+        Resources.Register(Vexo.Gameplay.TUTORIAL_RESOURCE, new Prefab("Tutorial", () =>
+        {
+            var go = new GameObject("Tutorial");
+            go.AddComponent<TutorialStage>();
+            return go;
+        }));
+        try
+        {
+            using var run = new GameplayRun();
+            Profile.Instance!.data!.tutorial = true;
+            var gameplay = run.Open(4);
+            Assert.IsType<TutorialStage>(gameplay.Stage);
+            Assert.Same(gameplay.Transform, gameplay.Stage!.Transform.Parent);
+            Assert.Equal(1, TutorialStage.Goes);
+            Assert.Equal(StadiumCatalogue.BLUE, gameplay.Stadium!.GameObject.Name);
+            Assert.False(gameplay.match!.GameObject.ActiveSelf);
+            Assert.False(gameplay.bonus!.GameObject.ActiveSelf);
+            Assert.False(run.HomeShown);
+        }
+        finally { Resources.Unregister(Vexo.Gameplay.TUTORIAL_RESOURCE); }
+    }
+
+    [Fact]
+    public void A_rematch_skips_the_home_screen_once()
+    {
+        using var run = new GameplayRun();
+        Vexo.Gameplay.IsRematch = true;
+        var first = run.Open(4);
+        Assert.Equal(1, run.Match.Goes);
+        Assert.False(Vexo.Gameplay.IsRematch);
+        Assert.False(run.HomeShown);
+
+        GameObject.Destroy(first.Transform.Parent!.GameObject);
+        run.Host.Frames(2);
+        run.Open(4);
+        Assert.Equal(0, run.Match.Goes);
+        Assert.True(run.HomeShown);
+    }
+
+    [Fact]
+    public void The_basket_shows_only_after_the_first_sight_of_the_run()
+    {
+        using var run = new GameplayRun();
+        var first = run.Open();
+        Assert.False(first.Basket!.GameObject.ActiveSelf);
+        Assert.Same(first.Basket.Transform, first.Stadium!.BasketBoard!.Transform.Parent);
+        Assert.False(first.Stadium.MatchInfo!.ActiveSelf);
+
+        Vexo.Gameplay.FirstSight = false;
+        GameObject.Destroy(first.Transform.Parent!.GameObject);
+        run.Host.Frames(2);
+        var second = run.Open();
+        Assert.True(second.Basket!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bonus_stage_marks_the_tournament_and_hangs_a_big_golden_basket()
+    {
+        using var run = new GameplayRun();
+        Profile.Instance!.data!.level = 3;
+        Vexo.Gameplay.IsBonus = true;
+        var gameplay = run.Open(4);
+        Assert.Same(gameplay.bonus, gameplay.Stage);
+        Assert.True(Profile.Instance.BonusPlayed);
+        Assert.Equal(StadiumCatalogue.BONUS, gameplay.Stadium!.GameObject.Name);
+        Assert.False(gameplay.Stadium.BasketBoard!.ActiveSelf);
+        Assert.False(gameplay.match!.GameObject.ActiveSelf);
+        Assert.True(gameplay.Basket!.bonusObject!.ActiveSelf);
+        Assert.Equal(new Vec2(0f, 2.4f), gameplay.Basket.Position);
+        Assert.Equal(1.25f, gameplay.Basket.Transform.LocalScale.x, 4);
+        Assert.True(run.HomeShown);
+    }
+
+    [Fact]
+    public void The_sausages_wait_in_their_pans_and_the_arena_bounds_come_from_the_wall_nodes()
+    {
+        using var run = new GameplayRun();
+        var gameplay = run.Open(30);
+        Assert.Equal(Layers.Player1, gameplay.Player1!.GameObject.Layer);
+        Assert.Equal(Layers.Player2, gameplay.Player2!.GameObject.Layer);
+        var p1 = gameplay.Player1.mid!.rigidbody!.Position;
+        var p2 = gameplay.Player2.mid!.rigidbody!.Position;
+        Assert.InRange(p1.x, StadiumLayout.Pan1Position.x - 0.4f, StadiumLayout.Pan1Position.x + 0.4f);
+        Assert.InRange(p2.x, StadiumLayout.Pan2Position.x - 0.4f, StadiumLayout.Pan2Position.x + 0.4f);
+        Assert.InRange(p1.y, 0.3f, 1.2f);
+        Assert.Equal(-5f, gameplay.Left);
+        Assert.Equal(5f, gameplay.Right);
+        Assert.Equal(8f, gameplay.MaxY);
+        Assert.False(gameplay.Playing);
+        gameplay.Play();
+        Assert.True(gameplay.Playing);
+        run.Host.Frames(3);
+        Assert.Equal(3, run.Match.Frames);
+    }
+}
