@@ -4,7 +4,8 @@ namespace Vexo;
 
 /// <summary>
 /// Hooks the game's built-in content into the resource store: tournament files
-/// ("Tournaments/*.json") read as <see cref="Tournament"/>, and the stadiums made in code.
+/// ("Tournaments/*.json") read as <see cref="Tournament"/>, and the stadiums, sausages, skins,
+/// pan and basket made in code.
 /// Text lists need nothing: they load as text by path.
 /// </summary>
 public static class BuiltInContent
@@ -24,5 +25,7 @@ public static class BuiltInContent
             }
         }
         StadiumCatalogue.Register();
+        SausageContent.Register();
+        BasketLayout.Register();
     }
 }
