@@ -43,10 +43,10 @@ public static class PanLayout
         var cap = Node("Cap", look, new Vec3(0, PAN_DEPTH, 0));
         var steel = Rgba.Hex("#c9d0da");
         var dome = Shape(cap, "Dome", ShapeKind.Sphere, new Vec3(0, 0, 0), r => { r.Radius = PAN_RADIUS - 0.02f; r.Color = steel; r.Gloss = 1f; });
-        dome.Transform.LocalScale = new Vec3(1f, 1.95f, 1f);
+        dome.Transform.LocalScale = new Vec3(1.05f, 1.8f, 1.05f);
         Shape(cap, "LidRim", ShapeKind.Torus, new Vec3(0, 0.02f, 0), r => { r.Radius = PAN_RADIUS - 0.03f; r.TubeRadius = 0.03f; r.Color = Rgba.Hex("#a7aeb9"); r.Gloss = 1f; });
-        Shape(cap, "Knob", ShapeKind.Sphere, new Vec3(0, 1.2f, 0), r => { r.Radius = 0.08f; r.Color = Rgba.Hex("#1d1f24"); r.Gloss = 0.6f; });
-        Shape(cap, "KnobStem", ShapeKind.Cylinder, new Vec3(0, 1.15f, 0), r => { r.Radius = 0.03f; r.Height = 0.08f; r.Color = Rgba.Hex("#1d1f24"); r.Gloss = 0.6f; });
+        Shape(cap, "Knob", ShapeKind.Sphere, new Vec3(0, 1.13f, 0), r => { r.Radius = 0.08f; r.Color = Rgba.Hex("#1d1f24"); r.Gloss = 0.6f; });
+        Shape(cap, "KnobStem", ShapeKind.Cylinder, new Vec3(0, 1.08f, 0), r => { r.Radius = 0.03f; r.Height = 0.08f; r.Color = Rgba.Hex("#1d1f24"); r.Gloss = 0.6f; });
 
         var stand = Node("SausagePosition", root.Transform, new Vec3(0, PAN_DEPTH + Sausage.Height / 2 + 0.02f, 0));
 

@@ -63,8 +63,8 @@ public static class SausageFaces
         // Squeezed-shut eyes: > <
         for (int s = -1; s <= 1; s += 2)
         {
-            k.Bar("SquintA" + s, s * EYE_X, EYE_Y + 0.018f, 0.055f, 0.014f, s * 28f, Pupil);
-            k.Bar("SquintB" + s, s * EYE_X, EYE_Y - 0.018f, 0.055f, 0.014f, -s * 28f, Pupil);
+            k.Bar("SquintA" + s, s * EYE_X, EYE_Y + 0.018f, 0.055f, 0.014f, -s * 28f, Pupil);
+            k.Bar("SquintB" + s, s * EYE_X, EYE_Y - 0.018f, 0.055f, 0.014f, s * 28f, Pupil);
         }
         k.Ring("OMouth", 0f, -0.04f, 0.032f, 0.012f, Mouth);
         k.Dot("OMouthInside", 0f, -0.04f, 0.026f, Rgba.Hex("#360a12"), flat: 0.3f);
@@ -74,7 +74,7 @@ public static class SausageFaces
     {
         k.Eyes(lookX: -0.02f, lookY: -0.012f);
         for (int s = -1; s <= 1; s += 2)
-            k.Bar("Brow" + s, s * (EYE_X + 0.005f), EYE_Y + 0.085f, 0.07f, 0.016f, s * 18f, Pupil);
+            k.Bar("Brow" + s, s * (EYE_X + 0.005f), EYE_Y + 0.085f, 0.07f, 0.016f, s * 72f, Pupil, lift: 0.012f);
         k.Arc("Frown", 0f, -0.075f, 0.045f, 25f, 155f, 6, 0.013f, Mouth);
     }
 
@@ -83,9 +83,9 @@ public static class SausageFaces
         // Happy closed eyes ^ ^ and a wide open grin.
         for (int s = -1; s <= 1; s += 2)
             k.Arc("HappyEye" + s, s * EYE_X, EYE_Y - 0.02f, 0.04f, 30f, 150f, 5, 0.012f, Pupil);
-        k.Dot("Grin", 0f, -0.03f, 0.075f, Mouth, flat: 0.35f, squash: new Vec3(1f, 0.55f, 1f));
-        k.Dot("GrinTongue", 0f, -0.055f, 0.04f, Tongue, flat: 0.35f, squash: new Vec3(1.1f, 0.5f, 1f), lift: 0.006f);
-        k.Bar("Teeth", 0f, 0.0f, 0.1f, 0.02f, 90f, White, lift: 0.008f);
+        k.Dot("Grin", 0f, -0.035f, 0.085f, Mouth, flat: 0.35f, squash: new Vec3(1.1f, 0.65f, 1f));
+        k.Dot("GrinTongue", 0f, -0.065f, 0.04f, Tongue, flat: 0.35f, squash: new Vec3(1.1f, 0.5f, 1f), lift: 0.02f);
+        k.Bar("Teeth", 0f, 0.0f, 0.11f, 0.022f, 90f, White, lift: 0.03f);
         k.Cheeks();
     }
 
@@ -94,7 +94,7 @@ public static class SausageFaces
         k.Eyes(lookX: 0f, lookY: -0.02f);
         for (int s = -1; s <= 1; s += 2)
         {
-            k.Bar("SadBrow" + s, s * (EYE_X + 0.01f), EYE_Y + 0.08f, 0.065f, 0.015f, -s * 20f, Pupil);
+            k.Bar("SadBrow" + s, s * (EYE_X + 0.01f), EYE_Y + 0.08f, 0.065f, 0.015f, -s * 70f, Pupil, lift: 0.012f);
             k.Dot("Tear" + s, s * (EYE_X + 0.02f), EYE_Y - 0.085f, 0.022f, Tear, squash: new Vec3(0.8f, 1.3f, 1f), gloss: 0.9f);
             k.Dot("TearDrop" + s, s * (EYE_X + 0.03f), EYE_Y - 0.15f, 0.016f, Tear, squash: new Vec3(0.8f, 1.3f, 1f), gloss: 0.9f);
         }
@@ -111,7 +111,7 @@ public static class SausageFaces
                 k.Bar("Star" + s + "_" + p, x, EYE_Y, 0.11f, 0.03f, p * 36f, Star, lift: 0.03f);
         }
         k.Dot("Grin", 0f, -0.035f, 0.07f, Mouth, flat: 0.35f, squash: new Vec3(1.1f, 0.6f, 1f));
-        k.Bar("Teeth", 0f, -0.005f, 0.11f, 0.022f, 90f, White, lift: 0.008f);
+        k.Bar("Teeth", 0f, -0.005f, 0.11f, 0.022f, 90f, White, lift: 0.03f);
         k.Cheeks();
     }
 

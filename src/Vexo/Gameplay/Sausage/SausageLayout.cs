@@ -29,12 +29,12 @@ public static class SausageLayout
     /// The middle segment carries this share of the mass: the jump force lands on it alone, and a
     /// heavier middle keeps the first step's jerk on the joints small.
     /// </summary>
-    public const float MIDDLE_SHARE = 0.55f;
+    public const float MIDDLE_SHARE = 0.7f;
     public const float LINEAR_DAMPING = 0.05f;
     public const float ANGULAR_DAMPING = 1.5f;
     /// <summary>Bend allowed at each joint, degrees either way.</summary>
     public const float BEND_LIMIT = 18f;
-    public const float SPRING_STIFFNESS = 0.004f;
+    public const float SPRING_STIFFNESS = 0.008f;
     public const float SPRING_DAMPING = 0.0001f;
     public const float FRICTION = 0.5f;
     public const float BOUNCINESS = 0.15f;

@@ -230,8 +230,8 @@ public static partial class SausageSkins
         var b = new SkinBuilder("vampire").Body(Gradient("#d9d2e9", "#f1ecf8"), 0.5f);
         // Slicked black hair with a widow's peak.
         var hair = C("#1b1b2f");
-        b.Shape("Hair", ShapeKind.Sphere, END, new Vec3(0, 0.05f, 0.0f), r => { r.Radius = R + 0.015f; r.Color = hair; r.Gloss = 0.9f; }, scale: new Vec3(1f, 0.9f, 1f));
-        b.Shape("Peak", ShapeKind.Cone, END, new Vec3(0, -0.05f, FrontZ(0, END - 0.05f, 0.0f) + 0.015f), r => { r.Radius = 0.06f; r.Height = 0.1f; r.Color = hair; r.Gloss = 0.9f; }, new Vec3(0, 0, 180), new Vec3(1f, 1f, 0.4f));
+        b.Shape("Hair", ShapeKind.Sphere, END, new Vec3(0, 0.07f, 0.0f), r => { r.Radius = R + 0.012f; r.Color = hair; r.Gloss = 0.9f; }, scale: new Vec3(1f, 0.72f, 1f));
+        b.Shape("Peak", ShapeKind.Cone, END, new Vec3(0, -0.01f, FrontZ(0, END - 0.01f, 0.0f) + 0.012f), r => { r.Radius = 0.06f; r.Height = 0.1f; r.Color = hair; r.Gloss = 0.9f; }, new Vec3(0, 0, 180), new Vec3(1f, 1f, 0.4f));
         // The high cape collar: black outside, red inside, standing up behind the head.
         foreach (float s in new[] { -1f, 1f })
         {
@@ -239,8 +239,10 @@ public static partial class SausageSkins
             b.Shape("CollarLining", ShapeKind.RoundedBox, 0.02f, new Vec3(s * 0.195f, 0, 0.06f), r => { r.Size = new Vec3(0.17f, 0.3f, 0.02f); r.Radius = 0.01f; r.Color = C("#b5172b"); r.Gloss = 0.5f; }, new Vec3(0, s * 35f, s * -22f));
             b.Shape("Fang", ShapeKind.Cone, -0.09f, new Vec3(s * 0.035f, 0, FrontZ(0.035f, -0.09f, 0.01f)), r => { r.Radius = 0.014f; r.Height = 0.04f; r.Color = C("#ffffff"); r.Gloss = 0.9f; }, new Vec3(0, 0, 180));
         }
-        b.Band(-0.12f, 0.24f, C("#111018"), grow: 1.03f, gloss: 0.6f);
-        b.Band(-0.32f, 0.2f, C("#111018"), grow: 1.03f, gloss: 0.6f);
+        // A black suit below the collar, with a red bow tie.
+        b.Band(-0.32f, 0.3f, C("#111018"), grow: 1.03f, gloss: 0.6f);
+        foreach (float s in new[] { -1f, 1f })
+            b.Shape("Bow", ShapeKind.Cone, -0.16f, new Vec3(s * 0.035f, 0, FrontZ(0, -0.16f, 0.02f)), r => { r.Radius = 0.035f; r.Height = 0.07f; r.Color = C("#c1121f"); r.Gloss = 0.5f; }, new Vec3(0, 0, s * 90f), new Vec3(1f, 1f, 0.5f));
         return b.Done(SpookyStadiums, new[] { "Field_Beach" });
     }
 
