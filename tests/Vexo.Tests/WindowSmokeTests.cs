@@ -14,10 +14,10 @@ public class WindowSmokeTests : IDisposable
 
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
-    /// <summary>The engine demonstration, and the game's boot (which has no gameplay screen to open yet).</summary>
+    /// <summary>The engine demonstration, and the game's boot to the home screen over the arena (no tutorial stage yet).</summary>
     [Theory]
     [InlineData("--demo", null)]
-    [InlineData(null, "Scene 'Gameplay'")]
+    [InlineData(null, "\"Tutorial\"")]
     public void The_window_opens_draws_the_scene_and_saves_a_screenshot(string? mode, string? expectedError)
     {
         Directory.CreateDirectory(_dir);
