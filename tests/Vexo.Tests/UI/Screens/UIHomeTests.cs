@@ -1,0 +1,309 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Storage;
+
+namespace Vexo.Tests.UI.Screens;
+
+public class UIHomeTests
+{
+    // Points of the 540 × 960 view (the canvas halved, y down).
+    public static TheoryData<string, float, float> Controls => new()
+    {
+        { "shop", 270, 835 },
+        { "settings", 120, 845 },
+        { "rate", 420, 845 },
+        { "name", 270, 465 },
+    };
+
+    public static TheoryData<string, float, float> Elsewhere => new()
+    {
+        { "logo", 250, 220 },
+        { "tournament label", 270, 395 },
+        { "tap hint", 270, 680 },
+        { "coin bar", 280, 40 },
+        { "between the buttons", 190, 920 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void A_tap_on_a_control_of_the_home_screen_does_not_start_play(string control, float x, float y)
+    {
+        using var f = new MenuFixture();
+        var home = f.OpenMenus();
+        f.Tap(x, y);
+        f.Settle();
+        Assert.Equal(0, f.Plays);
+        Assert.True(home.active, control);
+        Assert.Contains(home, f.Manager.VisibleScenes);
+        Assert.Empty(f.Guides);
+    }
+
+    [Theory]
+    [InlineData(270f, 835f, SceneID.Shop)]
+    [InlineData(120f, 845f, SceneID.Settings)]
+    [InlineData(420f, 845f, SceneID.Rate)]
+    public void Each_button_opens_its_screen(float x, float y, SceneID opened)
+    {
+        using var f = new MenuFixture();
+        f.OpenMenus();
+        f.Tap(x, y);
+        f.Settle();
+        Assert.Equal(1, f.Opened(opened));
+        Assert.Equal(opened == SceneID.Rate, f.EventNames.Contains(AnalyticsEvents.BUTTON_CLICK_RATE));
+    }
+
+    [Theory]
+    [MemberData(nameof(Elsewhere))]
+    public void A_tap_elsewhere_closes_the_screen_hides_the_coins_and_starts_play_once(string where, float x, float y)
+    {
+        using var f = new MenuFixture();
+        var home = f.OpenMenus();
+        f.Tap(x, y);
+        Assert.Equal(1, f.Plays);
+        Assert.False(home.active, where);
+        Assert.False(UIGlobal.showCoinInfo);
+        Assert.False(home.logo!.ActiveSelf);
+
+        f.Tap(x, y);
+        f.Settle();
+        Assert.Equal(1, f.Plays);
+        Assert.Single(f.Guides);
+        Assert.DoesNotContain(f.Manager.VisibleScenes, s => s is UIHome);
+        Assert.Equal(0f, home.canvasGroup!.Alpha);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(3, false, true)]
+    [InlineData(4, false, false)]
+    [InlineData(0, true, false)]
+    public void The_control_guide_shows_during_the_first_games_for_two_tap_control(int playCount, bool singleTap, bool guide)
+    {
+        using var f = new MenuFixture();
+        Statistics.Instance!.PlayCount = playCount;
+        Preference.Instance!.SingleTap = singleTap;
+        Assert.Equal(3, Config.Instance!.GamesForTutorial);
+        f.OpenMenus();
+        f.Tap(270, 600);
+        Assert.Equal(new[] { guide }, f.Guides);
+    }
+
+    [Fact]
+    public void A_popup_over_the_home_screen_keeps_taps_from_starting_play()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenus();
+        f.Tap(120, 845);
+        f.Settle();
+        f.Tap(270, 600);
+        Assert.Equal(0, f.Plays);
+    }
+
+    [Fact]
+    public void The_screen_shows_the_tournament_the_name_and_the_coins()
+    {
+        using var f = new MenuFixture();
+        f.Profile.Level = 7;
+        f.Profile.UserName = "Rocket";
+        var home = f.OpenMenus();
+        Assert.Equal("TOURNAMENT 7", home.levelText!.Content);
+        Assert.Equal("Rocket", home.inputName!.Text);
+        Assert.True(UIGlobal.showCoinInfo);
+        Assert.True(home.shopButton!.GameObject.ActiveSelf && home.inputName.GameObject.ActiveSelf && home.levelText.GameObject.ActiveSelf);
+        Assert.Equal(1f, home.canvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void The_screen_fades_in_over_half_a_second()
+    {
+        using var f = new MenuFixture();
+        f.Manager.OpenScene(SceneID.GlobalUI);
+        f.Settle();
+        f.Manager.OpenScene(SceneID.Home);
+        Assert.True(f.Host.RunUntil(() => f.Home != null, 10));
+        f.Host.Seconds(0.25f);
+        Assert.InRange(f.Home!.canvasGroup!.Alpha, 0.05f, 0.95f);
+        Assert.True(f.Manager.IsBusy);
+        f.Host.Seconds(0.3f);
+        Assert.Equal(1f, f.Home.canvasGroup.Alpha);
+        Assert.False(f.Manager.IsBusy);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void The_logo_shows_on_the_first_sight_of_a_tournament_match_and_only_then(bool firstSight, bool bonus, bool logo)
+    {
+        using var f = new MenuFixture { FirstSight = firstSight, Bonus = bonus };
+        var home = f.OpenMenus();
+        Assert.Equal(logo, home.logo!.ActiveSelf);
+        Assert.False(f.FirstSight);
+
+        // Shown again later in the run: no logo.
+        f.Tap(270, 600);
+        f.Settle();
+        f.Manager.OpenScene(SceneID.Home);
+        f.Settle();
+        Assert.Same(home, f.Home);
+        Assert.False(home.logo.ActiveSelf);
+    }
+
+    [Fact]
+    public void Before_the_bonus_stage_the_shop_the_name_and_the_tournament_stay_hidden()
+    {
+        using var f = new MenuFixture { Bonus = true };
+        var home = f.OpenMenus();
+        Assert.False(home.shopButton!.GameObject.ActiveSelf);
+        Assert.False(home.inputName!.GameObject.ActiveSelf);
+        Assert.False(home.levelText!.GameObject.ActiveSelf);
+        Assert.True(UIGlobal.showCoinInfo);
+        // The shop's place is free: a tap there starts the bonus stage.
+        f.Tap(270, 835);
+        Assert.Equal(1, f.Plays);
+    }
+
+    [Fact]
+    public void An_edited_name_is_saved_to_the_profile_and_cut_to_the_field_limit()
+    {
+        using var f = new MenuFixture();
+        var home = f.OpenMenus();
+        f.Tap(270, 465);
+        Assert.True(home.inputName!.IsFocused);
+        f.Host.Input.Type("Slam Dunk Sausage\n");
+        f.Host.Frames(2);
+        Assert.False(home.inputName.IsFocused);
+        Assert.Equal("Slam Dunk Saus", f.Profile.UserName);
+        Assert.Equal(UIHomeLayout.NAME_LIMIT, f.Profile.UserName.Length);
+        Assert.Equal(0, f.Plays);
+    }
+
+    [Fact]
+    public void A_name_left_by_tapping_away_is_saved_and_the_tap_starts_play()
+    {
+        using var f = new MenuFixture();
+        f.Profile.UserName = "Al";
+        f.OpenMenus();
+        f.Tap(270, 465);
+        f.Host.Input.Type("ex");
+        f.Host.Frames(2);
+        f.Tap(270, 600);
+        Assert.Equal("Alex", f.Profile.UserName);
+        Assert.Equal(1, f.Plays);
+    }
+
+    [Fact]
+    public void An_emptied_name_is_saved_empty()
+    {
+        using var f = new MenuFixture();
+        f.Profile.UserName = "Bo";
+        var home = f.OpenMenus();
+        home.inputName!.Text = "";
+        home.SaveName();
+        Assert.Equal("", f.Profile.UserName);
+    }
+
+    [Theory]
+    [InlineData(2, false, true)]
+    [InlineData(2, true, false)]
+    [InlineData(1, false, false)]
+    [InlineData(3, false, false)]
+    public void The_rating_dialog_is_offered_on_reaching_the_second_tournament_once(int level, bool alreadyShown, bool offered)
+    {
+        using var f = new MenuFixture();
+        f.Profile.Level = level;
+        Statistics.Instance!.RatingRequestShown = alreadyShown;
+        f.OpenMenus();
+        Assert.Equal(offered ? 1 : 0, f.Opened(SceneID.Rate));
+        Assert.Equal(offered, f.EventNames.Contains(AnalyticsEvents.RATE_SHOW_DIALOG));
+        Assert.Equal(offered || alreadyShown, Statistics.Instance.RatingRequestShown);
+        Assert.Equal(offered || alreadyShown ? 1 : 0, Prefs.GetInt(Statistics.RATING_REQUEST_SHOWN, 0));
+
+        // The next showing of the home screen does not offer it again.
+        f.Manager.ClosePopups();
+        f.Manager.CloseScene(SceneID.Home);
+        f.Settle();
+        f.Manager.OpenScene(SceneID.Home);
+        f.Settle();
+        Assert.Equal(offered ? 1 : 0, f.Opened(SceneID.Rate));
+    }
+
+    [Theory]
+    [InlineData(199, false)]
+    [InlineData(200, true)]
+    public void The_shop_dot_and_its_effect_show_while_the_next_skin_is_affordable(int coins, bool dot)
+    {
+        using var f = new MenuFixture();
+        f.Profile.CoinAmount = coins;
+        Assert.Equal(200, f.Profile.CharacterPrice);
+        var home = f.OpenMenus();
+        Assert.Equal(dot, home.newDot!.ActiveSelf);
+        Assert.Equal(dot, home.newEffect!.Enabled);
+    }
+
+    [Fact]
+    public void With_every_skin_owned_there_is_no_dot_whatever_the_coins()
+    {
+        using var f = new MenuFixture();
+        foreach (var skin in ShopManager.Instance!.CharacterSkins) f.Profile.AddCharacterSkin(skin.id);
+        f.Profile.CoinAmount = 100_000;
+        var home = f.OpenMenus();
+        Assert.False(home.newDot!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_purchase_announced_while_the_screen_shows_updates_the_dot_and_none_reaches_it_while_closed()
+    {
+        using var f = new MenuFixture();
+        f.Profile.CoinAmount = 250;
+        var home = f.OpenMenus();
+        Assert.True(home.newDot!.ActiveSelf);
+
+        // A purchase that leaves too few coins for the next skin.
+        f.Profile.CoinAmount = 50;
+        EventManager.Instance!.Annouce(EventType.BuyCharacter);
+        f.Host.Frames(4);
+        Assert.False(home.newDot.ActiveSelf);
+        Assert.False(home.newEffect!.Enabled);
+
+        f.Manager.CloseScene(SceneID.Home);
+        f.Settle();
+        f.Profile.CoinAmount = 900;
+        EventManager.Instance.Annouce(EventType.BuyCharacter);
+        f.Host.Frames(4);
+        Assert.False(home.newDot.ActiveSelf);
+
+        // Shown again, it checks at once.
+        f.Manager.OpenScene(SceneID.Home);
+        f.Settle();
+        Assert.True(home.newDot.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_asks_to_leave_and_a_second_one_reaches_the_exit_dialog()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenus();
+        f.Host.Input.Back();
+        f.Host.Frame();
+        f.Settle();
+        Assert.Equal(1, f.Opened(SceneID.Exit));
+        f.Host.Input.Back();
+        f.Host.Frame();
+        Assert.Equal(1, f.Log.Count("Exit:back"));
+        Assert.Equal(1, f.Opened(SceneID.Exit));
+    }
+
+    [Fact]
+    public void Without_a_match_controller_wired_a_tap_still_closes_the_screen_and_says_why_nothing_starts()
+    {
+        using var f = new MenuFixture();
+        UIHome.StartPlay = null;
+        UIHome.ControlGuideShown = null;
+        f.OpenMenus();
+        using var log = Log.Capture();
+        f.Tap(270, 600);
+        f.Settle();
+        Assert.Contains(log.Warnings, w => w.Message.Contains("No match controller"));
+        Assert.DoesNotContain(f.Manager.VisibleScenes, s => s is UIHome);
+    }
+}
