@@ -10,6 +10,9 @@ public partial class Match
     /// <summary>Up to this level the opponent is steered by the score and the stored difficulty stays put.</summary>
     public const int GUIDED_LEVELS = 2;
 
+    /// <summary>The difficulty number this match's opponent was built from.</summary>
+    public float OpponentDifficulty { get; private set; }
+
     /// <summary>The base difficulty of a level: (min(level, top level) − 1) ^ power.</summary>
     public static float BaseDifficulty(int level)
     {
@@ -27,6 +30,7 @@ public partial class Match
         int level = ProfileLevel;
         float baseDifficulty = BaseDifficulty(level);
         float difficulty = baseDifficulty + (Profile?.Difficulty ?? 0f);
+        OpponentDifficulty = difficulty;
         if (difficultyText != null) difficultyText.Content = "Difficulty: " + difficulty + "\nDefault:" + baseDifficulty;
 
         var p = TwoTapAIGenerator.GetAIParams(AIType(level, ProfileRound), difficulty, UITuning.max_difficulty_at_level);

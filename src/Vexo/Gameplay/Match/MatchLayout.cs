@@ -84,9 +84,7 @@ public static class MatchLayout
         text.ShadowOffset = new Vec2(0, 14);
         text.LetterSpacing = 0.05f;
         text.RaycastTarget = false;
-        var fade = caption.GameObject.AddComponent<FadeWith>();
-        fade.source = burst;
-        fade.group = group;
+        caption.GameObject.AddComponent<AlphaFollower>().source = burst;
         match.GoLabel = burst;
 
         // A developer's read-out in the corner, small and faint.
