@@ -68,8 +68,12 @@ public partial class Match
     // The pans carry their sausages: each standing sausage is steered sideways with its pan's spot.
     private static void KeepInPan(Sausage sausage, Pan pan)
     {
-        float dx = pan.SausagePosition.x - sausage.Position.x;
-        float vx = Math.Clamp(dx / Time.FixedDeltaTime, -6f, 6f);
+        // Arrive by the end of this frame, however many physics steps it takes.
+        // The segments' own positions are only refreshed in play; read the body.
+        var mid = sausage.mid?.rigidbody;
+        if (mid == null) return;
+        float dx = pan.SausagePosition.x - mid.Position.x;
+        float vx = Math.Clamp(dx / MathF.Max(Time.DeltaTime, Time.FixedDeltaTime), -4f, 4f);
         foreach (var c in sausage.chunks)
         {
             var body = c.rigidbody;

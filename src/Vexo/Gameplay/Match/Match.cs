@@ -20,6 +20,8 @@ public partial class Match : Stage
     /// <summary>The crown floats this far above the middle of the leading sausage (player, opponent).</summary>
     public const float CROWN_LIFT_PLAYER = 0.5f, CROWN_LIFT_OPPONENT = 0.75f;
     public const float NAME_LIFT = 0.5f;
+    /// <summary>A letter of the name label is about this wide, in line heights.</summary>
+    public const float NAME_CHAR_WIDTH = 0.52f;
 
     // --- set by the layout ---
 
@@ -124,7 +126,15 @@ public partial class Match : Stage
         if (nameText != null) nameText.Text = string.Format("{0}", PlayerInfo.name);
         var code = (PlayerInfo.country ?? "").ToLowerInvariant();
         var sprite = code.Length > 0 ? Resources.TryLoad<Sprite>(FLAG_FOLDER + code) : null;
-        if (sprite != null && flag != null) flag.Sprite = sprite;
+        if (sprite != null && flag != null)
+        {
+            flag.Sprite = sprite;
+            flag.FitHeight(flag.Size.y);
+            // The flag stands just left of the centred name.
+            float halfName = (PlayerInfo.name ?? "").Length * (nameText?.Size ?? 0f) * NAME_CHAR_WIDTH / 2f;
+            var at = flag.Transform.LocalPosition;
+            flag.Transform.LocalPosition = new Vec3(-(halfName + flag.Size.x / 2f + 0.08f), at.y, at.z);
+        }
         else if (sprite == null) Log.Warning($"Match: no flag \"{FLAG_FOLDER}{code}\" for {PlayerInfo}");
     }
 

@@ -18,7 +18,7 @@ public static class MatchLayout
     public const float NAME_SIZE = 0.34f;
     public const float FLAG_HEIGHT = 0.3f;
     /// <summary>The name tag floats this much higher than its node, clear of the opponent's head.</summary>
-    public const float NAME_TAG_RAISE = 0.38f;
+    public const float NAME_TAG_RAISE = 0.22f;
     public static readonly Vec2 GoPosition = new(0f, 180f);
 
     /// <summary>Puts the match on <paramref name="go"/> with everything of it but the interface.</summary>
