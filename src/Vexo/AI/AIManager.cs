@@ -10,8 +10,8 @@ public class AIManager : Singleton<AIManager>
 {
     /// <summary>The model used when the measurement cannot be made (rounded from a measurement with the shipped sausage).</summary>
     public static readonly JumpPath FallbackPath = new(MatchHooks.DEFAULT_JUMP_DISTANCE, FALLBACK_HEIGHT);
-    public const float FALLBACK_HEIGHT = 3.3f;
-    public const float FALLBACK_JUMP_TIME = 1.2f;
+    public const float FALLBACK_HEIGHT = 2.6f;
+    public const float FALLBACK_JUMP_TIME = 1.5f;
 
     private static (World world, JumpPath path)? s_measured;
 
@@ -36,8 +36,24 @@ public class AIManager : Singleton<AIManager>
     /// <summary>Measures the model now and keeps it.</summary>
     public void DetectJumpPath()
     {
-        JumpPath = FallbackPath;
-        JumpTime = FALLBACK_JUMP_TIME;
+        var template = Resources.TryLoad<Prefab>(SausageLayout.JUMP_TEST);
+        JumpMeasurement.Result? result = null;
+        if (template == null) Log.Error($"AIManager: no \"{SausageLayout.JUMP_TEST}\" sausage to measure the jump with");
+        else result = JumpMeasurement.Measure(template, Transform, global::Vexo.Config.JumpX, global::Vexo.Config.JumpY);
+
+        if (result is { } measured)
+        {
+            JumpPath = measured.Path;
+            JumpTime = measured.JumpTime;
+            Log.Info($"AIManager: {JumpPath}, {JumpTime:0.###} s in the air");
+        }
+        else
+        {
+            // The opponents still need something to plan with: the shipped sausage's jump.
+            JumpPath = FallbackPath;
+            JumpTime = FALLBACK_JUMP_TIME;
+            Log.Warning($"AIManager: the opponents plan with the built-in {JumpPath}, {JumpTime} s in the air");
+        }
         s_measured = (GameObject.World, JumpPath);
     }
 }

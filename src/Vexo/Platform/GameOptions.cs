@@ -20,6 +20,7 @@ public sealed class GameOptions
     public bool Window;
     public int? Level;
     public int? Round;
+    public bool AiDebug;
 
     public const string Usage = """
         Usage: play [options]
@@ -42,6 +43,7 @@ public sealed class GameOptions
           --level L --round R    with --autoplay: play every match at this level
                                  and round (default: climb the ladder)
           --verbose              log debug lines too
+          --ai-debug             show where the opponent aims
         """;
 
     /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>
@@ -63,6 +65,7 @@ public sealed class GameOptions
                 case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--ai-debug": o.AiDebug = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--window": o.Window = true; break;
                 case "--autoplay":
