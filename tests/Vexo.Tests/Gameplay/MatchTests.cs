@@ -358,5 +358,6 @@ public class MatchTests
         Assert.True(run.RealMatch.KickingOff || gameplay.Playing);
         Assert.False(run.HomeShown);
         Assert.True(run.Host.RunUntil(() => gameplay.Playing, 200));
+        Assert.True(run.RealMatch.nameText!.GameObject.ActiveInHierarchy, "the opponent's name went missing");
     }
 }

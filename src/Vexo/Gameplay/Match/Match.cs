@@ -79,8 +79,12 @@ public partial class Match : Stage
     private static int ProfileLevel => Profile?.data != null ? Profile.Level : 0;
     private static int ProfileRound => Profile?.data != null ? Profile.Round : 0;
 
+    private bool started;
+
     protected override void Start()
     {
+        // A rematch kicks off while the scene is still starting; what Go() showed stays shown.
+        if (started) return;
         crown?.GameObject.SetActive(false);
         nameText?.GameObject.SetActive(false);
     }
@@ -96,6 +100,8 @@ public partial class Match : Stage
     /// <summary>Kick-off: the opponent is introduced, the round chosen and the pans opened.</summary>
     public override void Go()
     {
+        started = true;
+        crown?.GameObject.SetActive(false);
         nameText?.GameObject.SetActive(true);
         if (crown != null)
         {
