@@ -58,7 +58,13 @@ public sealed class Autoplay : Component
                 Begin(gameplay);
                 break;
             case Phase.Reloading:
-                if (gameplay == null || gameplay == current || gameplay.Stage is not Match) return;
+                if (gameplay == null || gameplay == current || gameplay.Stage == null) return;
+                if (gameplay.Stage is not Match)
+                {
+                    Log.Error($"Autoplay: the scene set up {gameplay.Stage.GetType().Name} instead of a match; stopping");
+                    Finish();
+                    return;
+                }
                 Begin(gameplay);
                 break;
             case Phase.Playing:
@@ -111,6 +117,8 @@ public sealed class Autoplay : Component
 
         if (records.Count >= matches) { Finish(); return; }
         Advance(rec.won);
+        // Matches only: a rolled bonus stage is skipped.
+        Vexo.Gameplay.IsBonus = false;
         Vexo.Gameplay.IsRematch = true;
         phase = Phase.Reloading;
         SceneManager.Instance?.ReloadScene(SceneID.Gameplay);
