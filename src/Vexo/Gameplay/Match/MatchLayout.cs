@@ -17,6 +17,7 @@ public static class MatchLayout
     public static readonly Rgba GoldDeep = Rgba.Hex("#e79a12");
     public const float NAME_SIZE = 0.34f;
     public const float FLAG_HEIGHT = 0.3f;
+    public const float CROWN_SCALE = 1.8f;
     /// <summary>The name tag floats this much higher than its node, clear of the opponent's head.</summary>
     public const float NAME_TAG_RAISE = 0.22f;
     public static readonly Vec2 GoPosition = new(0f, 180f);
@@ -100,8 +101,10 @@ public static class MatchLayout
     private static Transform BuildCrown(Transform parent)
     {
         var crown = Node("Crown", parent, new Vec3(0f, 0f, -0.1f));
+        // Big enough to read at a glance from across the arena.
         var tilt = Node("Tilt", crown, Vec3.Zero);
         tilt.LocalEulerAngles = new Vec3(-12f, 0f, 0f);
+        tilt.LocalScale = new Vec3(CROWN_SCALE, CROWN_SCALE, CROWN_SCALE);
         Shape(tilt, "Band", ShapeKind.Cylinder, new Vec3(0f, 0.06f, 0f), r => { r.Radius = 0.2f; r.Height = 0.13f; r.Color = Gold; r.Gloss = 0.95f; });
         Shape(tilt, "Trim", ShapeKind.Torus, new Vec3(0f, 0.0f, 0f), r => { r.Radius = 0.2f; r.TubeRadius = 0.03f; r.Color = GoldDeep; r.Gloss = 1f; });
         const int points = 6;
