@@ -40,6 +40,57 @@ internal static class AdArt
         return Sprite.FromPixels("ad rays", size, size, px);
     }
 
+    /// <summary>
+    /// A vertical three-colour gradient with its corners rounded in the picture itself, drawn at the
+    /// size it is shown at (divided by <paramref name="scale"/>), so the corners stay round.
+    /// </summary>
+    public static Sprite RoundedGradient(int width, int height, float radius, Rgba top, Rgba middle, Rgba bottom, int scale = 2)
+    {
+        int w = width / scale, h = height / scale;
+        float r = radius / scale;
+        var px = new Rgba[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            float t = y / (h - 1f);
+            var c = t < 0.5f ? Rgba.Lerp(top, middle, t * 2f) : Rgba.Lerp(middle, bottom, (t - 0.5f) * 2f);
+            for (int x = 0; x < w; x++)
+            {
+                float qx = MathF.Max(0f, MathF.Abs(x + 0.5f - w / 2f) - (w / 2f - r));
+                float qy = MathF.Max(0f, MathF.Abs(y + 0.5f - h / 2f) - (h / 2f - r));
+                float cover = Math.Clamp(r - MathF.Sqrt(qx * qx + qy * qy) + 0.5f, 0f, 1f);
+                px[y * w + x] = c.WithAlpha(c.a * cover);
+            }
+        }
+        return Sprite.FromPixels("ad card", w, h, px);
+    }
+
+    /// <summary>A hanging net: diamonds narrowing towards the bottom.</summary>
+    public static Sprite Net(int width = 160, int height = 120)
+    {
+        var px = new Rgba[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            float v = y / (height - 1f);
+            float half = 0.5f - v * 0.18f; // narrower at the bottom
+            for (int x = 0; x < width; x++)
+            {
+                float u = (x + 0.5f) / width - 0.5f;
+                if (MathF.Abs(u) > half) { px[y * width + x] = Rgba.Clear; continue; }
+                float k = u / half; // -1..1 across the net at this height
+                float a = Frac(k * 3f + v * 4f), b = Frac(k * 3f - v * 4f);
+                float line = MathF.Max(Stroke(a), Stroke(b));
+                float edge = Math.Clamp((half - MathF.Abs(u)) * width * 0.5f, 0f, 1f);
+                px[y * width + x] = Rgba.White.WithAlpha(line * edge * (1f - v * 0.35f));
+            }
+        }
+        return Sprite.FromPixels("ad net", width, height, px);
+    }
+
+    private static float Frac(float x) => x - MathF.Floor(x);
+
+    // A line of the mesh where the fraction is near one half, with a soft edge.
+    private static float Stroke(float f) => Math.Clamp((0.08f - MathF.Abs(f - 0.5f)) * 25f + 0.5f, 0f, 1f);
+
     /// <summary>A plain disc, for dots and shadows.</summary>
     public static Sprite Disc(int size = 64) => Shape("ad disc", size, p => Len(p) - 0.96f);
 

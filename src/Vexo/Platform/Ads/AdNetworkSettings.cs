@@ -11,6 +11,9 @@ public sealed class AdNetworkSettings
     /// <summary>Chance (0..1) that a load finds an ad.</summary>
     public float Fill = 1f;
 
+    /// <summary>Chance (0..1) that a rewarded-video load finds one; none: <see cref="Fill"/>.</summary>
+    public float? RewardedFill;
+
     /// <summary>Chance (0..1) that a load fails with a network error, before fill is asked.</summary>
     public float LoadFailure;
 
@@ -55,5 +58,5 @@ public sealed class AdNetworkSettings
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"fill {Fill:P0}, load failures {LoadFailure:P0}, show failures {ShowFailure:P0}, ads of {AdLength:0.#} s, loads of {LoadTime:0.#} s");
+        $"fill {Fill:P0} (rewarded videos {RewardedFill ?? Fill:P0}), load failures {LoadFailure:P0}, show failures {ShowFailure:P0}, ads of {AdLength:0.#} s, loads of {LoadTime:0.#} s");
 }

@@ -48,7 +48,7 @@ public sealed class AdOverlay : Component
     /// <summary>Whether the close button closes the ad now.</summary>
     public bool CanClose => kind == AdKind.RewardedVideo || IsFinished;
 
-    private sealed class OnScreen { public AdOverlay? ad; }
+    private sealed class OnScreen { public AdOverlay? ad; public long backKeyFrame = -1; }
 
     /// <summary>The ad on screen in the current run, or null.</summary>
     public static AdOverlay? Current
@@ -57,6 +57,20 @@ public sealed class AdOverlay : Component
         {
             var ad = World.Current.TryService<OnScreen>()?.ad;
             return ad != null && !ad.closed && ad.IsAlive ? ad : null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the back key belongs to the ad in this frame: one is on screen, or one was just closed
+    /// by it. Screens below leave the key alone then.
+    /// </summary>
+    public static bool TakesBackKey
+    {
+        get
+        {
+            if (Current != null) return true;
+            var onScreen = World.Current.TryService<OnScreen>();
+            return onScreen != null && onScreen.backKeyFrame == Time.FrameCount;
         }
     }
 
@@ -72,7 +86,12 @@ public sealed class AdOverlay : Component
     protected override void Update()
     {
         if (closed) return;
-        if (EngineInput.BackPressed && CanClose) { Close(); return; }
+        if (EngineInput.BackPressed && CanClose)
+        {
+            GameObject.World.Service(_ => new OnScreen()).backKeyFrame = Time.FrameCount;
+            Close();
+            return;
+        }
         if (!Paused && !IsFinished)
         {
             elapsed += Time.UnscaledDeltaTime;

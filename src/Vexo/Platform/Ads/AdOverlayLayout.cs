@@ -63,37 +63,79 @@ public static class AdOverlayLayout
         return overlay;
     }
 
+    private const float CARD_WIDTH = 900, CARD_HEIGHT = 1400, CARD_RADIUS = 64, PANEL_TOP = 870;
+
     private static Button BuildCard(Transform parent)
     {
-        var card = RectTransform.Create("card", parent).Place(new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(900, 1400));
+        var card = RectTransform.Create("card", parent).Place(new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(CARD_WIDTH, CARD_HEIGHT));
         var back = card.GameObject.AddComponent<Image>();
-        back.Sprite = SceneManagerArt.Gradient("ad card", Rgba.Hex("#ffb347"), Rgba.Hex("#ff7a45"), Rgba.Hex("#ff4f7b"));
-        back.CornerRadius = 64;
+        back.Sprite = AdArt.RoundedGradient((int)CARD_WIDTH, (int)CARD_HEIGHT, CARD_RADIUS, Rgba.Hex("#ffb347"), Rgba.Hex("#ff7a45"), Rgba.Hex("#ff4f7b"));
         back.ShadowColor = new Rgba(0, 0, 0, 0.45f);
         back.ShadowOffset = new Vec2(0, 22);
         back.ShadowSoftness = 30;
+        back.CornerRadius = CARD_RADIUS;
         back.RaycastTarget = true;
 
         BuildBadge(card.Transform);
-        Word("VEXO", card.Transform, new Vec2(0, -190), 170, Rgba.White);
-        Word("HOOPS", card.Transform, new Vec2(0, -350), 170, Rgba.Hex("#ffe14d"));
-
-        var rays = Decor(RectTransform.Create("rays", card.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0, -640), new Vec2(640, 640)));
-        rays.Sprite = AdArt.Rays();
-        rays.Color = Rgba.White.WithAlpha(0.75f);
-        var shadow = Decor(RectTransform.Create("ball shadow", card.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0, -800), new Vec2(230, 46)));
-        shadow.Sprite = AdArt.Disc();
-        shadow.Color = Plum.WithAlpha(0.35f);
-        var ball = Decor(RectTransform.Create("ball", card.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0, -630), new Vec2(270, 270)));
-        ball.Sprite = SceneManagerArt.Basketball(256);
-        ball.Transform.LocalEulerAngles = new Vec3(0, 0, -14);
-
+        Word("VEXO", card.Transform, 190, 170, Rgba.White);
+        Word("HOOPS", card.Transform, 345, 170, Rgba.Hex("#ffe14d"));
+        BuildHero(card.Transform);
         return BuildInfoPanel(card.Transform);
     }
 
+    /// <summary>A ball on its way into a hoop, over soft rays.</summary>
+    private static void BuildHero(Transform card)
+    {
+        var rays = Decor(At(card, "rays", new Vec2(-120, 660), new Vec2(620, 620)));
+        rays.Sprite = AdArt.Rays();
+        rays.Color = Rgba.White.WithAlpha(0.7f);
+
+        var board = Decor(At(card, "backboard", new Vec2(200, 540), new Vec2(250, 170)));
+        board.Color = Rgba.White;
+        board.CornerRadius = 22;
+        board.OutlineColor = Plum.WithAlpha(0.25f);
+        board.OutlineWidth = 4;
+        board.ShadowColor = Plum.WithAlpha(0.3f);
+        board.ShadowOffset = new Vec2(0, 10);
+        var square = Decor(At(board.Transform, "target", new Vec2(0, 110), new Vec2(100, 70)));
+        square.Color = Rgba.White;
+        square.OutlineColor = Rgba.Hex("#ff5236");
+        square.OutlineWidth = 7;
+        square.CornerRadius = 6;
+
+        var net = Decor(At(card, "net", new Vec2(200, 700), new Vec2(170, 130)));
+        net.Sprite = AdArt.Net();
+        net.Color = Rgba.White.WithAlpha(0.95f);
+        var rim = Decor(At(card, "rim", new Vec2(200, 640), new Vec2(200, 24)));
+        rim.Color = Rgba.Hex("#ff6a1a");
+        rim.CornerRadius = 12;
+        rim.OutlineColor = Rgba.Hex("#b8400c");
+        rim.OutlineWidth = 3;
+
+        // The ball's path: a few dots rising from the ball towards the rim.
+        var path = new[] { new Vec2(-70, 560), new Vec2(-10, 500), new Vec2(55, 470), new Vec2(120, 480) };
+        for (int i = 0; i < path.Length; i++)
+        {
+            var dot = Decor(At(card, "path " + i, path[i], new Vec2(22 - i * 2, 22 - i * 2)));
+            dot.Sprite = AdArt.Disc();
+            dot.Color = Rgba.White.WithAlpha(0.85f - i * 0.12f);
+        }
+
+        var shadow = Decor(At(card, "ball shadow", new Vec2(-150, 855), new Vec2(210, 40)));
+        shadow.Sprite = AdArt.Disc();
+        shadow.Color = Plum.WithAlpha(0.3f);
+        var ball = Decor(At(card, "ball", new Vec2(-150, 690), new Vec2(250, 250)));
+        ball.Sprite = SceneManagerArt.Basketball(256);
+        ball.Transform.LocalEulerAngles = new Vec3(0, 0, -14);
+    }
+
+    /// <summary>A node of the card centred at a point measured from the card's top middle (y down).</summary>
+    private static RectTransform At(Transform parent, string name, Vec2 centreFromTop, Vec2 size) =>
+        RectTransform.Create(name, parent).Place(new Vec2(0.5f, 1f), new Vec2(centreFromTop.x, -centreFromTop.y), size, new Vec2(0.5f, 0.5f));
+
     private static void BuildBadge(Transform card)
     {
-        var badge = RectTransform.Create("badge", card).Place(new Vec2(0f, 1f), new Vec2(44, -44), new Vec2(112, 66), new Vec2(0f, 1f));
+        var badge = RectTransform.Create("badge", card).Place(new Vec2(0f, 1f), new Vec2(44, -44), new Vec2(104, 62), new Vec2(0f, 1f));
         var back = badge.GameObject.AddComponent<Image>();
         back.Color = Rgba.Hex("#ffe14d");
         back.CornerRadius = 18;
@@ -109,12 +151,12 @@ public static class AdOverlayLayout
     /// <summary>The white lower part of the card: a headline, three selling points and the play button.</summary>
     private static Button BuildInfoPanel(Transform card)
     {
-        var panel = RectTransform.Create("info", card).Stretch(left: 36, top: 880, right: 36, bottom: 36);
+        var panel = RectTransform.Create("info", card).Stretch(left: 36, top: PANEL_TOP, right: 36, bottom: 36);
         var back = Decor(panel);
         back.Color = Rgba.White;
         back.CornerRadius = 44;
 
-        var headline = RectTransform.Create("headline", panel.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0, -62), new Vec2(760, 70));
+        var headline = At(panel.Transform, "headline", new Vec2(0, 72), new Vec2(760, 70));
         var headlineText = headline.GameObject.AddComponent<Text>();
         headlineText.Content = HEADLINE;
         headlineText.FontSize = 54;
@@ -123,11 +165,11 @@ public static class AdOverlayLayout
 
         for (int i = 0; i < Features.Length; i++)
         {
-            float y = -140 - i * 62;
-            var dot = Decor(RectTransform.Create("dot " + i, panel.Transform).Place(new Vec2(0.5f, 1f), new Vec2(-300, y), new Vec2(24, 24)));
+            float y = 148 + i * 56;
+            var dot = Decor(At(panel.Transform, "dot " + i, new Vec2(-290, y), new Vec2(24, 24)));
             dot.Sprite = AdArt.Disc();
             dot.Color = FeatureDots[i % FeatureDots.Length];
-            var line = RectTransform.Create("feature " + i, panel.Transform).Place(new Vec2(0.5f, 1f), new Vec2(40, y), new Vec2(620, 56));
+            var line = At(panel.Transform, "feature " + i, new Vec2(45, y), new Vec2(620, 56));
             var text = line.GameObject.AddComponent<Text>();
             text.Content = Features[i];
             text.FontSize = 40;
@@ -135,7 +177,7 @@ public static class AdOverlayLayout
             text.Color = Muted;
         }
 
-        var button = RectTransform.Create("play now", panel.Transform).Place(new Vec2(0.5f, 0f), new Vec2(0, 96), new Vec2(560, 124));
+        var button = RectTransform.Create("play now", panel.Transform).Place(new Vec2(0.5f, 0f), new Vec2(0, 92), new Vec2(560, 124), new Vec2(0.5f, 0.5f));
         var face = button.GameObject.AddComponent<Image>();
         face.Color = Green;
         face.CornerRadius = 62;
@@ -160,7 +202,7 @@ public static class AdOverlayLayout
     /// <summary>The round control in the top right corner: a draining ring round the seconds left, then a cross.</summary>
     private static void BuildCountdown(Transform parent, AdOverlay overlay)
     {
-        var control = RectTransform.Create("countdown", parent).Place(new Vec2(1f, 1f), new Vec2(-110, -110), new Vec2(136, 136));
+        var control = RectTransform.Create("countdown", parent).Place(new Vec2(1f, 1f), new Vec2(-100, -100), new Vec2(136, 136), new Vec2(0.5f, 0.5f));
         var disc = control.GameObject.AddComponent<Image>();
         disc.Sprite = AdArt.Disc(128);
         disc.Color = new Rgba(0, 0, 0, 0.55f);
@@ -189,7 +231,7 @@ public static class AdOverlayLayout
 
     private static Text BuildCaption(Transform parent)
     {
-        var rt = RectTransform.Create("caption", parent).Place(new Vec2(0.5f, 0f), new Vec2(0, 120), new Vec2(960, 70));
+        var rt = RectTransform.Create("caption", parent).Place(new Vec2(0.5f, 0f), new Vec2(0, 130), new Vec2(960, 70), new Vec2(0.5f, 0.5f));
         var text = rt.GameObject.AddComponent<Text>();
         text.FontSize = 46;
         text.BestFit = true;
@@ -197,9 +239,9 @@ public static class AdOverlayLayout
         return text;
     }
 
-    private static void Word(string word, Transform parent, Vec2 at, float size, Rgba color)
+    private static void Word(string word, Transform parent, float centreFromTop, float size, Rgba color)
     {
-        var rt = RectTransform.Create(word, parent).Place(new Vec2(0.5f, 1f), at, new Vec2(860, size * 1.1f));
+        var rt = At(parent, word, new Vec2(0, centreFromTop), new Vec2(860, size * 1.1f));
         var text = rt.GameObject.AddComponent<Text>();
         text.Content = word;
         text.FontSize = size;

@@ -45,6 +45,12 @@ public sealed partial class SimulatedAdNetwork : IAdMediation
 
     public bool Initialized => appKeyHash != null;
 
+    /// <summary>A short one-way fingerprint of the application key, safe to log; null before a good start.</summary>
+    public string? AppKeyFingerprint => appKeyHash;
+
+    /// <summary>Interstitial loads asked for in this run.</summary>
+    public int InterstitialLoadCount { get; private set; }
+
     /// <summary>The ad on screen, or null.</summary>
     public AdOverlay? Showing { get; private set; }
 
@@ -87,11 +93,12 @@ public sealed partial class SimulatedAdNetwork : IAdMediation
 
     public void LoadInterstitial()
     {
+        InterstitialLoadCount++;
         interstitialLoad?.Kill();
         interstitialLoad = After(settings.LoadTime, () =>
         {
             interstitialLoad = null;
-            var error = LoadOutcome();
+            var error = LoadOutcome(settings.Fill);
             if (error != null) { Raise(InterstitialAdLoadFailedEvent, error); return; }
             interstitialLoaded = true;
             Raise(InterstitialAdReadyEvent);
@@ -154,7 +161,7 @@ public sealed partial class SimulatedAdNetwork : IAdMediation
         rewardedLoad = After(delay, () =>
         {
             rewardedLoad = null;
-            var error = LoadOutcome();
+            var error = LoadOutcome(settings.RewardedFill ?? settings.Fill);
             if (error != null)
             {
                 Log.Info($"Ads network: no rewarded video ({error}); looking again in {settings.RewardedRetryTime:0.#} s");
@@ -166,11 +173,11 @@ public sealed partial class SimulatedAdNetwork : IAdMediation
         });
     }
 
-    private AdError? LoadOutcome()
+    private AdError? LoadOutcome(float fill)
     {
         if (!Initialized) return new AdError(ERROR_NOT_INITIALIZED, "the network was not started");
         if (chance(settings.LoadFailure)) return new AdError(ERROR_NETWORK, "network error while loading");
-        if (!chance(settings.Fill)) return new AdError(ERROR_NO_FILL, "no fill");
+        if (!chance(fill)) return new AdError(ERROR_NO_FILL, "no fill");
         return null;
     }
 
