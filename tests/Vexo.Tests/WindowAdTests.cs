@@ -61,6 +61,50 @@ public class WindowAdTests : IDisposable
         Assert.Equal(cornerAfter, middleAfter);
     }
 
+    [Fact]
+    public void An_interstitial_keeps_its_close_button_back_until_the_countdown_has_run_out()
+    {
+        var host = new WindowHost(new WindowOptions { Frames = 400, Msaa = false });
+        using var data = new GameDataFolder();
+        AdsPlatform.Settings = new AdNetworkSettings { AdLength = 2f, LoadTime = 0.2f };
+        var backdrop = Canvas.Create("game", 0);
+        RectTransform.Of(backdrop.GameObject).Stretch();
+        backdrop.GameObject.AddComponent<Image>().Color = Rgba.Hex("#3da5ff");
+
+        var ads = Ads.Instance!;
+        string counting = Path.Combine(_dir, "interstitial.png"), done = Path.Combine(_dir, "interstitial-done.png");
+        int frame = 0, shownAt = -1;
+        bool closedEarly = false;
+        host.World.AddHandler(FramePhase.Update, () =>
+        {
+            frame++;
+            if (frame == 2)
+            {
+                ads.interstitialLoadDelayTime = 0f;
+                ads.Init(Config.IRONSOURCE_ID_DEFAULT);
+                ads.lastInterstitialShowTime = ads.lastRewardedVideoShowTime = -1000f;
+                ads.InterstitialAllowed = true;
+            }
+            if (shownAt < 0 && ads.interstitialState == InterstitialState.Available)
+            {
+                shownAt = frame;
+                ads.ShowInterstitial();
+            }
+            if (shownAt < 0) return;
+            if (frame == shownAt + 40) { host.SaveScreenshotAfterFrame(counting); AdOverlay.Current?.closeButton?.Click(); }
+            if (frame == shownAt + 42) closedEarly = AdOverlay.Current == null;
+            if (frame == shownAt + 150) host.SaveScreenshotAfterFrame(done);
+            if (frame == shownAt + 152) AdOverlay.Current?.closeButton?.Click();
+            if (frame == shownAt + 156) host.World.Quit();
+        });
+        Assert.Equal(0, host.Run());
+        CopyForReview(counting, done);
+
+        Assert.False(closedEarly, "the interstitial closed before its countdown ran out");
+        Assert.Null(AdOverlay.Current);
+        Assert.True(ads.interstitialShown);
+    }
+
     // Keeps the pictures when asked, for a look by eye.
     private static void CopyForReview(params string[] files)
     {

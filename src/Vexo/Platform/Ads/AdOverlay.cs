@@ -124,7 +124,8 @@ public sealed class AdOverlay : Component
     private void Refresh()
     {
         float left = Remaining;
-        if (ring != null) ring.FillAmount = length > 0f ? left / length : 0f;
+        // The ring drains with the time left, then closes again in green.
+        if (ring != null) ring.FillAmount = IsFinished ? 1f : length > 0f ? left / length : 0f;
         if (ring != null) ring.Color = IsFinished ? AdOverlayLayout.DoneColor : AdOverlayLayout.RingColor;
         // Until an interstitial may go, the ring counts down in numbers; then the cross takes its place.
         if (countdownText != null) countdownText.Content = CanClose ? "" : MathF.Ceiling(left).ToString("0");

@@ -49,6 +49,10 @@ public sealed class AdsInterstitialTests : IDisposable
         Assert.Equal(run.Now, Ads.lastInterstitialShowTime, 0.05f);
         Assert.False(Ads.CanShowInterstitial);
 
+        run.Showing!.Click();
+        run.Host.Frame();
+        Assert.Equal(new[] { "ad_fs_requested", "ad_fs_shown", "ad_fs_clicked" }, run.Events);
+
         // Not yet closable: the countdown runs first.
         run.PressClose();
         Assert.NotNull(run.Showing);
@@ -60,7 +64,7 @@ public sealed class AdsInterstitialTests : IDisposable
         run.Host.Seconds(AdsRun.LOAD_TIME + 0.1f);
         Assert.Equal(InterstitialState.Available, Ads.interstitialState);
         Assert.Null(run.Showing);
-        Assert.Equal(new[] { "ad_fs_requested", "ad_fs_shown" }, run.Events);
+        Assert.Equal(new[] { "ad_fs_requested", "ad_fs_shown", "ad_fs_clicked" }, run.Events);
     }
 
     [Theory]
