@@ -57,7 +57,7 @@ public partial class Ads
         SceneManager.Instance?.HideLoading();
         var callback = rewardedVideoCallback;
         rewardedVideoCallback = null;
-        callback?.Invoke(RewardedVideoState.Failed);
+        Answer(callback, RewardedVideoState.Failed);
     }
 
     private void ShowRewardedVideoFailMessage() => ShowMessage(REWARDED_VIDEO_FAIL_MESSAGE);
@@ -90,13 +90,23 @@ public partial class Ads
     private void OnRewardedVideoAdClosed()
     {
         SceneManager.Instance?.HideLoading();
+        // Taken before the callback runs: the screen may ask for its next video from inside it.
         var callback = rewardedVideoCallback;
+        var state = rewardedVideoState;
+        var watchedEvent = interstitialAsRewardedVideo ? "fs_as_rw_watched" : "ad_rw_watched";
+        var place = rewardedVideoTriggerPlace ?? "";
         rewardedVideoCallback = null;
-        if (rewardedVideoState == RewardedVideoState.Watched)
-        {
-            lastRewardedVideoShowTime = RealTime;
-            LogPlaceEvent(interstitialAsRewardedVideo ? "fs_as_rw_watched" : "ad_rw_watched");
-        }
-        callback?.Invoke(rewardedVideoState);
+        Answer(callback, state);
+        if (state != RewardedVideoState.Watched) return;
+        lastRewardedVideoShowTime = RealTime;
+        Analytics.Instance?.LogEvent(watchedEvent, PLACE_PARAMETER, place);
+    }
+
+    /// <summary>Hands the outcome to the screen; a screen's failure is its own and does not stop the ads.</summary>
+    private static void Answer(Action<RewardedVideoState>? callback, RewardedVideoState state)
+    {
+        if (callback == null) return;
+        try { callback(state); }
+        catch (Exception e) { Log.Error($"Ads: the rewarded-video callback failed on {state}: {e}"); }
     }
 }

@@ -97,11 +97,7 @@ public partial class Ads : Singleton<Ads>
         network.InterstitialAdClickedEvent += OnInterstitialAdClicked;
     }
 
-    protected override void OnApplicationPause(bool isPaused)
-    {
-        if (!Initialized) return;
-        Guarded(() => Sdk.OnApplicationPause(isPaused));
-    }
+    protected override void OnApplicationPause(bool isPaused) => Guarded(() => Sdk.OnApplicationPause(isPaused));
 
     private static void LogEvent(string name) => Analytics.Instance?.LogEvent(name);
 

@@ -35,10 +35,18 @@ public sealed class AdsPlatformTests : IDisposable
     }
 
     [Fact]
-    public void Before_the_start_a_pause_is_not_passed_on()
+    public void A_pause_before_the_start_is_passed_on_too_and_holds_an_ad_shown_while_away()
     {
+        _ = run.Ads;
         run.Host.World.SetPaused(true);
-        Assert.False(run.Network.Paused);
+        Assert.True(run.Network.Paused);
+        run.StartLoaded();
+        run.Ads.ShowRewardedVideo("Shop", _ => { });
+        run.Host.Seconds(AdsRun.AD_LENGTH + 1f);
+        Assert.Equal(AdsRun.AD_LENGTH, run.Showing!.Remaining);
+        run.Host.World.SetPaused(false);
+        run.Host.Seconds(AdsRun.AD_LENGTH + 0.1f);
+        Assert.True(run.Showing!.IsFinished);
     }
 
     [Fact]

@@ -141,6 +141,28 @@ public sealed class AdsRewardedTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_may_ask_for_its_next_video_from_inside_the_callback()
+    {
+        run.StartLoaded();
+        run.Host.Seconds(AdsRun.LOAD_TIME);
+        var again = new List<RewardedVideoState>();
+        Ads.ShowRewardedVideo("get_key", state =>
+        {
+            outcomes.Add(state);
+            Ads.ShowRewardedVideo("get_key", again.Add);
+        });
+        run.Host.Frame();
+        run.WatchToTheEndAndClose();
+        Assert.Equal(new[] { RewardedVideoState.Watched }, outcomes);
+        Assert.Contains("ad_rw_watched", run.Events);
+        Assert.NotNull(Ads.rewardedVideoCallback);
+        run.Host.Frame();
+        run.WatchToTheEndAndClose();
+        Assert.Equal(new[] { RewardedVideoState.Watched }, again);
+        Assert.Equal(2, run.Events.Count(e => e == "ad_rw_watched"));
+    }
+
+    [Fact]
     public void The_back_key_closes_the_ad_and_goes_no_further()
     {
         var backs = new List<string>();
