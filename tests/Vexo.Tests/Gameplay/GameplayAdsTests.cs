@@ -1,3 +1,5 @@
+using Vexo.Tests.Services;
+
 namespace Vexo.Tests.Gameplay;
 
 /// <summary>Where match play meets the ad service: no interstitial during play, a skip paid by a rewarded video.</summary>
@@ -25,7 +27,7 @@ public class GameplayAdsTests
     {
         using var run = new GameplayRun();
         run.Open();
-        var network = new AnsweringNetwork();
+        var network = new ScriptedAdNetwork();
         Ads.Instance!.Sdk = network;
         Ads.Instance.interstitialLoadDelayTime = 1000f;
         Ads.Instance.Init(Config.IRONSOURCE_ID_DEFAULT);
@@ -35,45 +37,5 @@ public class GameplayAdsTests
         network.outcome = outcome;
         scene.Skip();
         Assert.Equal(reloads, SceneManager.Instance!.IsBusy);
-    }
-
-    /// <summary>A network whose one rewarded video ends the way the test says, at once.</summary>
-    private sealed class AnsweringNetwork : IAdMediation
-    {
-        public RewardedVideoState outcome;
-#pragma warning disable CS0067 // events this network never raises
-        public event Action<AdError>? RewardedVideoAdShowFailedEvent;
-        public event Action? RewardedVideoAdOpenedEvent;
-        public event Action? RewardedVideoAdClosedEvent;
-        public event Action? RewardedVideoAdStartedEvent;
-        public event Action? RewardedVideoAdEndedEvent;
-        public event Action<AdPlacement>? RewardedVideoAdRewardedEvent;
-        public event Action<AdPlacement>? RewardedVideoAdClickedEvent;
-        public event Action<bool>? RewardedVideoAvailabilityChangedEvent;
-        public event Action? InterstitialAdReadyEvent;
-        public event Action<AdError>? InterstitialAdLoadFailedEvent;
-        public event Action? InterstitialAdOpenedEvent;
-        public event Action? InterstitialAdClosedEvent;
-        public event Action? InterstitialAdShowSucceededEvent;
-        public event Action<AdError>? InterstitialAdShowFailedEvent;
-        public event Action? InterstitialAdClickedEvent;
-#pragma warning restore CS0067
-        public string GetAdvertiserId() => "test";
-        public void SetUserId(string userId) { }
-        public void Init(string appKey) { }
-        public void ValidateIntegration() { }
-        public void LoadInterstitial() { }
-        public bool IsInterstitialReady() => false;
-        public void ShowInterstitial() { }
-        public bool IsRewardedVideoAvailable() => outcome != RewardedVideoState.NotReady;
-        public void OnApplicationPause(bool isPaused) { }
-
-        public void ShowRewardedVideo()
-        {
-            if (outcome == RewardedVideoState.Failed) { RewardedVideoAdShowFailedEvent?.Invoke(new AdError(1, "test")); return; }
-            RewardedVideoAdOpenedEvent?.Invoke();
-            if (outcome == RewardedVideoState.Watched) RewardedVideoAdRewardedEvent?.Invoke(new AdPlacement("p", "r", 1));
-            RewardedVideoAdClosedEvent?.Invoke();
-        }
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class SimulatedAdNetwork : IAdMediation
     private readonly World world;
     private readonly Func<float, bool> chance;
 
-    private string? appKeyHash;
+    private bool started;
     private string? userId;
     private bool interstitialLoaded;
     private bool rewardedAvailable;
@@ -43,10 +43,7 @@ public sealed partial class SimulatedAdNetwork : IAdMediation
         this.chance = chance ?? (p => p >= 1f || (p > 0f && Rng.Chance(p)));
     }
 
-    public bool Initialized => appKeyHash != null;
-
-    /// <summary>A short one-way fingerprint of the application key, safe to log; null before a good start.</summary>
-    public string? AppKeyFingerprint => appKeyHash;
+    public bool Initialized => started;
 
     /// <summary>Interstitial loads asked for in this run.</summary>
     public int InterstitialLoadCount { get; private set; }
@@ -77,8 +74,9 @@ public sealed partial class SimulatedAdNetwork : IAdMediation
             Log.Warning("Ads network: the application key is not eight hexadecimal characters; no ads will load");
             return;
         }
-        appKeyHash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(appKey)))[..8];
-        Log.Info($"Ads network: started (simulated; key fingerprint {appKeyHash}; {settings})");
+        // Not even a hash of the key is logged: eight hex digits are too few to hide behind one.
+        started = true;
+        Log.Info($"Ads network: started (simulated; {settings})");
         LoadRewardedVideo(settings.LoadTime);
     }
 

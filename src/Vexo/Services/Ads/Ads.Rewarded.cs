@@ -32,19 +32,25 @@ public partial class Ads
         SceneManager.Instance?.ShowLoading(true, LOADING_OPACITY);
         if (Guarded(() => Sdk.IsRewardedVideoAvailable(), false))
         {
-            if (!Guarded(() => Sdk.ShowRewardedVideo())) OnRewardedVideoAdShowFailed(new AdError(-1, "the show could not start"));
+            if (!Guarded(() => Sdk.ShowRewardedVideo())) Later(() => OnRewardedVideoAdShowFailed(new AdError(-1, "the show could not start")));
         }
         else if (Settings?.InterstitialAsRewadedVideo == true)
         {
             interstitialAsRewardedVideo = true;
-            if (!Guarded(() => Sdk.ShowInterstitial())) OnInterstitialAdShowFailed(new AdError(-1, "the show could not start"));
+            if (!Guarded(() => Sdk.ShowInterstitial())) Later(() => OnInterstitialAdShowFailed(new AdError(-1, "the show could not start")));
         }
         else
         {
-            // The video went between the two questions: answer as a failed show rather than wait forever.
-            OnRewardedVideoAdShowFailed(new AdError(-1, "the video is no longer available"));
+            // The video went between the two questions: a failed show rather than a wait for ever.
+            Later(() => OnRewardedVideoAdShowFailed(new AdError(-1, "the video is no longer available")));
         }
     }
+
+    /// <summary>
+    /// A failure found during the request is answered as the network would, after the request has
+    /// returned: screens count on only a refusal and NotReady coming back at once.
+    /// </summary>
+    private static void Later(Action step) => World.Current.MainThread.Post(step);
 
     /// <summary>Whether a loaded interstitial may stand in for a missing rewarded video.</summary>
     private bool SubstitutePossible =>

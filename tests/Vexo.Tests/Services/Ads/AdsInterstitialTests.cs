@@ -153,6 +153,20 @@ public sealed class AdsInterstitialTests : IDisposable
     }
 
     [Fact]
+    public void A_network_that_throws_while_showing_a_ready_interstitial_is_shrugged_off()
+    {
+        Ads.Sdk = new ScriptedAdNetwork { throwOnShow = true, interstitialReady = true };
+        run.Start(loadDelay: 1000f);
+        run.PassCapping();
+        Ads.InterstitialAllowed = true;
+        Ads.ShowInterstitial();
+        run.Host.Frames(3);
+        Assert.Equal(new[] { "ad_fs_requested" }, run.Events);
+        Assert.Empty(run.Log.Errors);
+        Assert.True(Ads.CanShowInterstitial);
+    }
+
+    [Fact]
     public void An_ad_that_loads_during_play_is_kept_for_the_next_break_instead_of_blocking_every_later_one()
     {
         run.Config.InterstitialAsRewadedVideo = true;

@@ -58,9 +58,8 @@ public sealed class AdsPlatformTests : IDisposable
         run.Ads.Init(key);
         run.Host.Seconds(1f);
         Assert.True(run.Network.Initialized);
-        Assert.NotNull(run.Network.AppKeyFingerprint);
+        Assert.Contains(run.Log.Entries, e => e.Message.Contains("Ads network: started"));
         Assert.DoesNotContain(run.Log.Entries, e => e.Message.Contains(key, StringComparison.OrdinalIgnoreCase));
-        Assert.Contains(run.Log.Entries, e => e.Message.Contains(run.Network.AppKeyFingerprint!));
     }
 
     [Theory]

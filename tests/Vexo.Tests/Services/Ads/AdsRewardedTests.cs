@@ -162,6 +162,29 @@ public sealed class AdsRewardedTests : IDisposable
         Assert.Equal(2, run.Events.Count(e => e == "ad_rw_watched"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_network_that_throws_on_show_answers_Failed_after_the_request_has_returned(bool substitute)
+    {
+        var network = new ScriptedAdNetwork { throwOnShow = true, interstitialReady = true };
+        if (substitute)
+        {
+            network.outcome = RewardedVideoState.NotReady;
+            run.Config.InterstitialAsRewadedVideo = true;
+        }
+        Ads.Sdk = network;
+        run.Start(loadDelay: 1000f);
+        Ask("Shop");
+        Assert.Empty(outcomes);
+        run.Host.Frame();
+        Assert.Equal(new[] { RewardedVideoState.Failed }, outcomes);
+        Assert.Equal(substitute ? new[] { "ad_rw_clicked", "ad_fs_show_failed", "fs_as_rw_failed" } : new[] { "ad_rw_clicked", "ad_rw_show_failed" }, run.Events);
+        Assert.Contains(run.Log.Errors, e => e.Message.Contains("network crashed"));
+        Assert.Equal(Ads.REWARDED_VIDEO_FAIL_MESSAGE, run.Toast);
+        Assert.False(Ads.interstitialAsRewardedVideo);
+    }
+
     [Fact]
     public void The_back_key_closes_the_ad_and_goes_no_further()
     {
