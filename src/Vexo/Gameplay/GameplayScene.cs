@@ -1,5 +1,3 @@
-using Vexo.Engine.Core;
-
 namespace Vexo;
 
 /// <summary>

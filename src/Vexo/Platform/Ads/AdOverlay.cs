@@ -1,4 +1,6 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Engine.Tweening;
 using Vexo.Engine.Timing;
 using Vexo.Engine.UI;
 using EngineInput = Vexo.Engine.Input.Input;
@@ -30,6 +32,10 @@ public sealed class AdOverlay : Component
     public Button? closeButton;
     public Button? playButton;
     public Text? caption;
+    public CanvasGroup? group;
+    public Transform? card;
+
+    public const float ENTRANCE_SECONDS = 0.3f;
 
     private float elapsed;
     private bool closed;
@@ -81,7 +87,21 @@ public sealed class AdOverlay : Component
         playButton?.onClick.AddListener(Click);
     }
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        Refresh();
+        // A quick pop in real time, so slow motion at the end of a match does not drag it out.
+        if (group != null)
+        {
+            group.Alpha = 0f;
+            group.Fade(1f, ENTRANCE_SECONDS * 0.7f).SetUpdate(true).SetLink(GameObject);
+        }
+        if (card != null)
+        {
+            card.LocalScale = new Vec3(0.9f, 0.9f, 1f);
+            card.Scale(1f, ENTRANCE_SECONDS).SetEase(Ease.OutBack).SetUpdate(true).SetLink(GameObject);
+        }
+    }
 
     protected override void Update()
     {

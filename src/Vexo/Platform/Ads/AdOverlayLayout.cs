@@ -56,7 +56,8 @@ public static class AdOverlayLayout
         var overlay = go.AddComponent<AdOverlay>();
         overlay.kind = kind;
         overlay.length = length;
-        overlay.playButton = BuildCard(root);
+        overlay.group = go.AddComponent<CanvasGroup>();
+        overlay.playButton = BuildCard(root, out overlay.card);
         BuildCountdown(root, overlay);
         overlay.caption = BuildCaption(root);
         go.SetActive(true);
@@ -65,9 +66,10 @@ public static class AdOverlayLayout
 
     private const float CARD_WIDTH = 900, CARD_HEIGHT = 1400, CARD_RADIUS = 64, PANEL_TOP = 870;
 
-    private static Button BuildCard(Transform parent)
+    private static Button BuildCard(Transform parent, out Transform cardTransform)
     {
         var card = RectTransform.Create("card", parent).Place(new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(CARD_WIDTH, CARD_HEIGHT));
+        cardTransform = card.Transform;
         var back = card.GameObject.AddComponent<Image>();
         back.Sprite = AdArt.RoundedGradient((int)CARD_WIDTH, (int)CARD_HEIGHT, CARD_RADIUS, Rgba.Hex("#ffb347"), Rgba.Hex("#ff7a45"), Rgba.Hex("#ff4f7b"));
         back.ShadowColor = new Rgba(0, 0, 0, 0.45f);
