@@ -24,7 +24,7 @@ public class WindowAdTests : IDisposable
     {
         var host = new WindowHost(new WindowOptions { Frames = 400, Msaa = false });
         using var data = new GameDataFolder();
-        AdsPlatform.Settings = new AdNetworkSettings { AdLength = 2f, LoadTime = 0.2f };
+        AdsPlatform.Settings = new AdNetworkSettings { AdLength = 1f, LoadTime = 0.1f };
         var backdrop = Canvas.Create("game", 0);
         RectTransform.Of(backdrop.GameObject).Stretch();
         backdrop.GameObject.AddComponent<Image>().Color = Rgba.Hex("#3da5ff");
@@ -43,11 +43,11 @@ public class WindowAdTests : IDisposable
                 ads.ShowRewardedVideo("Shop", outcomes.Add);
             }
             if (shownAt < 0) return;
-            if (frame == shownAt + 30) host.SaveScreenshotAfterFrame(counting);
-            if (frame == shownAt + 150) host.SaveScreenshotAfterFrame(earned);
-            if (frame == shownAt + 160) AdOverlay.Current?.closeButton?.Click();
-            if (frame == shownAt + 180) host.SaveScreenshotAfterFrame(after);
-            if (frame == shownAt + 182) host.World.Quit();
+            if (frame == shownAt + 25) host.SaveScreenshotAfterFrame(counting);
+            if (frame == shownAt + 80) host.SaveScreenshotAfterFrame(earned);
+            if (frame == shownAt + 82) AdOverlay.Current?.closeButton?.Click();
+            if (frame == shownAt + 90) host.SaveScreenshotAfterFrame(after);
+            if (frame == shownAt + 92) host.World.Quit();
         });
         Assert.Equal(0, host.Run());
         CopyForReview(counting, earned);
@@ -66,7 +66,7 @@ public class WindowAdTests : IDisposable
     {
         var host = new WindowHost(new WindowOptions { Frames = 400, Msaa = false });
         using var data = new GameDataFolder();
-        AdsPlatform.Settings = new AdNetworkSettings { AdLength = 2f, LoadTime = 0.2f };
+        AdsPlatform.Settings = new AdNetworkSettings { AdLength = 1f, LoadTime = 0.1f };
         var backdrop = Canvas.Create("game", 0);
         RectTransform.Of(backdrop.GameObject).Stretch();
         backdrop.GameObject.AddComponent<Image>().Color = Rgba.Hex("#3da5ff");
@@ -91,11 +91,11 @@ public class WindowAdTests : IDisposable
                 ads.ShowInterstitial();
             }
             if (shownAt < 0) return;
-            if (frame == shownAt + 40) { host.SaveScreenshotAfterFrame(counting); AdOverlay.Current?.closeButton?.Click(); }
-            if (frame == shownAt + 42) closedEarly = AdOverlay.Current == null;
-            if (frame == shownAt + 150) host.SaveScreenshotAfterFrame(done);
-            if (frame == shownAt + 152) AdOverlay.Current?.closeButton?.Click();
-            if (frame == shownAt + 156) host.World.Quit();
+            if (frame == shownAt + 25) { host.SaveScreenshotAfterFrame(counting); AdOverlay.Current?.closeButton?.Click(); }
+            if (frame == shownAt + 27) closedEarly = AdOverlay.Current == null;
+            if (frame == shownAt + 80) host.SaveScreenshotAfterFrame(done);
+            if (frame == shownAt + 82) AdOverlay.Current?.closeButton?.Click();
+            if (frame == shownAt + 86) host.World.Quit();
         });
         Assert.Equal(0, host.Run());
         CopyForReview(counting, done);
