@@ -17,6 +17,7 @@ public sealed class GameOptions
     public int Height = 960;
     public bool Verbose;
     public AdNetworkSettings Ads = new();
+    public bool AiDebug;
 
     public const string Usage = """
         Usage: play [options]
@@ -40,6 +41,7 @@ public sealed class GameOptions
           --ads-length S         seconds an ad runs before it can be closed or has earned
                                  its reward (default 5)
           --ads-load-time S      seconds an ad load takes (default 1.5)
+          --ai-debug             show where the opponent aims
         """;
 
     /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>
@@ -61,6 +63,7 @@ public sealed class GameOptions
                 case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--ai-debug": o.AiDebug = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--remote-config":
                     o.RemoteConfig = Next();
