@@ -31,7 +31,14 @@ public class BootTests
             Config.LoadGame = () => { ConfigDoneFrame = Host.World.Time.FrameCount; load(); };
         }
 
-        public bool RunToGameplay() => Host.RunUntil(() => SceneManager.Instance?.GetLoadedScene(SceneID.Gameplay) != null, 600);
+        // The dependency check and the fetch finish on worker threads in real time, while headless
+        // frames take microseconds: give each waiting frame a moment so a busy machine still makes it.
+        public bool RunToGameplay() => Host.RunUntil(() =>
+        {
+            if (SceneManager.Instance?.GetLoadedScene(SceneID.Gameplay) != null) return true;
+            Thread.Sleep(1);
+            return false;
+        }, 600);
 
         public void Dispose() { _gameplay.Dispose(); Data.Dispose(); Host.Dispose(); }
     }
@@ -48,6 +55,19 @@ public class BootTests
         Assert.True(run.ConfigDoneFrame >= 0);
         Assert.True(run.GameplayBuiltFrame > run.ConfigDoneFrame, "the gameplay scene opened in the completion frame");
         Assert.Equal(analytics == DependencyStatus.Available, GameManager.FirebaseOK);
+    }
+
+    [Fact]
+    public void The_ads_start_with_the_configured_key_once_the_remote_configuration_is_applied()
+    {
+        using var run = new BootRun();
+        var network = new SimulatedAdNetwork(new AdNetworkSettings());
+        AdsPlatform.Network = network;
+        Assert.False(Ads.Instance!.Initialized);
+        Assert.True(run.RunToGameplay());
+        Assert.True(Ads.Instance!.Initialized);
+        Assert.True(network.Initialized);
+        Assert.Equal(Config.IRONSOURCE_ID_DEFAULT, Config.Instance!.IronSourceId);
     }
 
     [Fact]
