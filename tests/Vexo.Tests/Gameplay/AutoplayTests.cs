@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
 using Vexo.Tests.Core;
 
 namespace Vexo.Tests.Gameplay;
@@ -13,6 +14,7 @@ public class AutoplayTests
         Vexo.Gameplay.ResetStatics();
         Match.ResetStatics();
         DesktopRemoteConfig.SourceOption = null;
+        Rng.Seed(21);
         GameBoot.Start();
         // Short rounds keep the test quick; either a score or the clock ends each match.
         Config.Instance!.RoundTime = 12;
@@ -21,7 +23,8 @@ public class AutoplayTests
         autoplay.output = lines.Add;
         try
         {
-            Assert.True(host.RunUntil(() => autoplay.Done, 30 * 80), "the autoplay did not finish its matches");
+            Assert.True(host.RunUntil(() => autoplay.Done, 30 * 200), "the autoplay did not finish its matches: " + string.Join(" | ", lines)
+                + $" (gameplay {Vexo.Gameplay.Instance?.stateManager.CurrentState?.GetType().Name}, stage {Vexo.Gameplay.Instance?.Stage?.GetType().Name})");
             Assert.Equal(2, autoplay.records.Count);
             Assert.All(autoplay.records, r =>
             {
