@@ -47,7 +47,7 @@ public partial class Match
             Controller?.ShowWinFx();
         }
 
-        int other = player.Opponent?.Score ?? (player == Player1 ? Player2?.Score : Player1?.Score) ?? 0;
+        int other = (player == Player1 ? Player2?.Score : Player1?.Score) ?? 0;
         if (player.Score > other)
         {
             winningPlayer = player;
