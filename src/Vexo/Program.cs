@@ -23,6 +23,11 @@ public static class Program
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
         if (options.Version) { Console.WriteLine($"Vexo Hoops {Version}"); return 0; }
 
+        // The autoplay rewrites the profile's place on the ladder; without a folder of its own it
+        // plays in a throwaway one, so a player's save is never touched.
+        string? throwaway = null;
+        if (options.Autoplay != null && options.DataDir == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataPaths.DataDirVariable)))
+            options.DataDir = throwaway = Directory.CreateTempSubdirectory("vexo-autoplay-").FullName;
         DataPaths.Configure(options.DataDir);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         AIDebugMarker.Enabled = options.AiDebug;
@@ -37,6 +42,11 @@ public static class Program
         {
             Prefs.Save();
             Log.Info("Vexo Hoops stopped");
+            if (throwaway != null)
+            {
+                logFile?.Dispose();
+                try { Directory.Delete(throwaway, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
     }
 

@@ -40,6 +40,7 @@ public sealed class GameOptions
           --autoplay N           play N matches with a scripted player against the
                                  real opponent, headless and faster than real time,
                                  printing one line per match and a summary
+                                 (in a throwaway data folder unless one is given)
           --window               with --autoplay: watch the matches in the window
           --level L --round R    with --autoplay: play every match at this level
                                  and round (default: climb the ladder)
