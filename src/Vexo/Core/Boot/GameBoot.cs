@@ -17,6 +17,7 @@ public static class GameBoot
         UIGlobalLayout.Register();
         UIHomeLayout.Register();
         GameplayLayout.Register();
+        TutorialLayout.Register();
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());
     }
 
