@@ -1,7 +1,9 @@
 using Raylib = Raylib_cs.Raylib;
 using Vexo.Engine.Core;
 using Vexo.Engine.Input;
+using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
+using Vexo.Engine.UI;
 using Vexo.Tests.Core;
 
 namespace Vexo.Tests;
@@ -36,6 +38,7 @@ public class WindowTutorialTests : IDisposable
             panel = Path.Combine(_dir, "panel.png"), flight = Path.Combine(_dir, "flight.png");
         int frame = 0;
         Vexo.Tutorial? stage = null;
+        Vec2 howToPlay = default, tapHint = default, card = default;
         host.World.AddHandler(FramePhase.Update, () =>
         {
             frame++;
@@ -43,20 +46,59 @@ public class WindowTutorialTests : IDisposable
             if (stage == null) return;
             switch (frame)
             {
-                case 40: host.SaveScreenshotAfterFrame(start); break;
-                case 41: taps.Tap(new Engine.Maths.Vec2(400, 520)); break;
+                case 40:
+                    host.SaveScreenshotAfterFrame(start);
+                    // Just inside the left ends of the white card and of the yellow tap hint, clear of their words.
+                    howToPlay = EdgePoint(stage.howToPlayTutorial!.GameObject);
+                    tapHint = EdgePoint(stage.tapToJumpTutorial!.GameObject);
+                    break;
+                case 41: taps.Tap(new Vec2(400, 520)); break;
                 case 60: host.SaveScreenshotAfterFrame(hints); break;
                 case 61:
                     // The remaining baskets, scored straight away: the pictures are about the panel.
                     var player = Vexo.Gameplay.Instance!.Player1!;
                     while (!stage.Finished) { player.Score++; stage.Score(player); }
                     break;
-                case 115: host.SaveScreenshotAfterFrame(panel); break;
+                case 115:
+                    host.SaveScreenshotAfterFrame(panel);
+                    card = EdgePoint(stage.tutorialComplete!.Transform.Find("Card")!.GameObject);
+                    break;
                 case 116: stage.Next(); break;
                 case 122: host.SaveScreenshotAfterFrame(flight); break;
             }
         });
         Assert.Equal(0, host.Run());
         foreach (var f in new[] { start, hints, panel, flight }) Assert.True(File.Exists(f), f + " was not saved");
+
+        var white = Sample(start, howToPlay);
+        Assert.True(white.r > 215 && white.g > 215 && white.b > 215, $"the how-to-play card is not white: {white}");
+        var yellow = Sample(start, tapHint);
+        Assert.True(yellow.r > 200 && yellow.g > 170 && yellow.b < 140, $"the tap hint is not yellow: {yellow}");
+        var onCard = Sample(panel, card);
+        Assert.True(onCard.r > 230 && onCard.g > 230 && onCard.b > 230, $"the completion card is not white: {onCard}");
+        var corner = new Vec2(12, 940);
+        var lit = Sample(start, corner);
+        var dimmed = Sample(panel, corner);
+        Assert.True(dimmed.r + dimmed.g + dimmed.b < 0.7f * (lit.r + lit.g + lit.b), $"the game behind the panel is not dimmed: {lit} then {dimmed}");
+    }
+
+    /// <summary>A point 30 canvas units inside the left end of a node, at its middle height, in view pixels.</summary>
+    private static Vec2 EdgePoint(GameObject go)
+    {
+        var rt = RectTransform.Of(go);
+        var r = rt.Rect;
+        var p = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.X + 30f, r.Y + r.Height / 2f), rt.LocalToCanvas);
+        return new Vec2(p.X / 2f, p.Y / 2f);
+    }
+
+    private static (int r, int g, int b) Sample(string file, Vec2 at)
+    {
+        var img = Raylib.LoadImage(file);
+        try
+        {
+            var c = Raylib.GetImageColor(img, (int)at.x, (int)at.y);
+            return (c.R, c.G, c.B);
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 }

@@ -66,13 +66,13 @@ public partial class Tutorial
         tapToJumpTutorial.Content = singleTap ? TutorialLayout.TAP_TO_JUMP_ONE_TAP : TutorialLayout.TAP_TO_JUMP_TWO_TAP;
     }
 
-    /// <summary>Lays the curved arrow from above the sausage in the pan down into the hoop.</summary>
+    /// <summary>Lays the curved arrow from the sausage in the pan over and down into the hoop.</summary>
     private void PlaceJumpArrow()
     {
         if (arrow == null || panCap == null || target == null) return;
         var renderer = arrow.GetComponentInChildren<SpriteRenderer>(true);
         if (renderer == null) return;
-        var start = Transform.InverseTransformPoint(panCap.Position) + new Vec3(0f, TutorialLayout.ARROW_ABOVE_SAUSAGE, 0f);
+        var start = Transform.InverseTransformPoint(panCap.Position);
         var end = target.LocalPosition + new Vec3(0f, TutorialLayout.ARROW_ABOVE_RING, 0f);
         float span = MathF.Max(MathF.Abs(end.x - start.x), TutorialLayout.ARROW_MIN_SPAN);
         var s = TutorialArt.JumpArrowStart;

@@ -17,7 +17,7 @@ public static partial class TutorialLayout
     public const string HOW_TO_PLAY = "HOW TO PLAY";
     public const string HOW_TO_PLAY_LINE = "Drop through the hoop to score!";
     public const string TAP_TO_JUMP_ONE_TAP = "TAP TO JUMP";
-    public const string TAP_TO_JUMP_TWO_TAP = "TAP A SIDE TO JUMP THAT WAY";
+    public const string TAP_TO_JUMP_TWO_TAP = "TAP A SIDE TO JUMP";
     public const string COMPLETE_TITLE = "TUTORIAL COMPLETE!";
     public const string COMPLETE_LINE = "You're ready for the tournament!";
     public const string REWARD_LABEL = "YOUR REWARD";
@@ -37,7 +37,7 @@ public static partial class TutorialLayout
     /// <summary>Where the card sits on the canvas (from the centre) and the reward row on it.</summary>
     public static readonly Vec2 CardPosition = new(0f, 40f);
     public static readonly Vec2 CardSize = new(880f, 900f);
-    public const float REWARD_ROW_Y = 40f;
+    public const float REWARD_ROW_Y = -40f;
 
     private static void BuildHints(Tutorial tutorial, Transform parent)
     {
@@ -155,10 +155,10 @@ public static partial class TutorialLayout
         headerText.OutlineWidth = 6f;
         RectTransform.Of(headerText.GameObject).Stretch(40, 0, 40, 0);
 
-        var line = RectTransform.Create("Line", card.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0f, -165f), new Vec2(800f, 80f));
+        var line = RectTransform.Create("Line", card.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0f, -190f), new Vec2(800f, 80f));
         Label(line, COMPLETE_LINE, 52f, Ink.WithAlpha(0.85f));
 
-        var rewardLabel = RectTransform.Create("RewardLabel", card.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0f, REWARD_ROW_Y + 160f), new Vec2(700f, 70f));
+        var rewardLabel = RectTransform.Create("RewardLabel", card.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0f, REWARD_ROW_Y + 165f), new Vec2(700f, 70f));
         Label(rewardLabel, REWARD_LABEL, 46f, Rgba.Hex("#8a90a0"));
 
         // The reward row: a warm plate with "+30"; the coins themselves sit on the coin layer above it.
@@ -184,7 +184,7 @@ public static partial class TutorialLayout
 
     private static Button BuildButton(Transform card)
     {
-        var rt = RectTransform.Create("NextButton", card).Place(new Vec2(0.5f, 0f), new Vec2(0f, 150f), new Vec2(560f, 170f));
+        var rt = RectTransform.Create("NextButton", card).Place(new Vec2(0.5f, 0f), new Vec2(0f, 72f), new Vec2(560f, 170f));
         var rim = rt.GameObject.AddComponent<Image>();
         rim.Color = GreenDeep;
         rim.CornerRadius = 85f;
