@@ -25,6 +25,7 @@ public static class Program
 
         DataPaths.Configure(options.DataDir);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        AIDebugMarker.Enabled = options.AiDebug;
         using var logFile = Log.AddFile(DataPaths.LogFile, Log.MinimumLevel);
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
         try

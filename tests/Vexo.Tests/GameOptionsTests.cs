@@ -17,6 +17,14 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData("--ai-debug", true)]
+    [InlineData("--verbose", false)]
+    public void The_aim_marker_option(string line, bool on)
+    {
+        Assert.Equal(on, GameOptions.Parse(Split(line), out _)!.AiDebug);
+    }
+
+    [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--frames", "--frames needs a positive number")]
     [InlineData("--frames -3", "--frames needs a positive number")]

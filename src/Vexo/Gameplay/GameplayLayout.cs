@@ -85,6 +85,7 @@ public static partial class GameplayLayout
 
         gameplay.player1 = BuildSausage(t, "Player1", Layers.Player1, pan1);
         gameplay.player2 = BuildSausage(t, "Player2", Layers.Player2, pan2);
+        AIDebugMarker.Attach(gameplay.player2, t);
     }
 
     private static Pan BuildPan(Transform parent, string name, Vec3 at, bool handleLeft)

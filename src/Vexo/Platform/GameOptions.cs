@@ -16,6 +16,7 @@ public sealed class GameOptions
     public int Width = 540;
     public int Height = 960;
     public bool Verbose;
+    public bool AiDebug;
 
     public const string Usage = """
         Usage: play [options]
@@ -32,6 +33,7 @@ public sealed class GameOptions
           --frames N             quit after N frames
           --screenshot FILE      save a PNG of the window after --frames N (default 120) and quit
           --verbose              log debug lines too
+          --ai-debug             show where the opponent aims
         """;
 
     /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>
@@ -53,6 +55,7 @@ public sealed class GameOptions
                 case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--ai-debug": o.AiDebug = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--remote-config":
                     o.RemoteConfig = Next();
