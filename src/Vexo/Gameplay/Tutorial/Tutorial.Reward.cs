@@ -19,6 +19,8 @@ public partial class Tutorial
     public bool NextPressed { get; private set; }
 
     private bool flagCleared;
+    /// <summary>What the reward actually added (nothing without a profile to pay into).</summary>
+    private int rewardPaid;
 
     /// <summary>The last basket: celebrate, finish, pay, and show the panel a moment later.</summary>
     private void Complete()
@@ -33,7 +35,12 @@ public partial class Tutorial
         ShowArrowDown(false);
 
         var profile = Profile.Instance;
-        if (profile != null) profile.CoinAmount += REWARD_AMOUNT;
+        if (profile != null)
+        {
+            int before = profile.CoinAmount;
+            profile.CoinAmount = before + REWARD_AMOUNT;
+            rewardPaid = profile.CoinAmount - before;
+        }
 
         Tweens.DelayedCall(PANEL_DELAY, ShowComplete, realTime: true).SetLink(GameObject);
     }
@@ -49,7 +56,7 @@ public partial class Tutorial
             TutorialLayout.AnimatePanelIn(this);
         }
         UIGlobal.ShowCoinInfo();
-        UIGlobal.ShowCoinAmount((Profile.Instance?.CoinAmount ?? 0) - REWARD_AMOUNT);
+        UIGlobal.ShowCoinAmount((Profile.Instance?.CoinAmount ?? 0) - rewardPaid);
     }
 
     /// <summary>A tutorial played to its end is never offered again; the ladder starts at round 1.</summary>
@@ -95,7 +102,7 @@ public partial class Tutorial
         }
 
         int total = Profile.Instance?.CoinAmount ?? 0;
-        int from = total - REWARD_AMOUNT;
+        int from = total - rewardPaid;
         int shown = from;
         UIGlobal.ShowCoinAmount(from);
         float duration = coinArray.Length * COIN_STAGGER + 0.5f;

@@ -84,6 +84,26 @@ public class TutorialStageTests
     }
 
     [Fact]
+    public void Without_a_profile_to_pay_into_the_panel_counts_nothing_up()
+    {
+        using var run = new TutorialRun();
+        Profile.Instance!.data = null;
+        var stage = run.Boot();
+        var player = run.Player;
+        for (int score = 1; score <= stage.data.winScore; score++)
+        {
+            player.Score = score;
+            stage.Score(player);
+        }
+        run.Host.Seconds(1.7f);
+        Assert.True(stage.tutorialComplete!.ActiveInHierarchy);
+        Assert.Equal("0", UIGlobal.instance!.coinText!.Content);
+        stage.Next();
+        run.Host.Seconds(1.2f);
+        Assert.Equal("0", UIGlobal.instance!.coinText!.Content);
+    }
+
+    [Fact]
     public void The_button_does_nothing_before_the_last_basket()
     {
         using var run = new TutorialRun();
