@@ -10,7 +10,8 @@ namespace Vexo.Tests;
 
 /// <summary>
 /// The first start in a real window: the tutorial's hints over the arena, then its completion
-/// panel over the dimmed game. The pictures are saved and sampled where the hints must be.
+/// panel over the dimmed game, and its button's way to the home screen. The pictures are saved
+/// and sampled where the hints must be.
 /// </summary>
 [Trait("Category", "Window")]
 public class WindowTutorialTests : IDisposable
@@ -27,7 +28,7 @@ public class WindowTutorialTests : IDisposable
     [Fact]
     public void The_tutorial_shows_its_hints_and_then_its_completion_panel()
     {
-        var host = new WindowHost(new WindowOptions { Frames = 150, Msaa = false });
+        var host = new WindowHost(new WindowOptions { Frames = 400, Msaa = false });
         using var data = new GameDataFolder();
         var taps = new ScriptedInput();
         InputState.Of(host.World).Sources.Add(taps);
@@ -35,40 +36,66 @@ public class WindowTutorialTests : IDisposable
         GameplayHooks.Clear();
         GameBoot.Start();
         string start = Path.Combine(_dir, "start.png"), hints = Path.Combine(_dir, "hints.png"),
-            panel = Path.Combine(_dir, "panel.png"), flight = Path.Combine(_dir, "flight.png");
-        int frame = 0;
+            panel = Path.Combine(_dir, "panel.png"), flight = Path.Combine(_dir, "flight.png"), after = Path.Combine(_dir, "after.png");
         Vexo.Tutorial? stage = null;
+        Vexo.Gameplay? first = null;
+        bool homeAfter = false;
         Vec2 howToPlay = default, tapHint = default, card = default;
+        int step = 0, wait = 0;
+        // Each step waits for its moment (the window's frame rate is whatever the display gives).
         host.World.AddHandler(FramePhase.Update, () =>
         {
-            frame++;
-            stage ??= Vexo.Gameplay.Instance?.Stage as Vexo.Tutorial;
-            if (stage == null) return;
-            switch (frame)
+            if (stage == null)
             {
-                case 40:
+                first = Vexo.Gameplay.Instance;
+                stage = first?.Stage as Vexo.Tutorial;
+                return;
+            }
+            if (++wait < 3) return;
+            switch (step)
+            {
+                case 0 when wait >= 15:
                     host.SaveScreenshotAfterFrame(start);
                     // Just inside the left ends of the white card and of the yellow tap hint, clear of their words.
                     howToPlay = EdgePoint(stage.howToPlayTutorial!.GameObject);
                     tapHint = EdgePoint(stage.tapToJumpTutorial!.GameObject);
+                    taps.Tap(new Vec2(400, 520));
+                    Next();
                     break;
-                case 41: taps.Tap(new Vec2(400, 520)); break;
-                case 60: host.SaveScreenshotAfterFrame(hints); break;
-                case 61:
+                case 1 when wait >= 12:
+                    host.SaveScreenshotAfterFrame(hints);
                     // The remaining baskets, scored straight away: the pictures are about the panel.
-                    var player = Vexo.Gameplay.Instance!.Player1!;
+                    var player = first!.Player1!;
                     while (!stage.Finished) { player.Score++; stage.Score(player); }
+                    Next();
                     break;
-                case 115:
+                case 2 when stage.tutorialComplete!.ActiveInHierarchy:
+                    Next();
+                    break;
+                case 3 when wait >= 6:
                     host.SaveScreenshotAfterFrame(panel);
                     card = EdgePoint(stage.tutorialComplete!.Transform.Find("Card")!.GameObject);
+                    stage.Next();
+                    Next();
                     break;
-                case 116: stage.Next(); break;
-                case 122: host.SaveScreenshotAfterFrame(flight); break;
+                case 4:
+                    host.SaveScreenshotAfterFrame(flight);
+                    Next();
+                    break;
+                case 5 when Vexo.Gameplay.Instance is { } g && g != first && SceneManager.Instance!.GetLoadedScene(SceneID.Home) != null && !SceneManager.Instance.IsBusy:
+                    Next();
+                    break;
+                case 6 when wait >= 6:
+                    host.SaveScreenshotAfterFrame(after);
+                    homeAfter = Vexo.Gameplay.Instance?.Stage is not Vexo.Tutorial;
+                    host.StopAfterFrame();
+                    break;
             }
         });
+        void Next() { step++; wait = 0; }
         Assert.Equal(0, host.Run());
-        foreach (var f in new[] { start, hints, panel, flight }) Assert.True(File.Exists(f), f + " was not saved");
+        foreach (var f in new[] { start, hints, panel, flight, after }) Assert.True(File.Exists(f), f + " was not saved");
+        Assert.True(homeAfter, "the button did not bring the home screen over a tournament match");
 
         var white = Sample(start, howToPlay);
         Assert.True(white.r > 215 && white.g > 215 && white.b > 215, $"the how-to-play card is not white: {white}");
