@@ -96,6 +96,11 @@ public partial class Tutorial : Stage
         if (pan != null && target != null)
         {
             float d = MatchHooks.JumpPathDistance();
+            if (!float.IsFinite(d) || d <= 0f)
+            {
+                Log.Warning($"Tutorial: the measured jump distance {d} is unusable; placing the pan for {MatchHooks.DEFAULT_JUMP_DISTANCE}");
+                d = MatchHooks.DEFAULT_JUMP_DISTANCE;
+            }
             pan.Transform.LocalPosition = target.LocalPosition + new Vec3(d - PAN_OFFSET_X, PAN_OFFSET_Y, 0f);
         }
         if (player != null && panCap != null) player.MoveTo(panCap.Position);

@@ -51,6 +51,24 @@ public class TutorialStageTests
         finally { Resources.Unregister(AssetManager.TUTORIAL); }
     }
 
+    [Theory]
+    [InlineData(3f, 0.2f, false)]
+    [InlineData(float.NaN, MatchHooks.DEFAULT_JUMP_DISTANCE - Vexo.Tutorial.PAN_OFFSET_X, true)]
+    [InlineData(-1f, MatchHooks.DEFAULT_JUMP_DISTANCE - Vexo.Tutorial.PAN_OFFSET_X, true)]
+    public void The_pan_stands_one_jump_short_of_the_hoop(float jumpDistance, float offsetX, bool warned)
+    {
+        using var run = new TutorialRun();
+        MatchHooks.JumpPathDistance = () => jumpDistance;
+        using var log = Log.Capture();
+        var stage = run.Boot();
+        var offset = stage.pan!.Transform.LocalPosition - stage.target!.LocalPosition;
+        Assert.Equal(offsetX, offset.x, 4);
+        Assert.Equal(Vexo.Tutorial.PAN_OFFSET_Y, offset.y, 4);
+        Assert.Equal(warned, log.Warnings.Any(w => w.Message.Contains("jump distance")));
+        // The sausage stands in it.
+        Assert.Equal(stage.panCap!.Position.x, run.Player.Position.x, 1);
+    }
+
     [Fact]
     public void Baskets_after_the_last_one_pay_nothing_and_the_panel_shows_the_balance_before_the_reward()
     {
