@@ -33,7 +33,6 @@ public class WindowTutorialTests : IDisposable
         var taps = new ScriptedInput();
         InputState.Of(host.World).Sources.Add(taps);
         Vexo.Gameplay.ResetStatics();
-        GameplayHooks.Clear();
         GameBoot.Start();
         string start = Path.Combine(_dir, "start.png"), hints = Path.Combine(_dir, "hints.png"),
             panel = Path.Combine(_dir, "panel.png"), flight = Path.Combine(_dir, "flight.png"), after = Path.Combine(_dir, "after.png");

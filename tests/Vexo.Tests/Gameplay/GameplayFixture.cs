@@ -32,7 +32,6 @@ internal sealed class GameplayRun : IDisposable
         Host = new HeadlessHost(frameTime);
         Data = new GameDataFolder();
         Vexo.Gameplay.ResetStatics();
-        GameplayHooks.Clear();
         GameBoot.RegisterContent();
         home = Scenes.Override(SceneNames.GetSceneName(SceneID.Home), _ =>
         {
@@ -73,7 +72,6 @@ internal sealed class GameplayRun : IDisposable
     {
         home.Dispose();
         Vexo.Gameplay.ResetStatics();
-        GameplayHooks.Clear();
         MatchHooks.Reset();
         Data.Dispose();
         Host.Dispose();

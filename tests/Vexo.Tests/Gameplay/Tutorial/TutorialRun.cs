@@ -20,7 +20,6 @@ internal sealed class TutorialRun : IDisposable
     public TutorialRun(bool singleTap = false)
     {
         Vexo.Gameplay.ResetStatics();
-        GameplayHooks.Clear();
         Rng.Seed(7);
         if (singleTap) Vexo.Engine.Storage.Prefs.SetInt(Preference.SINGLE_TAP, 1);
         GameBoot.Start();
@@ -80,7 +79,6 @@ internal sealed class TutorialRun : IDisposable
     public void Dispose()
     {
         Vexo.Gameplay.ResetStatics();
-        GameplayHooks.Clear();
         MatchHooks.Reset();
         Data.Dispose();
         Host.Dispose();
