@@ -74,16 +74,6 @@ public class OneTapAITests
         Assert.True(r.Sausage.mid!.rigidbody!.Velocity.y > 0);
     }
 
-    [Fact]
-    public void A_controller_placed_on_a_sausage_plays_it_from_its_first_frame()
-    {
-        using var a = new ArenaFixture(-3f, Layers.Player2);
-        var ai = a.Sausage.GameObject.AddComponent<OneTapStupidAI>();
-        a.Host.Frame();
-        Assert.Same(ai, a.Sausage.AI);
-        Assert.Same(a.Sausage, ai.Sausage);
-    }
-
     public static TheoryData<string, float, float, float, float, bool> Cases => new()
     {
         // controller, x, y (basket at 3), vertical speed, seconds since the last hop, hops

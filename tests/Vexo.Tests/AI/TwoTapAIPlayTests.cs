@@ -15,8 +15,6 @@ public class TwoTapAIPlayTests
         var band = TwoTapAIGenerator.GetAIParamsByType(1, 1f, 1f);
         using var a = new OpponentArena(sausageX: 3.5f, basketX: -1f, basketY: 4f, band: band);
         a.Ai.ScorePossibility = 1f;
-        // The aim through an open ring: the board's shelf above the ring is the basket's own matter.
-        foreach (var box in a.Basket.GameObject.GetComponents<Engine.Physics.BoxCollider>()) box.Enabled = false;
         a.Sausage.OnBasketChanged();
         var seen = new HashSet<TwoTapAI.State>();
         for (int i = 0; i < 60 * 30 && a.Scores.Count == 0; i++)
