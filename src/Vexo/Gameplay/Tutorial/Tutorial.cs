@@ -19,10 +19,11 @@ public partial class Tutorial : Stage
     public const int MAX_WIN_SCORE = 5;
     public const string SUCCESS_SOUND = "success";
     public const string COMPLETED_SOUND = "level_completed";
-    /// <summary>The pan stands this far left of the hoop, less one jump, so the first hop from it drops in.</summary>
-    public const float PAN_OFFSET_X = 2.8f;
+    /// <summary>The pan stands a little below the ring, so the first hop comes down through it.</summary>
     public const float PAN_OFFSET_Y = -0.2f;
     public const float PAN_EXIT_X = -5f;
+    /// <summary>Further than this from the hoop the pan would stand in the wall.</summary>
+    public const float MAX_PAN_DISTANCE = 4.5f;
     public const float ARROW_TIME = 0.15f;
     public const float HINT_FADE_TIME = 0.5f;
     public static readonly Vec3 NetExternalAcceleration = new(3f, 0f, 2f);
@@ -95,13 +96,9 @@ public partial class Tutorial : Stage
         var player = gameplay?.Player1;
         if (pan != null && target != null)
         {
-            float d = MatchHooks.JumpPathDistance();
-            if (!float.IsFinite(d) || d <= 0f)
-            {
-                Log.Warning($"Tutorial: the measured jump distance {d} is unusable; placing the pan for {MatchHooks.DEFAULT_JUMP_DISTANCE}");
-                d = MatchHooks.DEFAULT_JUMP_DISTANCE;
-            }
-            pan.Transform.LocalPosition = target.LocalPosition + new Vec3(d - PAN_OFFSET_X, PAN_OFFSET_Y, 0f);
+            var ring = target.LocalPosition;
+            float takeoffY = ring.y + PAN_OFFSET_Y + (panCap?.LocalPosition.y ?? 0f);
+            pan.Transform.LocalPosition = ring + new Vec3(PanOffsetX(AIManager.Measured ?? AIManager.Instance?.JumpPath, takeoffY, ring.y), PAN_OFFSET_Y, 0f);
         }
         if (player != null && panCap != null) player.MoveTo(panCap.Position);
         PlaceJumpArrow();
@@ -235,6 +232,22 @@ public partial class Tutorial : Stage
         var gameplay = Controller;
         if (gameplay?.controlGuide != null) gameplay.controlGuide.Enabled = false;
         gameplay?.CameraController?.StopIdle();
+    }
+
+    /// <summary>
+    /// Where the pan stands beside the hoop: one jump's range short of it, the range being how far
+    /// a hop from the pan's height carries before it comes down through the ring. The measured
+    /// jump decides; without a usable one, the shipped sausage's jump.
+    /// </summary>
+    public static float PanOffsetX(JumpPath? path, float takeoffY, float ringY)
+    {
+        float range = path?.PredictRange(takeoffY, ringY) ?? float.NaN;
+        if (!float.IsFinite(range) || range <= 0f || range > MAX_PAN_DISTANCE)
+        {
+            if (path != null) Log.Warning($"Tutorial: the {path} gives no usable range ({range}); placing the pan for the built-in jump");
+            range = AIManager.FallbackPath.PredictRange(takeoffY, ringY);
+        }
+        return -range;
     }
 
     private static void Pop(Transform t)

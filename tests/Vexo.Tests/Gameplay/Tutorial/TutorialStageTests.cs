@@ -51,22 +51,39 @@ public class TutorialStageTests
         finally { Resources.Unregister(AssetManager.TUTORIAL); }
     }
 
+    public static TheoryData<JumpPath?, bool, bool> PanPlacements => new()
+    {
+        { new JumpPath(2.07f, 2.4f), false, false },
+        { null, true, false },
+        { new JumpPath(float.NaN, 2.4f), true, true },
+        { new JumpPath(9f, 1f), true, true },
+    };
+
+    /// <summary>The pan stands one hop's range short of the hoop, by the measured jump when it is usable.</summary>
     [Theory]
-    [InlineData(3f, 0.2f, false)]
-    [InlineData(float.NaN, MatchHooks.DEFAULT_JUMP_DISTANCE - Vexo.Tutorial.PAN_OFFSET_X, true)]
-    [InlineData(-1f, MatchHooks.DEFAULT_JUMP_DISTANCE - Vexo.Tutorial.PAN_OFFSET_X, true)]
-    public void The_pan_stands_one_jump_short_of_the_hoop(float jumpDistance, float offsetX, bool warned)
+    [MemberData(nameof(PanPlacements))]
+    public void The_pan_stands_one_hop_short_of_the_hoop(JumpPath? path, bool builtIn, bool warned)
+    {
+        using var log = Log.Capture();
+        float x = Vexo.Tutorial.PanOffsetX(path, 4.1f, 3.6f);
+        var expected = builtIn ? AIManager.FallbackPath : path!;
+        Assert.Equal(-expected.PredictRange(4.1f, 3.6f), x, 4);
+        Assert.True(x < 0f);
+        Assert.Equal(warned, log.Warnings.Any());
+    }
+
+    [Fact]
+    public void In_the_game_the_pan_stands_left_of_the_hoop_by_the_measured_hop()
     {
         using var run = new TutorialRun();
-        MatchHooks.JumpPathDistance = () => jumpDistance;
-        using var log = Log.Capture();
         var stage = run.Boot();
-        var offset = stage.pan!.Transform.LocalPosition - stage.target!.LocalPosition;
-        Assert.Equal(offsetX, offset.x, 4);
-        Assert.Equal(Vexo.Tutorial.PAN_OFFSET_Y, offset.y, 4);
-        Assert.Equal(warned, log.Warnings.Any(w => w.Message.Contains("jump distance")));
+        var pan = stage.pan!.Transform.LocalPosition;
+        var ring = stage.target!.LocalPosition;
+        float takeoff = pan.y + stage.panCap!.LocalPosition.y;
+        Assert.Equal(-AIManager.Instance!.JumpPath!.PredictRange(takeoff, ring.y), pan.x - ring.x, 4);
+        Assert.Equal(Vexo.Tutorial.PAN_OFFSET_Y, pan.y - ring.y, 4);
         // The sausage stands in it.
-        Assert.Equal(stage.panCap!.Position.x, run.Player.Position.x, 1);
+        Assert.Equal(stage.panCap.Position.x, run.Player.Position.x, 1);
     }
 
     [Fact]
