@@ -17,7 +17,7 @@ public static partial class TutorialLayout
     public static readonly Vec3 TargetPosition = new(0.9f, 3.6f, 0f);
     /// <summary>The hints float in front of the hoop and its board.</summary>
     public const float HINT_DEPTH = -0.8f;
-    public const float ARROW_ABOVE_RING = 0.55f;
+    public const float ARROW_ABOVE_RING = 0.95f;
     /// <summary>The jump arrow is never drawn shorter than this, so it reads even when the pan is close to the hoop.</summary>
     public const float ARROW_MIN_SPAN = 1.2f;
     public static readonly Vec3 ArrowDownOffset = new(0f, 1.25f, HINT_DEPTH);
