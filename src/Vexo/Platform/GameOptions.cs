@@ -16,8 +16,8 @@ public sealed class GameOptions
     public int Width = 540;
     public int Height = 960;
     public bool Verbose;
-    public bool AiDebug;
     public AdNetworkSettings Ads = new();
+    public bool AiDebug;
 
     public const string Usage = """
         Usage: play [options]
@@ -34,7 +34,6 @@ public sealed class GameOptions
           --frames N             quit after N frames
           --screenshot FILE      save a PNG of the window after --frames N (default 120) and quit
           --verbose              log debug lines too
-          --ai-debug             show where the opponent aims
           --ads-fill P           chance (0..1 or N%) that an ad load finds an ad (default 1)
           --ads-rewarded-fill P  the same for rewarded videos only (default: --ads-fill)
           --ads-load-fail P      chance that an ad load fails with a network error (default 0)
@@ -42,6 +41,7 @@ public sealed class GameOptions
           --ads-length S         seconds an ad runs before it can be closed or has earned
                                  its reward (default 5)
           --ads-load-time S      seconds an ad load takes (default 1.5)
+          --ai-debug             show where the opponent aims
         """;
 
     /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>
