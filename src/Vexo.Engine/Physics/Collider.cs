@@ -27,6 +27,7 @@ public abstract class Collider : Component
     private float _syncedAngle;
     private bool _refusedPose;
     private GameObject? _layerSource;
+    private PhysicsWorld? _world;
 
     /// <summary>The body this collider moves with; null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody { get; private set; }
@@ -87,11 +88,19 @@ public abstract class Collider : Component
     /// <summary>Adds this collider's shapes, in the body's local frame, to <paramref name="into"/>.</summary>
     internal abstract void BuildShapes(ShapeBuilder builder, List<AShape> into);
 
+    /// <summary>The nearest live body up the hierarchy, not looking past a <see cref="LocalPhysics"/> (a body above it is in another simulation).</summary>
     internal static Rigidbody? FindRigidbody(Transform from)
     {
         for (var t = from; t != null; t = t.Parent)
+        {
+            bool boundary = false;
             foreach (var c in t.GameObject.Components)
+            {
                 if (c is Rigidbody rb && rb.IsEnabledRunning && rb.Body != null) return rb;
+                if (c is LocalPhysics) boundary = true;
+            }
+            if (boundary) return null;
+        }
         return null;
     }
 
@@ -102,7 +111,8 @@ public abstract class Collider : Component
         var target = FindRigidbody(Transform);
         if (IsAttached && target == AttachedRigidbody) return;
         Detach();
-        var physics = PhysicsWorld.Of(GameObject.World);
+        var physics = target?.World ?? PhysicsWorld.For(GameObject);
+        _world = physics;
         ABody body;
         Transform owner;
         if (target != null)
@@ -161,7 +171,7 @@ public abstract class Collider : Component
         }
         if (_ownBody != null)
         {
-            var physics = PhysicsWorld.Of(GameObject.World);
+            var physics = _world ?? PhysicsWorld.Of(GameObject.World);
             if (_ownBody.World != null) physics.Aether.Remove(_ownBody);
             _ownBody = null;
             physics.UnregisterStatic(this);
@@ -170,7 +180,7 @@ public abstract class Collider : Component
 
     private void OnLayerChanged(GameObject go)
     {
-        var physics = PhysicsWorld.Of(GameObject.World);
+        var physics = _world ?? PhysicsWorld.Of(GameObject.World);
         foreach (var f in _fixtures) physics.ApplyFilter(f, go.Layer);
     }
 

@@ -24,6 +24,8 @@ public sealed class HingeJoint : Component
     private bool _dirty = true;
 
     private ARevolute? _joint;
+    private PhysicsWorld? _world;
+    private bool _warnedAcross;
     private Rigidbody? _jointOwn, _jointConnected;
 
     /// <summary>The other body; null pins to the world.</summary>
@@ -86,7 +88,10 @@ public sealed class HingeJoint : Component
 
     protected override void OnEnable()
     {
-        PhysicsWorld.Of(GameObject.World).Register(this);
+        var physics = PhysicsWorld.For(GameObject);
+        if (_world != null && _world != physics) _world.Unregister(this);
+        _world = physics;
+        physics.Register(this);
         _dirty = true;
     }
 
@@ -95,7 +100,7 @@ public sealed class HingeJoint : Component
     protected override void OnDestroy()
     {
         RemoveJoint();
-        PhysicsWorld.Of(GameObject.World).Unregister(this);
+        (_world ?? PhysicsWorld.Of(GameObject.World)).Unregister(this);
     }
 
     private void Rebuild() => _dirty = true;
@@ -150,7 +155,13 @@ public sealed class HingeJoint : Component
         if (own?.Body is not { Enabled: true } ownBody) return false;
         Rigidbody? connected = _connectedSet ? _connected : null;
         if (_connectedSet && (connected == null || connected.IsDestroyed || connected.Body is not { Enabled: true })) return false;
-        var physics = PhysicsWorld.Of(GameObject.World);
+        var physics = own!.World ?? PhysicsWorld.Of(GameObject.World);
+        if (connected != null && connected.World != physics)
+        {
+            if (!_warnedAcross) Log.Error($"Physics: the hinge on '{GameObject.Name}' joins bodies of two different simulations; it stays loose");
+            _warnedAcross = true;
+            return false;
+        }
         var otherBody = connected?.Body ?? physics.Ground;
 
         var pivot = WorldAnchor;

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public const int AllLayers = -1;
 
     private readonly World _world;
-    private readonly IDisposable _fixedHandler;
+    private readonly IDisposable? _fixedHandler;
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _staticColliders = new();
@@ -29,16 +29,52 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal readonly AWorld Aether;
 
-    private PhysicsWorld(World world)
+    private PhysicsWorld(World world, bool isPrivate)
     {
         _world = world;
+        IsPrivate = isPrivate;
         Array.Fill(_layerMasks, uint.MaxValue);
         Aether = new AWorld(new Vec2(0, -9.81f).ToAether());
-        _fixedHandler = world.AddHandler(FramePhase.FixedStep, OnFixedStep);
+        if (isPrivate) AutoSimulation = false;
+        else _fixedHandler = world.AddHandler(FramePhase.FixedStep, OnFixedStep);
     }
 
-    public static PhysicsWorld Of(World world) => world.Service(w => new PhysicsWorld(w));
+    /// <summary>The world's shared simulation, which the frames step.</summary>
+    public static PhysicsWorld Of(World world) => world.Service(w => new PhysicsWorld(w, isPrivate: false));
     public static PhysicsWorld Current => Of(World.Current);
+
+    /// <summary>
+    /// A simulation of its own that only <see cref="Simulate"/> steps: its bodies neither touch the
+    /// shared world's nor move with the frames. It starts with the shared world's gravity and layer
+    /// collision matrix. Objects join it by sitting under a <see cref="LocalPhysics"/>.
+    /// </summary>
+    public static PhysicsWorld CreatePrivate(World world)
+    {
+        var shared = Of(world);
+        var w = new PhysicsWorld(world, isPrivate: true);
+        w.Aether.Gravity = shared.Aether.Gravity;
+        Array.Copy(shared._layerMasks, w._layerMasks, w._layerMasks.Length);
+        w.QueriesHitTriggers = shared.QueriesHitTriggers;
+        return w;
+    }
+
+    /// <summary>
+    /// The simulation an object's bodies belong in: that of the nearest <see cref="LocalPhysics"/>
+    /// at or above it, else the world's shared one.
+    /// </summary>
+    public static PhysicsWorld For(GameObject go)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is LocalPhysics local && !local.IsDestroyed) return local.Physics;
+        return Of(go.World);
+    }
+
+    /// <summary>A private simulation: only <see cref="Simulate"/> steps it.</summary>
+    public bool IsPrivate { get; }
+
+    /// <summary>Bodies in the simulation (with the fixture-less ones that static colliders and joints use).</summary>
+    public int BodyCount => Aether.BodyList.Count;
 
     public Vec2 Gravity
     {
@@ -46,8 +82,18 @@ public sealed partial class PhysicsWorld : IDisposable
         set { if (PhysicsGuard.Finite(value, "gravity", null)) Aether.Gravity = value.ToAether(); }
     }
 
-    /// <summary>When false, frames do not step the simulation; <see cref="Simulate"/> does.</summary>
-    public bool AutoSimulation { get; set; } = true;
+    /// <summary>When false, frames do not step the simulation; <see cref="Simulate"/> does. A private simulation never steps with the frames.</summary>
+    public bool AutoSimulation
+    {
+        get => _autoSimulation;
+        set
+        {
+            if (value && IsPrivate) { Log.Warning("Physics: a private simulation is stepped only by Simulate; automatic stepping stays off"); return; }
+            _autoSimulation = value;
+        }
+    }
+
+    private bool _autoSimulation = true;
 
     /// <summary>Whether ray casts and overlap tests report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -132,7 +178,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
-        _fixedHandler.Dispose();
+        _fixedHandler?.Dispose();
         Aether.Clear();
     }
 }

@@ -37,6 +37,9 @@ public sealed class Rigidbody : Component
     internal ABody? Body;
     internal readonly List<Collider> Colliders = new();
 
+    /// <summary>The simulation this body is in (set when it is first switched on).</summary>
+    internal PhysicsWorld? World;
+
     /// <summary>Linear velocity when the current step began (contacts report it).</summary>
     internal Vec2 PreStepVelocity;
 
@@ -190,7 +193,9 @@ public sealed class Rigidbody : Component
 
     protected override void OnEnable()
     {
-        var physics = PhysicsWorld.Of(GameObject.World);
+        var physics = PhysicsWorld.For(GameObject);
+        if (Body != null && World != physics) LeaveWorld();
+        World = physics;
         var pos = Transform.Position.XY;
         var angle = Transform.Angle2D;
         if (!PhysicsGuard.Finite(pos, "position", GameObject) || !PhysicsGuard.Finite(angle, "rotation", GameObject))
@@ -243,11 +248,25 @@ public sealed class Rigidbody : Component
 
     protected override void OnDestroy()
     {
-        var physics = PhysicsWorld.Of(GameObject.World);
+        var physics = World ?? PhysicsWorld.Of(GameObject.World);
         foreach (var c in Colliders.ToArray()) c.Detach();
         physics.Unregister(this);
         if (Body != null && Body.World != null) physics.Aether.Remove(Body); // its joints go with it
         Body = null;
+    }
+
+    /// <summary>Switched on under another simulation: the body leaves the old one and starts afresh, at rest.</summary>
+    private void LeaveWorld()
+    {
+        foreach (var c in Colliders.ToArray()) c.Detach();
+        if (World != null)
+        {
+            World.Unregister(this);
+            if (Body!.World != null) World.Aether.Remove(Body);
+        }
+        Body = null;
+        _velocity = Vec2.Zero;
+        _angularVelocity = 0;
     }
 
     // --- stepping (called by PhysicsWorld) ---

@@ -1,18 +1,12 @@
 namespace Vexo;
 
 /// <summary>
-/// Where the match controller reaches services that join the game later: the opponents' jump
-/// model and the ad policy. Each is empty until its service sets it; an empty hook is skipped
-/// (a rewarded video that cannot be asked for counts as not watched).
+/// Where the match controller reaches services that join the game later: the ad policy. Each
+/// is empty until its service sets it; an empty hook is skipped (a rewarded video that cannot be
+/// asked for counts as not watched).
 /// </summary>
 public static class GameplayHooks
 {
-    /// <summary>Whether the opponents' jump model has been measured in this run.</summary>
-    public static Func<bool>? JumpPathDetected;
-
-    /// <summary>Measures the opponents' jump model.</summary>
-    public static Action? DetectJumpPath;
-
     /// <summary>Sets whether an interstitial may be shown now (never during play).</summary>
     public static Action<bool>? SetInterstitialAllowed;
 
@@ -25,8 +19,6 @@ public static class GameplayHooks
     /// <summary>Clears every hook (a fresh run, or a test).</summary>
     public static void Clear()
     {
-        JumpPathDetected = null;
-        DetectJumpPath = null;
         SetInterstitialAllowed = null;
         ShowInterstitial = null;
         ShowRewardedVideo = null;

@@ -25,8 +25,8 @@ public static class MatchHooks
     /// <summary>The player's sausage jumped with this horizontal force: the controller's OnTap(fx).</summary>
     public static Action<float>? Tapped;
 
-    /// <summary>The measured jump model's Distance.</summary>
-    public static Func<float> JumpPathDistance = () => DEFAULT_JUMP_DISTANCE;
+    /// <summary>The measured jump model's Distance. Default: the opponents' model once measured, else <see cref="DEFAULT_JUMP_DISTANCE"/>.</summary>
+    public static Func<float> JumpPathDistance = MeasuredJumpDistance;
 
     /// <summary>The match controller's object: the basket's net is pushed by every capsule collider under it. Default: the basket's own root.</summary>
     public static Func<Transform?>? MatchRoot;
@@ -37,17 +37,26 @@ public static class MatchHooks
     /// <summary>Plays a named sound ("move").</summary>
     public static Action<string>? PlaySound;
 
+    /// <summary>The field the opponent plans in. Default: the live match controller's walls and ceiling, none without one.</summary>
+    public static Func<ArenaBounds?> Arena = ControllerArena;
+
     /// <summary>Back to the stand-alone defaults (tests, and the controller when it goes away).</summary>
     public static void Reset()
     {
         CurrentBasket = FindBasket;
         Scored = null;
         Tapped = null;
-        JumpPathDistance = () => DEFAULT_JUMP_DISTANCE;
+        JumpPathDistance = MeasuredJumpDistance;
         MatchRoot = null;
         Player = null;
         PlaySound = null;
+        Arena = ControllerArena;
     }
+
+    private static ArenaBounds? ControllerArena() =>
+        Gameplay.Instance is { } g ? new ArenaBounds(g.Left, g.Right, g.MaxY) : null;
+
+    private static float MeasuredJumpDistance() => AIManager.Measured?.Distance ?? DEFAULT_JUMP_DISTANCE;
 
     private static Basket? FindBasket() => World.Current.Scenes.FindObjectOfType<Basket>();
 }

@@ -16,6 +16,11 @@ public sealed class GameOptions
     public int Width = 540;
     public int Height = 960;
     public bool Verbose;
+    public int? Autoplay;
+    public bool Window;
+    public int? Level;
+    public int? Round;
+    public bool AiDebug;
 
     public const string Usage = """
         Usage: play [options]
@@ -31,7 +36,14 @@ public sealed class GameOptions
           --headless             run without a window (with --frames)
           --frames N             quit after N frames
           --screenshot FILE      save a PNG of the window after --frames N (default 120) and quit
+          --autoplay N           play N matches with a scripted player against the
+                                 real opponent, headless and faster than real time,
+                                 printing one line per match and a summary
+          --window               with --autoplay: watch the matches in the window
+          --level L --round R    with --autoplay: play every match at this level
+                                 and round (default: climb the ladder)
           --verbose              log debug lines too
+          --ai-debug             show where the opponent aims
         """;
 
     /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>
@@ -53,7 +65,18 @@ public sealed class GameOptions
                 case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--ai-debug": o.AiDebug = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--window": o.Window = true; break;
+                case "--autoplay":
+                    if (!TryPositive(Next(), out var n)) { error = "--autoplay needs a positive number of matches"; return null; }
+                    o.Autoplay = n; break;
+                case "--level":
+                    if (!TryPositive(Next(), out var lv)) { error = "--level needs a positive number"; return null; }
+                    o.Level = lv; break;
+                case "--round":
+                    if (!TryPositive(Next(), out var rd) || rd > 4) { error = "--round needs a round from 1 to 4"; return null; }
+                    o.Round = rd; break;
                 case "--remote-config":
                     o.RemoteConfig = Next();
                     if (string.IsNullOrWhiteSpace(o.RemoteConfig)) { error = "--remote-config needs a URL or file"; return null; }
@@ -82,6 +105,9 @@ public sealed class GameOptions
         }
         if (o.ScreenshotFile != null) o.Frames ??= 120;
         if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
+        if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
+        if (o.Autoplay != null && o.Headless && o.Window) { error = "--window and --headless exclude each other"; return null; }
+        if (o.Autoplay != null && o.ScreenshotFile != null && !o.Window) { error = "--screenshot with --autoplay needs --window"; return null; }
         return o;
     }
 

@@ -1,8 +1,8 @@
 namespace Vexo;
 
 /// <summary>
-/// What a sausage needs from the controller that plays it (the opponent controllers): the hooks
-/// it forwards to, and the time of the last jump, which a scoring pass stamps.
+/// What a sausage needs from the controller that plays it (the opponent controllers, see
+/// <see cref="SausageAI"/>): the hooks it forwards to.
 /// </summary>
 public interface ISausageBrain
 {
@@ -12,6 +12,6 @@ public interface ISausageBrain
     void OnBasketChanged();
     void OnCollided();
 
-    /// <summary>Real time of the last jump or scoring pass, seconds since start-up.</summary>
-    float lastJumpTime { get; set; }
+    /// <summary>A segment passed down through the basket ring.</summary>
+    void OnScoring();
 }

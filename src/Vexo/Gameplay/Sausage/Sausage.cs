@@ -211,7 +211,7 @@ public partial class Sausage : Component
     /// <summary>A segment passed down through the ring: the controller waits while a score is under way.</summary>
     public void OnScoring()
     {
-        if (AI != null) AI.lastJumpTime = Time.RealtimeSinceStartup;
+        AI?.OnScoring();
     }
 
     public void OnBasketChanged()

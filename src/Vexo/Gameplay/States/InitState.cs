@@ -10,7 +10,7 @@ public class InitState : GameState
     public override void Enter()
     {
         // The opponents plan with a measured jump, taken once per run.
-        if (GameplayHooks.JumpPathDetected?.Invoke() != true) GameplayHooks.DetectJumpPath?.Invoke();
+        AIManager.Instance?.Init();
 
         var manager = SceneManager.Instance;
         manager?.HideSplash();

@@ -1,0 +1,28 @@
+using Vexo.Engine.Timing;
+
+namespace Vexo;
+
+/// <summary>A one-tap opponent that simply taps every two seconds, like a patient player.</summary>
+public class OneTapAttackAI : OneTapAI
+{
+    public enum State
+    {
+        Attack = 0,
+        Fly = 1,
+    }
+
+    public const float TAP_INTERVAL = 2f;
+
+    public float accuracy;
+    public float targetX;
+    public State state = State.Fly;
+
+    public override void DoFrame()
+    {
+        if (sausage == null) return;
+        float now = Time.RealtimeSinceStartup;
+        if (now - lastJumpTime <= TAP_INTERVAL) return;
+        sausage.Jump();
+        lastJumpTime = now;
+    }
+}
