@@ -88,6 +88,7 @@ public static class Program
     private static void Start(GameOptions options)
     {
         DesktopRemoteConfig.SourceOption = options.RemoteConfig;
+        AdsPlatform.Settings = options.Ads;
         if (options.Demo)
         {
             EngineDemo.Register();

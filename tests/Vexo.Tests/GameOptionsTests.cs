@@ -58,5 +58,35 @@ public class GameOptionsTests
         Assert.Equal(reason, error);
     }
 
+    [Fact]
+    public void The_ad_network_settings_take_chances_as_fractions_or_percentages_and_seconds()
+    {
+        var o = GameOptions.Parse(Split("--ads-fill 0.5 --ads-rewarded-fill 0 --ads-load-fail 25% --ads-show-fail 1 --ads-length 3 --ads-load-time 0"), out var error);
+        Assert.Null(error);
+        Assert.Equal(0.5f, o!.Ads.Fill);
+        Assert.Equal(0f, o.Ads.RewardedFill);
+        Assert.Equal(0.25f, o.Ads.LoadFailure);
+        Assert.Equal(1f, o.Ads.ShowFailure);
+        Assert.Equal(3f, o.Ads.AdLength);
+        Assert.Equal(0f, o.Ads.LoadTime);
+
+        var defaults = GameOptions.Parse(Array.Empty<string>(), out _)!.Ads;
+        Assert.Equal((1f, (float?)null, 0f, 0f, 5f), (defaults.Fill, defaults.RewardedFill, defaults.LoadFailure, defaults.ShowFailure, defaults.AdLength));
+    }
+
+    [Theory]
+    [InlineData("--ads-fill 1.5", "--ads-fill needs a chance from 0 to 1 (or 0% to 100%)")]
+    [InlineData("--ads-fill", "--ads-fill needs a chance from 0 to 1 (or 0% to 100%)")]
+    [InlineData("--ads-load-fail -0.1", "--ads-load-fail needs a chance from 0 to 1 (or 0% to 100%)")]
+    [InlineData("--ads-show-fail NaN", "--ads-show-fail needs a chance from 0 to 1 (or 0% to 100%)")]
+    [InlineData("--ads-rewarded-fill 120%", "--ads-rewarded-fill needs a chance from 0 to 1 (or 0% to 100%)")]
+    [InlineData("--ads-length 500", "--ads-length needs seconds from 0 to 120")]
+    [InlineData("--ads-load-time x", "--ads-load-time needs seconds from 0 to 60")]
+    public void Bad_ad_network_settings_are_refused_with_a_reason(string line, string reason)
+    {
+        Assert.Null(GameOptions.Parse(Split(line), out var error));
+        Assert.Equal(reason, error);
+    }
+
     private static string[] Split(string s) => s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -134,8 +134,9 @@ public sealed class Image : Graphic, Tweening.IFillTarget
             return new Vec2(c.x + dx * t, c.y + dy * t);
         }
         var col = UIDraw.C(color);
-        Rlgl.SetTexture(tex.Id);
+        // Texture after Begin: starting a batch of another primitive resets the batch's texture.
         Rlgl.Begin(4); // triangles
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         void V(Vec2 p) { Rlgl.TexCoord2f((p.x - r.X) / r.Width, (p.y - r.Y) / r.Height); Rlgl.Vertex2f(p.x, p.y); }
         for (int i = 0; i + 1 < angles.Count; i++)

@@ -1,5 +1,3 @@
-using Vexo.Engine.Core;
-
 namespace Vexo;
 
 /// <summary>
@@ -23,21 +21,19 @@ public class GameplayScene : Scene
 
     public void Restart()
     {
-        GameplayHooks.SetInterstitialAllowed?.Invoke(true);
-        GameplayHooks.ShowInterstitial?.Invoke();
+        var ads = Ads.Instance;
+        if (ads != null)
+        {
+            ads.InterstitialAllowed = true;
+            ads.ShowInterstitial();
+        }
         SceneManager.Instance?.ReloadScene(SceneID.Gameplay);
     }
 
     public void Skip()
     {
         Analytics.Instance?.LogEvent(string.Format("level_{0}_skip", Profile.Instance?.Level ?? 0));
-        var show = GameplayHooks.ShowRewardedVideo;
-        if (show == null)
-        {
-            Log.Warning("GameplayScene: no rewarded video service; the level is not skipped");
-            return;
-        }
-        show(SKIP_PLACEMENT, watched => { if (watched) Next(); });
+        Ads.Instance?.ShowRewardedVideo(SKIP_PLACEMENT, state => { if (state == RewardedVideoState.Watched) Next(); });
     }
 
     public void Next() => SceneManager.Instance?.ReloadScene(SceneID.Gameplay);

@@ -21,6 +21,7 @@ public sealed class GameOptions
     public int? Level;
     public int? Round;
     public bool AiDebug;
+    public AdNetworkSettings Ads = new();
 
     public const string Usage = """
         Usage: play [options]
@@ -44,6 +45,13 @@ public sealed class GameOptions
                                  and round (default: climb the ladder)
           --verbose              log debug lines too
           --ai-debug             show where the opponent aims
+          --ads-fill P           chance (0..1 or N%) that an ad load finds an ad (default 1)
+          --ads-rewarded-fill P  the same for rewarded videos only (default: --ads-fill)
+          --ads-load-fail P      chance that an ad load fails with a network error (default 0)
+          --ads-show-fail P      chance that a loaded ad fails to show (default 0)
+          --ads-length S         seconds an ad runs before it can be closed or has earned
+                                 its reward (default 5)
+          --ads-load-time S      seconds an ad load takes (default 1.5)
         """;
 
     /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>
@@ -97,6 +105,25 @@ public sealed class GameOptions
                 case "--data-dir":
                     o.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--ads-fill":
+                    if (!AdNetworkSettings.TryParseChance(Next(), out o.Ads.Fill)) { error = "--ads-fill needs a chance from 0 to 1 (or 0% to 100%)"; return null; }
+                    break;
+                case "--ads-rewarded-fill":
+                    if (!AdNetworkSettings.TryParseChance(Next(), out var rewardedFill)) { error = "--ads-rewarded-fill needs a chance from 0 to 1 (or 0% to 100%)"; return null; }
+                    o.Ads.RewardedFill = rewardedFill;
+                    break;
+                case "--ads-load-fail":
+                    if (!AdNetworkSettings.TryParseChance(Next(), out o.Ads.LoadFailure)) { error = "--ads-load-fail needs a chance from 0 to 1 (or 0% to 100%)"; return null; }
+                    break;
+                case "--ads-show-fail":
+                    if (!AdNetworkSettings.TryParseChance(Next(), out o.Ads.ShowFailure)) { error = "--ads-show-fail needs a chance from 0 to 1 (or 0% to 100%)"; return null; }
+                    break;
+                case "--ads-length":
+                    if (!AdNetworkSettings.TryParseSeconds(Next(), AdNetworkSettings.MAX_AD_LENGTH, out o.Ads.AdLength)) { error = $"--ads-length needs seconds from 0 to {AdNetworkSettings.MAX_AD_LENGTH:0}"; return null; }
+                    break;
+                case "--ads-load-time":
+                    if (!AdNetworkSettings.TryParseSeconds(Next(), AdNetworkSettings.MAX_LOAD_TIME, out o.Ads.LoadTime)) { error = $"--ads-load-time needs seconds from 0 to {AdNetworkSettings.MAX_LOAD_TIME:0}"; return null; }
                     break;
                 default:
                     error = $"unknown option '{a}'";

@@ -51,6 +51,19 @@ public class BootTests
     }
 
     [Fact]
+    public void The_ads_start_with_the_configured_key_once_the_remote_configuration_is_applied()
+    {
+        using var run = new BootRun();
+        var network = new SimulatedAdNetwork(new AdNetworkSettings());
+        AdsPlatform.Network = network;
+        Assert.False(Ads.Instance!.Initialized);
+        Assert.True(run.RunToGameplay());
+        Assert.True(Ads.Instance!.Initialized);
+        Assert.True(network.Initialized);
+        Assert.Equal(Config.IRONSOURCE_ID_DEFAULT, Config.Instance!.IronSourceId);
+    }
+
+    [Fact]
     public void A_boot_leaves_a_save_preferences_analytics_and_a_device_id_in_the_data_folder()
     {
         using var run = new BootRun();

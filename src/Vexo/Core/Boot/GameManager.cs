@@ -33,6 +33,7 @@ public sealed class GameManager : Singleton<GameManager>
         GameObject.World.TargetFrameRate = 60;
         Analytics.IsFirebaseReady = () => FirebaseOK;
         Config.LoadGame = () => Instance?.LoadGame();
+        Config.StartAds = appKey => Ads.Instance?.Init(appKey);
         AnalyticsPlatform.CheckDependencies(OnDependenciesChecked);
         AnalyticsPlatform.InitAppEvents();
     }

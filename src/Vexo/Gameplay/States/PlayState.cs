@@ -7,9 +7,15 @@ public class PlayState : GameState
 
     public PlayState(Gameplay gameplay) { this.gameplay = gameplay; }
 
-    public override void Enter() => GameplayHooks.SetInterstitialAllowed?.Invoke(false);
+    public override void Enter() => SetInterstitialAllowed(false);
 
     public override void Execute() => gameplay.Stage?.DoFrame();
 
-    public override void Exit() => GameplayHooks.SetInterstitialAllowed?.Invoke(true);
+    public override void Exit() => SetInterstitialAllowed(true);
+
+    private static void SetInterstitialAllowed(bool allowed)
+    {
+        var ads = Ads.Instance;
+        if (ads != null) ads.InterstitialAllowed = allowed;
+    }
 }

@@ -120,7 +120,8 @@ public partial class SceneManager : Singleton<SceneManager>
 
     protected override void Update()
     {
-        if (EngineInput.BackPressed) RouteBackKey();
+        // An ad on screen answers the back key itself.
+        if (EngineInput.BackPressed && !AdOverlay.TakesBackKey) RouteBackKey();
         if (action == null && actions.Count > 0)
         {
             action = actions.Dequeue();
