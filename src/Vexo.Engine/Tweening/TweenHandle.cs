@@ -136,7 +136,8 @@ public abstract class TweenHandle
         }
 
         float d = Duration, play = time - DelaySeconds;
-        if (d <= 0f || (LoopCount >= 0 && play >= TotalDuration))
+        // Reaching the end of the timeline completes, even when delay + duration - delay rounds below the duration.
+        if (d <= 0f || (LoopCount >= 0 && (play >= TotalDuration || time >= end)))
         {
             int last = Math.Max(LoopCount, 1);
             Apply(last - 1, 1f, last, true);
