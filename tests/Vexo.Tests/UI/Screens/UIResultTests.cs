@@ -33,10 +33,14 @@ public class UIResultTests
     [InlineData(false, 1, "L - - -", 1, "match_3_1_lose")]
     [InlineData(false, 3, "W W L -", 1, "match_3_3_lose")]
     [InlineData(false, 4, "W W W L", 1, "match_3_4_lose")]
+    // A player's first match after the tutorial starts from round 0: it played the first round.
+    [InlineData(true, 0, "W n - -", 2, "match_3_0_draw")]
+    [InlineData(false, 0, "L - - -", 1, "match_3_0_lose")]
     public void The_ladder_shows_earlier_wins_the_round_just_played_and_the_next_round_and_the_profile_moves_on(
-        bool won, int round, string ladder, int storedRound, string logged)
+        bool won, int profileRound, string ladder, int storedRound, string logged)
     {
-        using var run = new ResultRun(level: 3, round: round);
+        using var run = new ResultRun(level: 3, round: profileRound);
+        int round = Math.Max(1, profileRound);
         var screen = run.Open(won);
         var played = screen.roundItemViews[round - 1];
         // The played step names its round until the outcome replaces it.

@@ -84,16 +84,22 @@ public partial class UIResult : Scene
         var profile = Profile.Instance;
         Analytics.Instance?.LogEvent(AnalyticsEvents.MatchResult(profile?.Level ?? 0, profile?.Round ?? 0, !win, playerScore, opponentScore));
 
-        RoundNumber = profile?.Round ?? 0;
+        RoundNumber = PlayedRound(profile?.Round ?? 0);
         Medal();
 
-        if (roundName != null) roundName.Content = RoundName(profile?.Round ?? 0);
+        if (roundName != null) roundName.Content = RoundName(RoundNumber);
         if (tournamentText != null) tournamentText.Content = TOURNAMENT_PREFIX + (profile?.Level ?? 0).ToString(CultureInfo.InvariantCulture);
 
         UpdateLadder(profile);
 
         if (win) Win(); else Lose();
     }
+
+    /// <summary>
+    /// The round the match played: a profile that has not started the ladder yet (round 0) or a
+    /// damaged one played the round the match picks for it, the first or the last.
+    /// </summary>
+    public static int PlayedRound(int profileRound) => Math.Clamp(profileRound, 1, FINAL_ROUND);
 
     /// <summary>The round's name; a round outside the ladder (a damaged save) has none rather than breaking the screen.</summary>
     public string RoundName(int round) => round >= 0 && round < roundNameArray.Length ? roundNameArray[round] : "";
@@ -113,13 +119,13 @@ public partial class UIResult : Scene
                 if (win)
                 {
                     item.Win(true);
-                    if (profile != null) profile.Round = profile.Round + 1;
+                    if (profile != null) profile.Round = r + 1;
                 }
                 else
                 {
                     item.Lose(true);
                     // A first-round loss has nothing to replay.
-                    rematchButton?.SetActive(profile != null && profile.Round != 1);
+                    rematchButton?.SetActive(profile != null && r != 1);
                     if (profile != null) profile.Round = 1;
                 }
             }
@@ -135,7 +141,7 @@ public partial class UIResult : Scene
     private void Medal()
     {
         var profile = Profile.Instance;
-        int r = profile?.Round ?? 0;
+        int r = RoundNumber;
         PutMedalBack();
 
         if (r != FINAL_ROUND && win)
@@ -227,6 +233,7 @@ public partial class UIResult : Scene
 
     public void Lose()
     {
+        PlaceRestartButton();
         winImage?.SetActive(false);
         loseImage?.SetActive(true);
         if (loseGroup != null) loseGroup.Transform.LocalScale = new Vec3(0, 0, 1);
@@ -243,6 +250,18 @@ public partial class UIResult : Scene
         winGroup?.GameObject.SetActive(false);
         loseGroup?.GameObject.SetActive(true);
     }
+
+    /// <summary>Without a rematch on offer, the continue button takes the rematch button's place.</summary>
+    private void PlaceRestartButton()
+    {
+        if (restartButton == null || rematchButton == null) return;
+        var rematch = rematchButton.GetComponent<RectTransform>();
+        if (rematch == null) return;
+        restartHome ??= restartButton.AnchoredPosition;
+        restartButton.AnchoredPosition = rematchButton.ActiveSelf ? restartHome.Value : rematch.AnchoredPosition;
+    }
+
+    private Vec2? restartHome;
 
     /// <summary>The next match, after an interstitial when the ad policy allows one.</summary>
     public void Next()
