@@ -22,7 +22,6 @@ internal sealed class BenchMatch
         DataPaths.Configure(Folder);
         Prefs.Store = new PreferenceStore(Path.Combine(Folder, "prefs.json"));
         Log.MinimumLevel = LogLevel.Warning;
-        GameplayHooks.Clear();
         GameBoot.RegisterContent();
         SceneManagerLayout.Build();
         var profile = Profile.Instance!;

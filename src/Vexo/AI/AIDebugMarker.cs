@@ -14,7 +14,7 @@ public static class AIDebugMarker
     public const string NAME = "AIDebug";
     public const float SIZE = 0.3f;
 
-    /// <summary>Draw the markers built from now on (the "--ai-debug" option).</summary>
+    /// <summary>Draw the markers (the "--ai-debug" option).</summary>
     public static bool Enabled { get; set; }
 
     /// <summary>
@@ -30,7 +30,21 @@ public static class AIDebugMarker
         dot.Size = new Vec2(SIZE, SIZE);
         dot.Color = TwoTapAI.ResponseColor;
         sausage.aiDebug = dot;
-        go.SetActive(Enabled);
+        // Shown once the controller first places it, so it never sits at the arena's origin.
+        go.SetActive(false);
         return dot;
+    }
+
+    /// <summary>Moves a marker (local position) to the controller's target; draws it when switched on.</summary>
+    public static void MoveTo(SpriteRenderer? marker, Vec3 at)
+    {
+        if (marker == null || !marker.IsAlive) return;
+        marker.Transform.LocalPosition = at;
+        if (Enabled && !marker.GameObject.ActiveSelf) marker.GameObject.SetActive(true);
+    }
+
+    public static void Tint(SpriteRenderer? marker, Rgba color)
+    {
+        if (marker != null && marker.IsAlive) marker.Color = color;
     }
 }

@@ -41,12 +41,4 @@ public class SausageAI : Component, ISausageBrain
 
     /// <summary>A segment passed down through the ring: waits that count from the last jump also wait for the score.</summary>
     public void OnScoring() => lastJumpTime = Time.RealtimeSinceStartup;
-
-    /// <summary>A controller placed on a sausage that nobody attached plays that sausage.</summary>
-    protected override void Start()
-    {
-        if (sausage != null) return;
-        var own = GetComponent<Sausage>();
-        if (own != null && own.AI == null) own.InitAI(this);
-    }
 }

@@ -7,7 +7,7 @@ public partial class TwoTapAI
 {
     public override void DoFrame()
     {
-        if (!Ready(out var basket, out var arena, out var path)) return;
+        if (!Ready(out var basket, out var arena, out _)) return;
         var b = basket.Position;
         var s = sausage!.Position;
         switch (state)
@@ -161,15 +161,7 @@ public partial class TwoTapAI
         TintMarker(color);
     }
 
-    private void MoveMarker(Vec3 at)
-    {
-        var marker = sausage?.aiDebug;
-        if (marker != null) marker.Transform.LocalPosition = at;
-    }
+    private void MoveMarker(Vec3 at) => AIDebugMarker.MoveTo(sausage?.aiDebug, at);
 
-    private void TintMarker(Rgba color)
-    {
-        var marker = sausage?.aiDebug;
-        if (marker != null) marker.Color = color;
-    }
+    private void TintMarker(Rgba color) => AIDebugMarker.Tint(sausage?.aiDebug, color);
 }

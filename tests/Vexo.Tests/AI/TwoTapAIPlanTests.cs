@@ -171,8 +171,18 @@ public class TwoTapAIPlanTests
         a.Ai.OnBasketChanged();
         Assert.Equal(TwoTapAI.ResponseColor, marker.Color);
 
+        Assert.False(marker.GameObject.ActiveSelf);
+
+        // Switched on, a marker shows once the controller has placed it.
         AIDebugMarker.Enabled = true;
-        try { Assert.True(AIDebugMarker.Attach(a.Sausage, arena).GameObject.ActiveSelf); }
+        try
+        {
+            var shown = AIDebugMarker.Attach(a.Sausage, arena);
+            Assert.False(shown.GameObject.ActiveSelf);
+            a.Ai.Fly();
+            Assert.True(shown.GameObject.ActiveSelf);
+            Assert.Equal(new Vec3(a.Ai.targetX, a.Ai.targetY, 0), shown.Transform.LocalPosition);
+        }
         finally { AIDebugMarker.Enabled = false; }
     }
 }

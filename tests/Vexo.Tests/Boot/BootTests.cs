@@ -31,7 +31,14 @@ public class BootTests
             Config.LoadGame = () => { ConfigDoneFrame = Host.World.Time.FrameCount; load(); };
         }
 
-        public bool RunToGameplay() => Host.RunUntil(() => SceneManager.Instance?.GetLoadedScene(SceneID.Gameplay) != null, 600);
+        // The dependency check and the fetch finish on worker threads in real time, while headless
+        // frames take microseconds: give each waiting frame a moment so a busy machine still makes it.
+        public bool RunToGameplay() => Host.RunUntil(() =>
+        {
+            if (SceneManager.Instance?.GetLoadedScene(SceneID.Gameplay) != null) return true;
+            Thread.Sleep(1);
+            return false;
+        }, 600);
 
         public void Dispose() { _gameplay.Dispose(); Data.Dispose(); Host.Dispose(); }
     }

@@ -41,7 +41,6 @@ public class AutoplayTests
             Vexo.Gameplay.ResetStatics();
             Match.ResetStatics();
             MatchHooks.Reset();
-            GameplayHooks.Clear();
         }
     }
 }

@@ -155,4 +155,44 @@ public class BasketTests
         Assert.Equal(new Vec2(-1f + BasketLayout.RING_RADIUS, 3.5f), b.Right);
         Assert.Equal(BasketLayout.RING_RADIUS + Basket.RADIUS_MARGIN, b.Radius, 4);
     }
+
+    [Theory]
+    [InlineData(0f, 1)]      // over the ring: drops in and scores
+    [InlineData(0.3f, 1)]
+    [InlineData(1.3f, 0)]    // beside the board: falls past
+    public void A_sausage_dropped_from_above_falls_through_the_open_ring(float x, int scores)
+    {
+        using var host = new HeadlessHost();
+        MatchHooks.Reset();
+        var b = NewBasket();
+        b.MoveTo(0f, 3f);
+        var sausage = SausageLayout.Build("P1", Layers.Player1).GetComponent<Sausage>()!;
+        sausage.MoveTo(new Vec3(x, 5f, 0));
+        int scored = 0;
+        MatchHooks.CurrentBasket = () => b;
+        MatchHooks.Scored = _ => scored++;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Frame();
+            sausage.DoFrame();
+        }
+        Assert.Equal(scores, scored);
+        Assert.True(sausage.Position.y < 2f, "it came down");
+        MatchHooks.Reset();
+    }
+
+    [Fact]
+    public void The_board_top_is_a_ledge_beside_the_ring()
+    {
+        using var host = new HeadlessHost();
+        MatchHooks.Reset();
+        var b = NewBasket();
+        b.MoveTo(0f, 3f);
+        var sausage = SausageLayout.Build("P1", Layers.Player1).GetComponent<Sausage>()!;
+        float ledgeX = BasketLayout.BOARD_OPENING + (BasketLayout.BoardSize.x / 2 - BasketLayout.BOARD_OPENING) / 2;
+        sausage.MoveTo(new Vec3(ledgeX, 5f, 0));
+        host.Seconds(0.4f);
+        float top = 3f + BasketLayout.BOARD_BOTTOM + BasketLayout.BoardSize.y;
+        Assert.True(sausage.chunks.Min(c => c.rigidbody!.Position.y) > top, "it lands on the ledge");
+    }
 }

@@ -33,7 +33,6 @@ internal sealed class GameplayRun : IDisposable
         Data = new GameDataFolder();
         Vexo.Gameplay.ResetStatics();
         Vexo.Match.ResetStatics();
-        GameplayHooks.Clear();
         GameBoot.RegisterContent();
         home = Scenes.Override(SceneNames.GetSceneName(SceneID.Home), _ =>
         {
@@ -87,7 +86,6 @@ internal sealed class GameplayRun : IDisposable
         home.Dispose();
         Vexo.Gameplay.ResetStatics();
         Vexo.Match.ResetStatics();
-        GameplayHooks.Clear();
         MatchHooks.Reset();
         Data.Dispose();
         Host.Dispose();

@@ -7,8 +7,8 @@ namespace Vexo;
 
 /// <summary>
 /// Builds the basket: the node sits at the ring's centre (its y is the ring height) on layer
-/// Basket and carries the rim colliders (a small circle at each rim end) and the board's box
-/// colliders (the board's top corners, so the column above the ring stays open). The glossy ring and
+/// Basket and carries the rim colliders (a small circle at each rim end) and the board's top edge
+/// as two box colliders beside the ring, so the column above the ring stays open. The glossy ring and
 /// the backboard behind it are the normal look; a golden ring and a gold board with a star are
 /// the bonus look. The net hangs from the ring and is pushed by the sausages' segments.
 /// </summary>
@@ -24,8 +24,9 @@ public static class BasketLayout
     public static readonly Vec2 BoardSize = new(1.9f, 1.25f);
     public const float BOARD_BOTTOM = -0.22f;
     public const float BOARD_DEPTH = 0.72f;
-    /// <summary>Half the width of the open column over the ring: the ring and a segment's width.</summary>
-    public const float BOARD_COLUMN_HALF_WIDTH = RING_RADIUS + 0.28f;
+    public const float BOARD_EDGE = 0.08f;
+    /// <summary>Half-width of the gap over the ring in the board's top edge: the ring's column plus its rim colliders.</summary>
+    public const float BOARD_OPENING = RING_RADIUS + RIM_COLLIDER_RADIUS + 0.02f;
 
     public static readonly Prefab Prefab = new(PREFAB, Build);
 
@@ -47,14 +48,14 @@ public static class BasketLayout
             rim.Bounciness = 0.3f;
             rim.Friction = 0.2f;
         }
-        // The board's top corners are ledges; between them the column above the ring stays open,
-        // so a sausage dropping from high above can fall straight through.
-        float ledge = BoardSize.x / 2f - BOARD_COLUMN_HALF_WIDTH;
-        foreach (var side in new[] { -1f, 1f })
+        // The board's top edge is a ledge on either side of the ring; over the ring itself it stays
+        // open, or nothing could drop in from above.
+        float ledge = BoardSize.x / 2 - BOARD_OPENING;
+        foreach (float side in new[] { -1f, 1f })
         {
             var board = root.AddComponent<BoxCollider>();
-            board.Size = new Vec2(ledge, 0.08f);
-            board.Offset = new Vec2(side * (BOARD_COLUMN_HALF_WIDTH + ledge / 2f), BOARD_BOTTOM + BoardSize.y - 0.04f);
+            board.Size = new Vec2(ledge, BOARD_EDGE);
+            board.Offset = new Vec2(side * (BOARD_OPENING + ledge / 2), BOARD_BOTTOM + BoardSize.y - BOARD_EDGE / 2);
             board.Bounciness = 0.2f;
             board.Friction = 0.1f;
         }
