@@ -42,7 +42,7 @@ public class WindowResultTests : IDisposable
 
         string name = trophy ? "trophy" : $"result-{(won ? "win" : "lose")}-{round}";
         // Seconds of real time after the screen was asked for (the screen animates in real time).
-        var shots = new[] { (0.45f, "in"), (1.3f, "flight"), (5.5f, "settled") }
+        var shots = new[] { (0.9f, "in"), (1.3f, "flight"), (5.5f, "settled") }
             .Select(s => (at: s.Item1, file: Path.Combine(_dir, $"{name}-{s.Item2}.png"))).ToList();
         var pending = new Queue<(float at, string file)>(shots);
         float openedAt = -1f;

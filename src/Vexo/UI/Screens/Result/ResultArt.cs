@@ -50,6 +50,15 @@ internal static class ResultArt
         return MathF.Min(body, flap);
     });
 
+    /// <summary>A downturned mouth: the lower half of a thick ring.</summary>
+    public static Sprite Frown(int size = 96) => Shape("frown", size, p =>
+    {
+        var c = p - new Vec2(0, 0.55f);
+        float arc = MathF.Abs(Length(c) - 0.62f) - 0.11f;
+        // Only the part above the centre: a frown, not a smile.
+        return MathF.Max(arc, c.y + 0.05f);
+    });
+
     /// <summary>The next round's marker: a gold ring with an arrow, in its own colours (shown untinted).</summary>
     public static Sprite NextMarker(int size = 160)
     {

@@ -97,8 +97,25 @@ public static partial class UIResultLayout
         var stage = Node("sad ball", lose, Middle, StageAt - new Vec2(0, -392), new Vec2(400, 400));
         var shadow = Node("shadow", stage.Transform, Middle, new Vec2(0, -118), new Vec2(330, 54));
         Decor(shadow, new Rgba(0, 0, 0, 0.35f), 27);
-        var ball = Picture("ball", stage.Transform, new Vec2(0, -26), new Vec2(300, 200), SceneManagerArt.Basketball(256), Rgba.Hex("#9096a8"));
+        var ball = Picture("ball", stage.Transform, new Vec2(0, -26), new Vec2(300, 200), SceneManagerArt.Basketball(256), Rgba.Hex("#a3a9bb"));
         ball.Transform.LocalEulerAngles = new Vec3(0, 0, -6);
+        // A glum face on the flattened ball.
+        var ink = Rgba.Hex("#2a1408");
+        foreach (int side in new[] { -1, 1 })
+        {
+            var white = Disc(side < 0 ? "eye left" : "eye right", ball.Transform, new Vec2(side * 46, 22), 52, Rgba.White);
+            white.OutlineColor = ink;
+            white.OutlineWidth = 4;
+            // Looking down, with a heavy lid.
+            Disc("pupil", white.Transform, new Vec2(side * 4, -8), 24, ink);
+            var lid = Node("lid", white.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 18), new Vec2(60, 22));
+            lid.Transform.LocalEulerAngles = new Vec3(0, 0, side * -14f);
+            Decor(lid, ink, 8);
+        }
+        Picture("frown", ball.Transform, new Vec2(0, -44), new Vec2(110, 110), ResultArt.Frown(), ink);
+        var tear = Disc("tear", ball.Transform, new Vec2(-62, -22), 24, Rgba.Hex("#8fd3ff"));
+        tear.OutlineColor = Rgba.White.WithAlpha(0.6f);
+        tear.OutlineWidth = 2;
     }
 
     private static void BuildStage(Transform root, UIResult screen)
