@@ -204,4 +204,38 @@ public class UIResultTests
         Assert.Equal(won, screen.win);
         Assert.Contains(logged, Analytics.Instance!.firebaseEvents.Select(e => e.name));
     }
+
+    [Fact]
+    public void A_rematch_after_a_real_lost_match_reloads_the_scene_which_starts_the_round_at_once_without_the_home_screen()
+    {
+        using var run = new GameplayRun();
+        Profile.Instance!.data!.round = 3;
+        var network = new Vexo.Tests.Services.ScriptedAdNetwork { outcome = RewardedVideoState.Watched };
+        Ads.Instance!.Sdk = network;
+        Ads.Instance.interstitialLoadDelayTime = 1000f;
+        Ads.Instance.Init(Config.IRONSOURCE_ID_DEFAULT);
+        // Through the manager, as the boot opens it, so that it can be reloaded.
+        var manager = SceneManager.Instance!;
+        manager.OpenScene(SceneID.Gameplay);
+        run.Host.RunUntil(() => !manager.IsBusy && Vexo.Gameplay.Instance != null, 600);
+        run.Host.RunUntil(() => !manager.IsBusy, 600);
+        var first = Vexo.Gameplay.Instance!;
+        manager.CloseScene(SceneID.Home);
+        first.Lose();
+        run.Host.Seconds(1.7f);
+        run.Host.RunUntil(() => !manager.IsBusy, 600);
+
+        var screen = (UIResult)manager.GetLoadedScene(SceneID.Result)!;
+        screen.Rematch();
+        run.Host.Seconds(1f);
+        run.Host.RunUntil(() => !manager.IsBusy, 600);
+
+        var second = Vexo.Gameplay.Instance;
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.False(Vexo.Gameplay.IsRematch);
+        Assert.Equal(3, Profile.Instance.Round);
+        Assert.DoesNotContain(manager.VisibleScenes, s => s is MarkerScene);
+        Assert.DoesNotContain(manager.VisibleScenes, s => s is UIResult);
+    }
 }
