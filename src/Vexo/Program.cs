@@ -30,6 +30,7 @@ public static class Program
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
         try
         {
+            if (options.Autoplay is int matches && !options.Window) return RunAutoplay(options, matches);
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         finally
@@ -63,6 +64,26 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Plays matches headless at a fixed frame time, as fast as the machine allows, until the autoplay is done.</summary>
+    private static int RunAutoplay(GameOptions options, int matches)
+    {
+        var host = new HeadlessHost(1f / 60f);
+        Start(options);
+        var autoplay = World.Current.Scenes.FindObjectOfType<Autoplay>()!;
+        // A match lasts at most its clock and the kick-off and finish; give each one ample frames.
+        long limit = (long)matches * 60 * 60 * 5 + 60 * 60;
+        long frames = 0;
+        while (!autoplay.Done && frames < limit && !host.World.IsQuitting)
+        {
+            host.Frame();
+            frames++;
+        }
+        if (!autoplay.Done) { Log.Error($"Autoplay: stopped after {frames} frames with {autoplay.records.Count} of {matches} matches played"); }
+        host.World.Quit();
+        host.Frame();
+        return autoplay.Done ? 0 : 1;
+    }
+
     /// <summary>Loads the first scene of the run.</summary>
     private static void Start(GameOptions options)
     {
@@ -75,5 +96,6 @@ public static class Program
             return;
         }
         GameBoot.Start();
+        if (options.Autoplay is int matches) Autoplay.Start(matches, options.Level, options.Round);
     }
 }

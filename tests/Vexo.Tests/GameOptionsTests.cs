@@ -25,7 +25,28 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData("--autoplay 50", 50, false, null, null)]
+    [InlineData("--autoplay 3 --window --frames 200 --screenshot s.png", 3, true, null, null)]
+    [InlineData("--autoplay 10 --level 5 --round 4", 10, false, 5, 4)]
+    public void Autoplay_command_lines(string line, int matches, bool window, int? level, int? round)
+    {
+        var o = GameOptions.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.Equal(matches, o!.Autoplay);
+        Assert.Equal(window, o.Window);
+        Assert.Equal(level, o.Level);
+        Assert.Equal(round, o.Round);
+    }
+
+    [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--autoplay", "--autoplay needs a positive number of matches")]
+    [InlineData("--autoplay 0", "--autoplay needs a positive number of matches")]
+    [InlineData("--autoplay 2 --round 5", "--round needs a round from 1 to 4")]
+    [InlineData("--window", "--window, --level and --round go with --autoplay N")]
+    [InlineData("--level 3", "--window, --level and --round go with --autoplay N")]
+    [InlineData("--autoplay 2 --window --headless", "--window and --headless exclude each other")]
+    [InlineData("--autoplay 2 --screenshot a.png", "--screenshot with --autoplay needs --window")]
     [InlineData("--frames", "--frames needs a positive number")]
     [InlineData("--frames -3", "--frames needs a positive number")]
     [InlineData("--frames x", "--frames needs a positive number")]

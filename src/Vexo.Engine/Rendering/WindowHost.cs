@@ -73,7 +73,7 @@ public sealed class WindowHost
         int result = 0;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !World.IsQuitting)
             {
                 TrackFocus();
                 if (World.TargetFrameRate != _appliedFrameRate)

@@ -47,6 +47,7 @@ public static partial class GameplayLayout
         BuildEffects(gameplay);
         BuildBanner(gameplay, root.Transform);
         BuildTapGuide(gameplay, root.Transform);
+        if (gameplay.match is Match match) MatchLayout.BuildUi(match, root.Transform);
 
         go.SetActive(true);
         return scene;
@@ -75,9 +76,9 @@ public static partial class GameplayLayout
         // The match's pans wait by the walls with a sausage standing in each.
         var matchGo = new GameObject("Match");
         matchGo.Transform.SetParent(t, false);
-        gameplay.match = matchGo.AddComponent<Stage>();
         var pan1 = BuildPan(matchGo.Transform, "Pan1", StadiumLayout.Pan1Position, handleLeft: true);
         var pan2 = BuildPan(matchGo.Transform, "Pan2", StadiumLayout.Pan2Position, handleLeft: false);
+        gameplay.match = MatchLayout.Build(matchGo, pan1, pan2);
 
         var bonusGo = new GameObject("Bonus");
         bonusGo.Transform.SetParent(t, false);

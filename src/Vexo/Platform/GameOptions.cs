@@ -16,8 +16,12 @@ public sealed class GameOptions
     public int Width = 540;
     public int Height = 960;
     public bool Verbose;
-    public AdNetworkSettings Ads = new();
+    public int? Autoplay;
+    public bool Window;
+    public int? Level;
+    public int? Round;
     public bool AiDebug;
+    public AdNetworkSettings Ads = new();
 
     public const string Usage = """
         Usage: play [options]
@@ -33,7 +37,14 @@ public sealed class GameOptions
           --headless             run without a window (with --frames)
           --frames N             quit after N frames
           --screenshot FILE      save a PNG of the window after --frames N (default 120) and quit
+          --autoplay N           play N matches with a scripted player against the
+                                 real opponent, headless and faster than real time,
+                                 printing one line per match and a summary
+          --window               with --autoplay: watch the matches in the window
+          --level L --round R    with --autoplay: play every match at this level
+                                 and round (default: climb the ladder)
           --verbose              log debug lines too
+          --ai-debug             show where the opponent aims
           --ads-fill P           chance (0..1 or N%) that an ad load finds an ad (default 1)
           --ads-rewarded-fill P  the same for rewarded videos only (default: --ads-fill)
           --ads-load-fail P      chance that an ad load fails with a network error (default 0)
@@ -41,7 +52,6 @@ public sealed class GameOptions
           --ads-length S         seconds an ad runs before it can be closed or has earned
                                  its reward (default 5)
           --ads-load-time S      seconds an ad load takes (default 1.5)
-          --ai-debug             show where the opponent aims
         """;
 
     /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>
@@ -65,6 +75,16 @@ public sealed class GameOptions
                 case "--verbose": o.Verbose = true; break;
                 case "--ai-debug": o.AiDebug = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--window": o.Window = true; break;
+                case "--autoplay":
+                    if (!TryPositive(Next(), out var n)) { error = "--autoplay needs a positive number of matches"; return null; }
+                    o.Autoplay = n; break;
+                case "--level":
+                    if (!TryPositive(Next(), out var lv)) { error = "--level needs a positive number"; return null; }
+                    o.Level = lv; break;
+                case "--round":
+                    if (!TryPositive(Next(), out var rd) || rd > 4) { error = "--round needs a round from 1 to 4"; return null; }
+                    o.Round = rd; break;
                 case "--remote-config":
                     o.RemoteConfig = Next();
                     if (string.IsNullOrWhiteSpace(o.RemoteConfig)) { error = "--remote-config needs a URL or file"; return null; }
@@ -112,6 +132,9 @@ public sealed class GameOptions
         }
         if (o.ScreenshotFile != null) o.Frames ??= 120;
         if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
+        if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
+        if (o.Autoplay != null && o.Headless && o.Window) { error = "--window and --headless exclude each other"; return null; }
+        if (o.Autoplay != null && o.ScreenshotFile != null && !o.Window) { error = "--screenshot with --autoplay needs --window"; return null; }
         return o;
     }
 

@@ -84,6 +84,23 @@ public class TweenPlaybackTests
         Assert.Equal(1f, go.Transform.Position.y);
     }
 
+    /// <summary>0.5 + 0.2 - 0.5 is a hair below 0.2 in single precision: the end of the timeline must still complete.</summary>
+    [Theory]
+    [InlineData(0.5f, 0.2f)]
+    [InlineData(1.5f, 0.4f)]
+    [InlineData(0.6f, 0.3f)]
+    public void A_delayed_tween_completes_when_its_time_is_up_whatever_the_rounding(float delay, float duration)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var go = new GameObject("ball");
+        int completed = 0;
+        var tween = go.Transform.Scale(2f, duration).SetDelay(delay).OnComplete(() => completed++);
+        host.Seconds(delay + duration + 0.2f);
+        Assert.Equal(1, completed);
+        Assert.False(tween.IsActive);
+        Assert.Equal(2f, go.Transform.LocalScale.x);
+    }
+
     [Theory]
     [InlineData(false, 0.5f, 0)]
     [InlineData(true, 1f, 1)]

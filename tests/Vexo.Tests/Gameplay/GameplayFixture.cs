@@ -32,6 +32,7 @@ internal sealed class GameplayRun : IDisposable
         Host = new HeadlessHost(frameTime);
         Data = new GameDataFolder();
         Vexo.Gameplay.ResetStatics();
+        Vexo.Match.ResetStatics();
         GameBoot.RegisterContent();
         home = Scenes.Override(SceneNames.GetSceneName(SceneID.Home), _ =>
         {
@@ -56,6 +57,18 @@ internal sealed class GameplayRun : IDisposable
         return Gameplay;
     }
 
+    /// <summary>Builds the scene with its real match and lets it start.</summary>
+    public Vexo.Gameplay OpenMatch(int frames = 2)
+    {
+        var scene = GameplayLayout.Build();
+        Gameplay = scene.gameplay!;
+        Host.Frames(frames);
+        return Gameplay;
+    }
+
+    /// <summary>The real match of a scene opened with <see cref="OpenMatch"/>.</summary>
+    public Vexo.Match RealMatch => (Vexo.Match)Gameplay.match!;
+
     /// <summary>Lets the manager work through its queue, then tells whether the home screen came.</summary>
     public bool HomeShown
     {
@@ -72,6 +85,7 @@ internal sealed class GameplayRun : IDisposable
     {
         home.Dispose();
         Vexo.Gameplay.ResetStatics();
+        Vexo.Match.ResetStatics();
         MatchHooks.Reset();
         Data.Dispose();
         Host.Dispose();

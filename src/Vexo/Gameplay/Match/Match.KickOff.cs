@@ -1,0 +1,97 @@
+using System.Collections;
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Engine.Timing;
+using Vexo.Engine.Tweening;
+
+namespace Vexo;
+
+/// <summary>The kick-off: the pans slide in, the lids come off and the sausages are tossed into play.</summary>
+public partial class Match
+{
+    /// <summary>Where the pans stand while the sausages are tossed, and where they leave to.</summary>
+    public const float PAN_IN_X = 2.3f, PAN_OUT_X = 4f;
+
+    /// <summary>True from the kick-off until the sausages are tossed (tests and the autoplay wait on it).</summary>
+    public bool KickingOff { get; private set; }
+
+    /// <summary>The timed steps of the kick-off, in game time.</summary>
+    public IEnumerator KickOff()
+    {
+        KickingOff = true;
+        var p1 = Player1;
+        var p2 = Player2;
+
+        pan1?.GameObject.SetActive(true);
+        pan2?.GameObject.SetActive(true);
+        if (p1 != null && pan1 != null) p1.MoveTo(pan1.SausagePosition);
+        if (p2 != null && pan2 != null) p2.MoveTo(pan2.SausagePosition);
+        Stadium?.ShowMatchInfo(false);
+        pan1?.Transform.MoveX(-PAN_IN_X, 1f).SetEase(Ease.InOutCubic).SetLink(pan1.GameObject);
+        pan2?.Transform.MoveX(PAN_IN_X, 1f).SetEase(Ease.InOutCubic).SetLink(pan2.GameObject);
+        // The sausages stand in the pans while they slide.
+        float slide = 0f;
+        while (slide < 1.5f)
+        {
+            if (p1 != null && pan1 != null) KeepInPan(p1, pan1);
+            if (p2 != null && pan2 != null) KeepInPan(p2, pan2);
+            slide += Time.DeltaTime;
+            yield return null;
+        }
+
+        pan1?.cap?.SetActive(false);
+        pan2?.cap?.SetActive(false);
+        pan1?.Animate();
+        pan2?.Animate();
+        yield return new WaitForSeconds(0.8f);
+
+        pan1?.DisableCollision();
+        pan2?.DisableCollision();
+        p1?.Jump(0f, Config.JumpY + 7f);
+        p2?.Jump(0f, Config.JumpY + 7f);
+        var controller = Controller;
+        controller?.Play();
+        InitAI();
+        controller?.CountDown(Config.Instance?.RoundTime ?? 60);
+        ShowGo();
+        KickingOff = false;
+        yield return new WaitForSeconds(0.5f);
+
+        pan1?.Transform.MoveX(-PAN_OUT_X, 0.5f).SetEase(Ease.InBack).SetLink(pan1.GameObject);
+        pan2?.Transform.MoveX(PAN_OUT_X, 0.5f).SetEase(Ease.InBack).SetLink(pan2.GameObject);
+        yield return new WaitForSeconds(0.5f);
+
+        pan1?.GameObject.SetActive(false);
+        pan2?.GameObject.SetActive(false);
+    }
+
+    // The pans carry their sausages: each standing sausage is steered sideways with its pan's spot.
+    private static void KeepInPan(Sausage sausage, Pan pan)
+    {
+        // Arrive by the end of this frame, however many physics steps it takes.
+        // The segments' own positions are only refreshed in play; read the body.
+        var mid = sausage.mid?.rigidbody;
+        if (mid == null) return;
+        float dx = pan.SausagePosition.x - mid.Position.x;
+        float vx = Math.Clamp(dx / MathF.Max(Time.DeltaTime, Time.FixedDeltaTime), -4f, 4f);
+        foreach (var c in sausage.chunks)
+        {
+            var body = c.rigidbody;
+            if (body != null) body.Velocity = new Vec2(vx, body.Velocity.y);
+        }
+    }
+
+    /// <summary>The "GO!" sign: in over 0.2 s, then out over a second after half a second.</summary>
+    private void ShowGo()
+    {
+        if (GoLabel == null) return;
+        Tweens.Kill(GoLabel);
+        GoLabel.Color = Rgba.White.WithAlpha(0f);
+        GoLabel.Fade(1f, 0.2f).SetLink(GoLabel.GameObject)
+            .OnComplete(() => { if (GoLabel != null) GoLabel.Fade(0f, 1f).SetDelay(0.5f).SetLink(GoLabel.GameObject); });
+        var t = GoLabel.Transform;
+        Tweens.Kill(t);
+        t.LocalScale = new Vec3(0.4f, 0.4f, 1f);
+        t.Scale(1f, 0.35f).SetEase(Ease.OutBack, 2.5f).SetLink(GoLabel.GameObject);
+    }
+}

@@ -1,0 +1,210 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Engine.Rendering;
+using Vexo.Engine.Tweening;
+using Vexo.Engine.UI;
+
+namespace Vexo;
+
+/// <summary>
+/// One round of a tournament: the player's sausage against the computer's. It picks the round
+/// from the player's progress, introduces the opponent, kicks off from the pans, counts points,
+/// moves the basket after each one, and at the end decides the result and adapts the stored
+/// difficulty. What must outlive the scene's reload between matches is static.
+/// </summary>
+public partial class Match : Stage
+{
+    /// <summary>Lead at which the opponent turns strongest when no tournament result says otherwise.</summary>
+    public const int DEFAULT_MIN_SCORE_DIFF = 10;
+    public const string FLAG_FOLDER = "Sprites/flags/";
+    /// <summary>The crown floats this far above the middle of the leading sausage (player, opponent).</summary>
+    public const float CROWN_LIFT_PLAYER = 0.5f, CROWN_LIFT_OPPONENT = 0.75f;
+    public const float NAME_LIFT = 0.5f;
+    /// <summary>A letter of the name label is about this wide, in line heights.</summary>
+    public const float NAME_CHAR_WIDTH = 0.52f;
+
+    // --- set by the layout ---
+
+    /// <summary>Basket places: 0 the default, 1 to 4 the alternatives.</summary>
+    public Transform[] basketPositions = Array.Empty<Transform>();
+    public Pan? pan1;
+    public Pan? pan2;
+    public Image? GoLabel;
+    public Transform? crown;
+    public TextLabel3D? nameText;
+    public SpriteRenderer? flag;
+    public TwoTapAI? ai;
+    public Text? difficultyText;
+
+    // --- run time ---
+
+    public Sausage? winningPlayer;
+    public TwoTapAIConfig? defaultAIConfig;
+    public static TwoTapAIConfig? godlikeAIConfig;
+    public int positionIndex;
+    public float basketSize;
+    public bool firstSight = true;
+    public bool isAiStupid;
+
+    private TweenHandle? crownSpin;
+
+    /// <summary>The current tournament; null at start and after a won tournament.</summary>
+    public static Tournament? Tournament { get; set; }
+
+    /// <summary>The round being played; null at start and after each won match, kept after a loss.</summary>
+    public static Round? Round { get; set; }
+
+    /// <summary>The opponent's name and country.</summary>
+    public static PlayerInfo PlayerInfo { get; set; }
+
+    /// <summary>The player's lead at which the opponent of the first levels switches to its strongest play.</summary>
+    public static int minScoreDiff = DEFAULT_MIN_SCORE_DIFF;
+
+    /// <summary>Puts the statics back as a fresh run has them.</summary>
+    public static void ResetStatics()
+    {
+        Tournament = null;
+        Round = null;
+        PlayerInfo = default;
+        minScoreDiff = DEFAULT_MIN_SCORE_DIFF;
+        godlikeAIConfig = null;
+    }
+
+    private static Gameplay? Controller => Gameplay.Instance;
+    private Sausage? Player1 => Controller?.Player1;
+    private Sausage? Player2 => Controller?.Player2;
+    private Basket? Basket => Controller?.Basket;
+    private Stadium? Stadium => Controller?.Stadium;
+    private static Profile? Profile => Vexo.Profile.Instance;
+    private static int ProfileLevel => Profile?.data != null ? Profile.Level : 0;
+    private static int ProfileRound => Profile?.data != null ? Profile.Round : 0;
+
+    protected override void Start()
+    {
+        crown?.GameObject.SetActive(false);
+        nameText?.GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        crownSpin?.Kill();
+        if (Stadium.OpponentName == OpponentNameSource) Stadium.OpponentName = () => "";
+    }
+
+    private static string? OpponentNameSource() => PlayerInfo.name;
+
+    /// <summary>Kick-off: the opponent is introduced, the round chosen and the pans opened.</summary>
+    public override void Go()
+    {
+        nameText?.GameObject.SetActive(true);
+        if (crown != null)
+        {
+            crownSpin?.Kill();
+            crownSpin = crown.LocalRotate(new Vec3(0, 360, 0), 2f, RotateMode.Beyond360)
+                .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetLink(crown.GameObject);
+        }
+        SetPlayerInfo();
+        Analytics.Instance?.LogEvent(string.Format("match_{0}_{1}_start", ProfileLevel, ProfileRound));
+
+        ChooseRound();
+        var round = Round!;
+
+        Stadium?.Progress1?.Init(round.winScore);
+        Stadium?.Progress1?.SetScore(0);
+        Stadium?.Progress2?.Init(round.winScore);
+        Stadium?.Progress2?.SetScore(0);
+
+        SpawnBasket(round.basketSize, true);
+        StartCoroutine(KickOff());
+    }
+
+    /// <summary>A random opponent: its name on the label and its country's flag beside it.</summary>
+    public void SetPlayerInfo()
+    {
+        PlayerInfo = AssetManager.RandomPlayerInfo;
+        Stadium.OpponentName = OpponentNameSource;
+        if (nameText != null) nameText.Text = string.Format("{0}", PlayerInfo.name);
+        var code = (PlayerInfo.country ?? "").ToLowerInvariant();
+        var sprite = code.Length > 0 ? Resources.TryLoad<Sprite>(FLAG_FOLDER + code) : null;
+        if (sprite != null && flag != null)
+        {
+            flag.Sprite = sprite;
+            flag.FitHeight(flag.Size.y);
+            // The flag stands just left of the centred name.
+            float halfName = (PlayerInfo.name ?? "").Length * (nameText?.Size ?? 0f) * NAME_CHAR_WIDTH / 2f;
+            var at = flag.Transform.LocalPosition;
+            flag.Transform.LocalPosition = new Vec3(-(halfName + flag.Size.x / 2f + 0.08f), at.y, at.z);
+        }
+        else if (sprite == null) Log.Warning($"Match: no flag \"{FLAG_FOLDER}{code}\" for {PlayerInfo}");
+    }
+
+    /// <summary>
+    /// Takes the tournament of the player's level and the round of the player's position, unless
+    /// a lost round is still being replayed; the finals past level 4 get their variations.
+    /// </summary>
+    public static void ChooseRound()
+    {
+        var profile = Profile;
+        int level = ProfileLevel;
+        if (Tournament == null)
+        {
+            if (profile?.data != null && level % 2 != 0) profile.BonusPlayed = false;
+            Tournament = AssetManager.Instance?.NextTournament() ?? Tournament.Default();
+        }
+        if (Round != null) return;
+
+        var rounds = Tournament.rounds;
+        if (rounds.Length == 0) { Tournament = Tournament.Default(); rounds = Tournament.rounds; }
+        int index = Math.Clamp(ProfileRound, 1, rounds.Length) - 1;
+        Round = rounds[index] ?? new Round();
+
+        minScoreDiff = DEFAULT_MIN_SCORE_DIFF;
+        var results = Config.Instance?.TournamentResults;
+        if (results != null && level - 1 >= 0 && level - 1 < results.Count)
+        {
+            var roundResults = results[level - 1]?.roundResults;
+            if (roundResults != null && roundResults.Length > index) minScoreDiff = roundResults[index];
+        }
+
+        if (level > 4 && ProfileRound == 4)
+        {
+            int d = (level - 4) % 3;
+            Round.radomBasketPosition = d < 2;
+            float motion = d == 1 ? 0f : 1f;
+            Round.basketMoveRange = motion;
+            Round.basketMoveSpeed = motion;
+        }
+        if (level > 4)
+        {
+            Round.basketSize = 1f;
+            Round.winScore = 5;
+        }
+    }
+
+    /// <summary>One frame of play: both sausages, the player's tap, the opponent's strength, the camera.</summary>
+    public override void DoFrame()
+    {
+        Player1?.DoFrame();
+        Player2?.DoFrame();
+        if (Utils.NonUITapped()) Player1?.Jump();
+        ControlResult();
+        Controller?.CameraController?.Chase(CameraController.TargetY());
+    }
+
+    // The crown and the name label ride on their sausages in every state.
+    protected override void LateUpdate()
+    {
+        if (winningPlayer != null && crown != null && winningPlayer.mid?.rigidbody != null)
+        {
+            var p = winningPlayer.mid.rigidbody.Position;
+            float lift = winningPlayer == Player1 ? CROWN_LIFT_PLAYER : CROWN_LIFT_OPPONENT;
+            crown.LocalPosition = new Vec3(p.x, p.y + lift, crown.LocalPosition.z);
+        }
+        var opponent = Player2;
+        if (nameText != null && opponent?.mid?.rigidbody != null)
+        {
+            var p = opponent.mid.rigidbody.Position;
+            nameText.Transform.LocalPosition = new Vec3(p.x, p.y + NAME_LIFT, nameText.Transform.LocalPosition.z);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Vexo.Engine.Core;
+using Vexo.Tests.Core;
+
+namespace Vexo.Tests.Gameplay;
+
+public class AutoplayTests
+{
+    [Fact]
+    public void The_autoplay_plays_its_matches_from_the_boot_reports_each_and_quits()
+    {
+        using var host = new HeadlessHost(1f / 30f);
+        using var data = new GameDataFolder();
+        Vexo.Gameplay.ResetStatics();
+        Match.ResetStatics();
+        DesktopRemoteConfig.SourceOption = null;
+        GameBoot.Start();
+        // Short rounds keep the test quick; either a score or the clock ends each match.
+        Config.Instance!.RoundTime = 12;
+        var lines = new List<string>();
+        var autoplay = Autoplay.Start(2, 1, 1);
+        autoplay.output = lines.Add;
+        try
+        {
+            Assert.True(host.RunUntil(() => autoplay.Done, 30 * 80), "the autoplay did not finish its matches");
+            Assert.Equal(2, autoplay.records.Count);
+            Assert.All(autoplay.records, r =>
+            {
+                Assert.Equal((1, 1), (r.level, r.round));
+                Assert.Equal(3, r.winScore);
+                Assert.Equal(r.score1 >= r.score2, r.won);
+                Assert.Equal(Math.Max(r.score1, r.score2) >= 3, r.byScore);
+                Assert.InRange(r.seconds, 0.5f, 13f);
+            });
+            Assert.Equal(3, lines.Count);
+            Assert.StartsWith("match   1  level  1 round 1", lines[0]);
+            Assert.StartsWith("autoplay: 2 matches", lines[2]);
+            Assert.True(host.World.IsQuitting);
+        }
+        finally
+        {
+            Vexo.Gameplay.ResetStatics();
+            Match.ResetStatics();
+            MatchHooks.Reset();
+        }
+    }
+}
