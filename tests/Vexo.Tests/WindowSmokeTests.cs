@@ -14,11 +14,11 @@ public class WindowSmokeTests : IDisposable
 
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
-    /// <summary>The engine demonstration, and the game's boot to the home screen over the arena (no tutorial stage yet).</summary>
+    /// <summary>The engine demonstration, and the game's first start (the tutorial over the arena); neither logs an error.</summary>
     [Theory]
-    [InlineData("--demo", null)]
-    [InlineData(null, "\"Tutorial\"")]
-    public void The_window_opens_draws_the_scene_and_saves_a_screenshot(string? mode, string? expectedError)
+    [InlineData("--demo")]
+    [InlineData(null)]
+    public void The_window_opens_draws_the_scene_and_saves_a_screenshot(string? mode)
     {
         Directory.CreateDirectory(_dir);
         var shot = Path.Combine(_dir, "shot.png");
@@ -45,7 +45,7 @@ public class WindowSmokeTests : IDisposable
         finally { Raylib.UnloadImage(img); }
 
         var errors = File.ReadAllLines(Path.Combine(_dir, "vexo.log")).Where(l => l.Contains("[ERROR]"));
-        Assert.All(errors, e => Assert.True(expectedError != null && e.Contains(expectedError), e));
+        Assert.Empty(errors);
     }
 
     private static (int exit, string output) RunGame(params string[] args)

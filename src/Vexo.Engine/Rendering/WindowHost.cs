@@ -58,6 +58,11 @@ public sealed class WindowHost
 
     /// <summary>Saves a PNG of the window once the current frame is drawn (tests and tools).</summary>
     public void SaveScreenshotAfterFrame(string file) => _pendingShot = file;
+
+    private bool _stopRequested;
+
+    /// <summary>Ends the run after the current frame (a scripted run that has seen what it came for).</summary>
+    public void StopAfterFrame() => _stopRequested = true;
     private double _frameSeconds;
 
     public int Run()
@@ -87,7 +92,7 @@ public sealed class WindowHost
                 FrameCount++;
                 if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
                 _pendingShot = null;
-                bool last = Options.Frames > 0 && FrameCount >= Options.Frames;
+                bool last = _stopRequested || (Options.Frames > 0 && FrameCount >= Options.Frames);
                 if (last && Options.ScreenshotFile is { } file && !SaveScreenshot(file)) result = 1;
                 Raylib.EndDrawing();
                 if (last) break;

@@ -136,7 +136,8 @@ public abstract class TweenHandle
         }
 
         float d = Duration, play = time - DelaySeconds;
-        if (d <= 0f || (LoopCount >= 0 && play >= TotalDuration))
+        // Reaching the end counts as the end even when delay + length - delay rounds below the length.
+        if (d <= 0f || (LoopCount >= 0 && (play >= TotalDuration || time >= end)))
         {
             int last = Math.Max(LoopCount, 1);
             Apply(last - 1, 1f, last, true);

@@ -65,7 +65,9 @@ public partial class Gameplay : Component
     };
 
     /// <summary>The live controller, or null while no gameplay scene is loaded.</summary>
-    public static Gameplay? Instance { get; private set; }
+    // A run that drops its world without closing the scene (a test's world) leaves no controller behind.
+    public static Gameplay? Instance => _instance is { IsDestroyed: false } live && live.GameObject.World == World.Current ? live : null;
+    private static Gameplay? _instance;
 
     /// <summary>The next load of the scene plays the bonus stage.</summary>
     public static bool IsBonus { get; set; }
@@ -102,7 +104,7 @@ public partial class Gameplay : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        _instance = this;
         stateManager = new GameStateManager();
         initState = new InitState(this);
         playState = new PlayState(this);
@@ -121,8 +123,8 @@ public partial class Gameplay : Component
         // A scene closed during the slow motion must not leave the whole game slowed down.
         if (slowdownTween is { IsActive: true }) { slowdownTween.Kill(); RestoreSpeed(); }
         sequence?.Kill();
-        if (Instance != this) return;
-        Instance = null;
+        if (_instance != this) return;
+        _instance = null;
         MatchHooks.Reset();
         CameraController.Player1MiddleY = () => null;
     }

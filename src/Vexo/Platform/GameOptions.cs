@@ -20,8 +20,8 @@ public sealed class GameOptions
     public bool Window;
     public int? Level;
     public int? Round;
-    public AdNetworkSettings Ads = new();
     public bool AiDebug;
+    public AdNetworkSettings Ads = new();
 
     public const string Usage = """
         Usage: play [options]
@@ -45,6 +45,7 @@ public sealed class GameOptions
           --level L --round R    with --autoplay: play every match at this level
                                  and round (default: climb the ladder)
           --verbose              log debug lines too
+          --ai-debug             show where the opponent aims
           --ads-fill P           chance (0..1 or N%) that an ad load finds an ad (default 1)
           --ads-rewarded-fill P  the same for rewarded videos only (default: --ads-fill)
           --ads-load-fail P      chance that an ad load fails with a network error (default 0)
@@ -52,7 +53,6 @@ public sealed class GameOptions
           --ads-length S         seconds an ad runs before it can be closed or has earned
                                  its reward (default 5)
           --ads-load-time S      seconds an ad load takes (default 1.5)
-          --ai-debug             show where the opponent aims
         """;
 
     /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>

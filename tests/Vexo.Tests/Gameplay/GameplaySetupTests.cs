@@ -6,17 +6,37 @@ namespace Vexo.Tests.Gameplay;
 public class GameplaySetupTests
 {
     [Fact]
-    public void A_profile_without_data_gets_the_tutorial_branch_in_the_blue_stadium_and_a_match_when_its_stage_is_missing()
+    public void A_profile_without_data_plays_the_tutorial_in_the_blue_stadium()
     {
         using var run = new GameplayRun();
         Profile.Instance!.data = null;
         using var cap = Log.Capture();
         var gameplay = run.Open(4);
-        Assert.Contains(cap.Errors, e => e.Message.Contains("\"Tutorial\""));
+        Assert.Empty(cap.Errors);
+        Assert.IsType<Vexo.Tutorial>(gameplay.Stage);
         Assert.Equal(StadiumCatalogue.BLUE, gameplay.Stadium!.GameObject.Name);
-        Assert.Same(run.Match, gameplay.Stage);
-        Assert.True(run.HomeShown);
+        Assert.False(run.HomeShown);
+        Assert.False(gameplay.match!.GameObject.ActiveSelf);
         Assert.False(gameplay.bonus!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_its_stage_resource_the_tutorial_branch_falls_back_to_a_match()
+    {
+        try
+        {
+            using var run = new GameplayRun();
+            Resources.Unregister(Vexo.Gameplay.TUTORIAL_RESOURCE);
+            Profile.Instance!.data = null;
+            using var cap = Log.Capture();
+            var gameplay = run.Open(4);
+            Assert.Contains(cap.Errors, e => e.Message.Contains("\"Tutorial\""));
+            Assert.Equal(StadiumCatalogue.BLUE, gameplay.Stadium!.GameObject.Name);
+            Assert.Same(run.Match, gameplay.Stage);
+            Assert.True(run.HomeShown);
+            Assert.False(gameplay.bonus!.GameObject.ActiveSelf);
+        }
+        finally { TutorialLayout.Register(); }
     }
 
     private sealed class TutorialStage : Stage
@@ -29,15 +49,16 @@ public class GameplaySetupTests
     public void The_tutorial_stage_is_created_under_the_controller_and_started_at_once()
     {
         TutorialStage.Goes = 0;
-        Resources.Register(Vexo.Gameplay.TUTORIAL_RESOURCE, new Prefab("Tutorial", () =>
-        {
-            var go = new GameObject("Tutorial");
-            go.AddComponent<TutorialStage>();
-            return go;
-        }));
         try
         {
             using var run = new GameplayRun();
+            // In place of the shipped stage (the run registers the game's content first).
+            Resources.Register(Vexo.Gameplay.TUTORIAL_RESOURCE, new Prefab("Tutorial", () =>
+            {
+                var go = new GameObject("Tutorial");
+                go.AddComponent<TutorialStage>();
+                return go;
+            }));
             Profile.Instance!.data!.tutorial = true;
             var gameplay = run.Open(4);
             Assert.IsType<TutorialStage>(gameplay.Stage);
@@ -48,7 +69,7 @@ public class GameplaySetupTests
             Assert.False(gameplay.bonus!.GameObject.ActiveSelf);
             Assert.False(run.HomeShown);
         }
-        finally { Resources.Unregister(Vexo.Gameplay.TUTORIAL_RESOURCE); }
+        finally { TutorialLayout.Register(); }
     }
 
     [Fact]

@@ -16,7 +16,10 @@ public static class GameBoot
         ShopCatalogue.Register();
         UIGlobalLayout.Register();
         UIHomeLayout.Register();
+        UIResultLayout.Register();
+        UITournamentWinLayout.Register();
         GameplayLayout.Register();
+        TutorialLayout.Register();
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());
     }
 

@@ -1,0 +1,86 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Tests.Core;
+
+namespace Vexo.Tests.Gameplay.Tutorial;
+
+/// <summary>
+/// A first start, headless: a fresh data folder, the real boot, the real gameplay scene with the
+/// tutorial stage, the real coin bar and the real home screen. Taps go where a player's would.
+/// </summary>
+internal sealed class TutorialRun : IDisposable
+{
+    /// <summary>The view is 540 × 960; these land on the right and the left half, in the middle height.</summary>
+    public static readonly Vec2 RightTap = new(400f, 520f);
+    public static readonly Vec2 LeftTap = new(140f, 520f);
+
+    public readonly HeadlessHost Host = new(1f / 60f);
+    public readonly GameDataFolder Data = new();
+
+    public TutorialRun(bool singleTap = false)
+    {
+        Vexo.Gameplay.ResetStatics();
+        Rng.Seed(7);
+        if (singleTap) Vexo.Engine.Storage.Prefs.SetInt(Preference.SINGLE_TAP, 1);
+        GameBoot.Start();
+    }
+
+    /// <summary>The live controller of this run (an earlier test's world may have left its own behind).</summary>
+    public Vexo.Gameplay? Gameplay => Vexo.Gameplay.Instance is { IsAlive: true } g && g.GameObject.World == Host.World ? g : null;
+
+    public Vexo.Tutorial? Stage => Gameplay?.Stage as Vexo.Tutorial;
+
+    public Sausage Player => Gameplay!.Player1!;
+
+    /// <summary>Boots until the tutorial is on and the overlays are gone.</summary>
+    public Vexo.Tutorial Boot()
+    {
+        Assert.True(Host.RunUntil(() => Stage != null, 900), "the tutorial never started");
+        Host.RunUntil(() => !SceneManager.Instance!.IsBusy, 600);
+        PanSpot = Stage!.panCap!.Position;
+        return Stage!;
+    }
+
+    public void Tap(Vec2 at, int settle = 1)
+    {
+        Host.Input.Tap(at);
+        Host.Frames(settle);
+    }
+
+    /// <summary>
+    /// One basket the way the first one is made: the sausage is put back where the pan held it
+    /// and a tap on the hoop's side hops it in. True when it scored within <paramref name="maxFrames"/>.
+    /// </summary>
+    public bool HopFromPanSpot(int maxFrames = 150)
+    {
+        int before = Player.Score;
+        Player.MoveTo(PanSpot);
+        // The segments' jump up from the floor is a teleport, not a passage through the ring.
+        Host.Frame();
+        Player.ResetPass();
+        Host.Input.Tap(RightTap);
+        for (int f = 0; f < maxFrames && Player.Score == before; f++) Host.Frame();
+        return Player.Score > before;
+    }
+
+    /// <summary>Where the sausage stood in the pan when the tutorial began.</summary>
+    public Vexo.Engine.Maths.Vec3 PanSpot;
+
+    /// <summary>The middle of an interface node, in view pixels (the view is half the canvas).</summary>
+    public static Vec2 ViewPointOf(Vexo.Engine.UI.RectTransform rt)
+    {
+        var p = System.Numerics.Vector2.Transform(Vexo.Engine.UI.RectTransform.PivotPoint(rt.Rect, new Vec2(0.5f, 0.5f)), rt.LocalToCanvas);
+        return new Vec2(p.X / 2f, p.Y / 2f);
+    }
+
+    /// <summary>The completion panel's button.</summary>
+    public Vexo.Engine.UI.Button NextButton => Stage!.tutorialComplete!.GetComponentsInChildren<Vexo.Engine.UI.Button>(true).Single();
+
+    public void Dispose()
+    {
+        Vexo.Gameplay.ResetStatics();
+        MatchHooks.Reset();
+        Data.Dispose();
+        Host.Dispose();
+    }
+}

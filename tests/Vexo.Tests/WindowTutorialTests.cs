@@ -1,0 +1,130 @@
+using Raylib = Raylib_cs.Raylib;
+using Vexo.Engine.Core;
+using Vexo.Engine.Input;
+using Vexo.Engine.Maths;
+using Vexo.Engine.Rendering;
+using Vexo.Engine.UI;
+using Vexo.Tests.Core;
+
+namespace Vexo.Tests;
+
+/// <summary>
+/// The first start in a real window: the tutorial's hints over the arena, then its completion
+/// panel over the dimmed game, and its button's way to the home screen. The pictures are saved
+/// and sampled where the hints must be.
+/// </summary>
+[Trait("Category", "Window")]
+public class WindowTutorialTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("vexo-tutorial-").FullName;
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("VEXO_KEEP_SHOTS") is { Length: > 0 } keep)
+            foreach (var f in Directory.GetFiles(_dir, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_tutorial_shows_its_hints_and_then_its_completion_panel()
+    {
+        var host = new WindowHost(new WindowOptions { Frames = 400, Msaa = false });
+        using var data = new GameDataFolder();
+        var taps = new ScriptedInput();
+        InputState.Of(host.World).Sources.Add(taps);
+        Vexo.Gameplay.ResetStatics();
+        GameBoot.Start();
+        string start = Path.Combine(_dir, "start.png"), hints = Path.Combine(_dir, "hints.png"),
+            panel = Path.Combine(_dir, "panel.png"), flight = Path.Combine(_dir, "flight.png"), after = Path.Combine(_dir, "after.png");
+        Vexo.Tutorial? stage = null;
+        Vexo.Gameplay? first = null;
+        bool homeAfter = false;
+        Vec2 howToPlay = default, tapHint = default, card = default;
+        int step = 0, wait = 0;
+        // Each step waits for its moment (the window's frame rate is whatever the display gives).
+        host.World.AddHandler(FramePhase.Update, () =>
+        {
+            if (stage == null)
+            {
+                first = Vexo.Gameplay.Instance;
+                stage = first?.Stage as Vexo.Tutorial;
+                return;
+            }
+            if (++wait < 3) return;
+            switch (step)
+            {
+                case 0 when wait >= 15:
+                    host.SaveScreenshotAfterFrame(start);
+                    // Just inside the left ends of the white card and of the yellow tap hint, clear of their words.
+                    howToPlay = EdgePoint(stage.howToPlayTutorial!.GameObject);
+                    tapHint = EdgePoint(stage.tapToJumpTutorial!.GameObject);
+                    taps.Tap(new Vec2(400, 520));
+                    Next();
+                    break;
+                case 1 when wait >= 12:
+                    host.SaveScreenshotAfterFrame(hints);
+                    // The remaining baskets, scored straight away: the pictures are about the panel.
+                    var player = first!.Player1!;
+                    while (!stage.Finished) { player.Score++; stage.Score(player); }
+                    Next();
+                    break;
+                case 2 when stage.tutorialComplete!.ActiveInHierarchy:
+                    Next();
+                    break;
+                case 3 when wait >= 6:
+                    host.SaveScreenshotAfterFrame(panel);
+                    card = EdgePoint(stage.tutorialComplete!.Transform.Find("Card")!.GameObject);
+                    stage.Next();
+                    Next();
+                    break;
+                case 4:
+                    host.SaveScreenshotAfterFrame(flight);
+                    Next();
+                    break;
+                case 5 when Vexo.Gameplay.Instance is { } g && g != first && SceneManager.Instance!.GetLoadedScene(SceneID.Home) != null && !SceneManager.Instance.IsBusy:
+                    Next();
+                    break;
+                case 6 when wait >= 6:
+                    host.SaveScreenshotAfterFrame(after);
+                    homeAfter = Vexo.Gameplay.Instance?.Stage is not Vexo.Tutorial;
+                    host.StopAfterFrame();
+                    break;
+            }
+        });
+        void Next() { step++; wait = 0; }
+        Assert.Equal(0, host.Run());
+        foreach (var f in new[] { start, hints, panel, flight, after }) Assert.True(File.Exists(f), f + " was not saved");
+        Assert.True(homeAfter, "the button did not bring the home screen over a tournament match");
+
+        var white = Sample(start, howToPlay);
+        Assert.True(white.r > 215 && white.g > 215 && white.b > 215, $"the how-to-play card is not white: {white}");
+        var yellow = Sample(start, tapHint);
+        Assert.True(yellow.r > 200 && yellow.g > 170 && yellow.b < 140, $"the tap hint is not yellow: {yellow}");
+        var onCard = Sample(panel, card);
+        Assert.True(onCard.r > 230 && onCard.g > 230 && onCard.b > 230, $"the completion card is not white: {onCard}");
+        var corner = new Vec2(12, 940);
+        var lit = Sample(start, corner);
+        var dimmed = Sample(panel, corner);
+        Assert.True(dimmed.r + dimmed.g + dimmed.b < 0.7f * (lit.r + lit.g + lit.b), $"the game behind the panel is not dimmed: {lit} then {dimmed}");
+    }
+
+    /// <summary>A point 30 canvas units inside the left end of a node, at its middle height, in view pixels.</summary>
+    private static Vec2 EdgePoint(GameObject go)
+    {
+        var rt = RectTransform.Of(go);
+        var r = rt.Rect;
+        var p = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.X + 30f, r.Y + r.Height / 2f), rt.LocalToCanvas);
+        return new Vec2(p.X / 2f, p.Y / 2f);
+    }
+
+    private static (int r, int g, int b) Sample(string file, Vec2 at)
+    {
+        var img = Raylib.LoadImage(file);
+        try
+        {
+            var c = Raylib.GetImageColor(img, (int)at.x, (int)at.y);
+            return (c.R, c.G, c.B);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+}
