@@ -45,7 +45,7 @@ public sealed class GameOptions
           --level L --round R    with --autoplay: play every match at this level
                                  and round (default: climb the ladder)
           --verbose              log debug lines too
-          --ai-debug             show where the opponent aims
+          --ai-debug             show where the opponent aims and its difficulty
           --ads-fill P           chance (0..1 or N%) that an ad load finds an ad (default 1)
           --ads-rewarded-fill P  the same for rewarded videos only (default: --ads-fill)
           --ads-load-fail P      chance that an ad load fails with a network error (default 0)

@@ -88,13 +88,14 @@ public static class MatchLayout
         caption.GameObject.AddComponent<AlphaFollower>().source = burst;
         match.GoLabel = burst;
 
-        // A developer's read-out in the corner, small and faint.
+        // A developer's read-out in the corner, small and faint; players never see it (--ai-debug shows it).
         var debug = RectTransform.Create("DifficultyText", canvasRoot).Place(new Vec2(0f, 0f), new Vec2(150f, 70f), new Vec2(280f, 90f));
         var readout = debug.GameObject.AddComponent<Text>();
         readout.FontSize = 26f;
         readout.Color = Rgba.White.WithAlpha(0.35f);
         readout.RaycastTarget = false;
         match.difficultyText = readout;
+        debug.GameObject.SetActive(AIDebugMarker.Enabled);
     }
 
     /// <summary>A little gold crown: a band with a jewel, six points with pearls on top.</summary>
