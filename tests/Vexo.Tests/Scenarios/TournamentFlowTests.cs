@@ -70,6 +70,14 @@ public class TournamentFlowTests : IDisposable
         Assert.Equal(level + 1, Profile.Instance.Level);
         Assert.Null(Match.Tournament);
         Assert.Null(Manager.GetLoadedScene(SceneID.Result));
+
+        // Its button leads on (there is no chest room yet) to the next tournament's first round.
+        var trophy = (UITournamentWin)Manager.GetLoadedScene(SceneID.TournamentWin)!;
+        var onward = trophy.GetComponentInChildren<Button>()!;
+        Assert.True(run.Host.RunUntil(() => Shown(onward), 600), "the trophy screen's button never showed");
+        Press(onward);
+        WaitForHome();
+        Assert.Equal(1, Profile.Instance.Round);
     }
 
     [Fact]

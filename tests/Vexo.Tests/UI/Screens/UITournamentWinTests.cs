@@ -41,6 +41,13 @@ public class UITournamentWinTests
     public void Its_button_closes_it_and_asks_for_the_chest_room_once()
     {
         using var run = new ResultRun(level: 2, round: 4);
+        int chestRooms = 0;
+        using var room = Scenes.Override(SceneNames.GetSceneName(SceneID.ChestRoom), _ =>
+        {
+            chestRooms++;
+            var go = RectTransform.Create("chest room stand-in").Stretch().GameObject;
+            go.AddComponent<TestScene>().Label = "ChestRoom";
+        });
         var screen = OpenAfterFinal(run);
         var button = screen.GetComponentInChildren<Button>()!;
         button.Click();
@@ -48,7 +55,23 @@ public class UITournamentWinTests
         run.Host.Seconds(1f);
         Assert.False(run.Showing(SceneID.TournamentWin));
         Assert.NotSame(screen.trophyCamera, Camera.Main);
-        // The chest room is not in this build: the manager logs the request it cannot carry out.
-        Assert.Single(run.Captured.Errors, e => e.Message.Contains("'ChestRoom' could not be loaded", StringComparison.Ordinal));
+        Assert.Equal(1, chestRooms);
+        Assert.True(run.Showing(SceneID.ChestRoom));
+    }
+
+    [Fact]
+    public void Without_a_chest_room_its_button_goes_on_to_a_new_match_behind_the_overlay()
+    {
+        using var run = new ResultRun(level: 2, round: 4);
+        var screen = OpenAfterFinal(run);
+        int builds = run.GameplayBuilds;
+        Assert.False(run.Showing(SceneID.Gameplay));
+        screen.GetComponentInChildren<Button>()!.Click();
+        run.Host.Seconds(2f);
+        Assert.False(run.Showing(SceneID.TournamentWin));
+        Assert.Equal(builds + 1, run.GameplayBuilds);
+        Assert.True(run.Showing(SceneID.Gameplay));
+        Assert.Contains(run.Captured.Warnings, w => w.Message.Contains("no chest room", StringComparison.Ordinal));
+        Assert.Empty(run.Captured.Errors);
     }
 }
