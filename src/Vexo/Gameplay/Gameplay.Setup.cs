@@ -41,6 +41,12 @@ public partial class Gameplay
             case StageKind.Tutorial:
                 if (!SetUpTutorial()) SetUpMatch();
                 break;
+            case StageKind.Bonus when bonus == null:
+                // Without the stage the roll is dropped, so the player is never left before a stage that cannot start.
+                Log.Warning("Gameplay: this scene has no bonus stage; the rolled bonus is skipped and a match is played");
+                IsBonus = false;
+                SetUpMatch();
+                break;
             case StageKind.Bonus:
                 SetUpBonus();
                 break;

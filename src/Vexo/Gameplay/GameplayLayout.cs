@@ -80,10 +80,7 @@ public static partial class GameplayLayout
         var pan2 = BuildPan(matchGo.Transform, "Pan2", StadiumLayout.Pan2Position, handleLeft: false);
         gameplay.match = MatchLayout.Build(matchGo, pan1, pan2);
 
-        var bonusGo = new GameObject("Bonus");
-        bonusGo.Transform.SetParent(t, false);
-        gameplay.bonus = bonusGo.AddComponent<Stage>();
-
+        // The bonus stage joins the scene when it is built; until then a rolled bonus plays a match.
         gameplay.player1 = BuildSausage(t, "Player1", Layers.Player1, pan1);
         gameplay.player2 = BuildSausage(t, "Player2", Layers.Player2, pan2);
         AIDebugMarker.Attach(gameplay.player2, t);

@@ -47,12 +47,19 @@ internal sealed class GameplayRun : IDisposable
     }
 
     /// <summary>Builds the scene and lets it start (its init state runs on the first frame).</summary>
-    public Vexo.Gameplay Open(int frames = 2)
+    public Vexo.Gameplay Open(int frames = 2, bool withBonusStage = false)
     {
         var scene = GameplayLayout.Build();
         Gameplay = scene.gameplay!;
         Match = Gameplay.match!.GameObject.AddComponent<RecordingStage>();
         Gameplay.match = Match;
+        if (withBonusStage)
+        {
+            // The scene has no bonus stage of its own yet; a recorder stands in for it.
+            var bonus = new GameObject("Bonus");
+            bonus.Transform.SetParent(Gameplay.Transform, false);
+            Gameplay.bonus = bonus.AddComponent<RecordingStage>();
+        }
         Host.Frames(frames);
         return Gameplay;
     }

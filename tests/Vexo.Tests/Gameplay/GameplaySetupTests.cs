@@ -11,7 +11,7 @@ public class GameplaySetupTests
         using var run = new GameplayRun();
         Profile.Instance!.data = null;
         using var cap = Log.Capture();
-        var gameplay = run.Open(4);
+        var gameplay = run.Open(4, withBonusStage: true);
         Assert.Empty(cap.Errors);
         Assert.IsType<Vexo.Tutorial>(gameplay.Stage);
         Assert.Equal(StadiumCatalogue.BLUE, gameplay.Stadium!.GameObject.Name);
@@ -29,7 +29,7 @@ public class GameplaySetupTests
             Resources.Unregister(Vexo.Gameplay.TUTORIAL_RESOURCE);
             Profile.Instance!.data = null;
             using var cap = Log.Capture();
-            var gameplay = run.Open(4);
+            var gameplay = run.Open(4, withBonusStage: true);
             Assert.Contains(cap.Errors, e => e.Message.Contains("\"Tutorial\""));
             Assert.Equal(StadiumCatalogue.BLUE, gameplay.Stadium!.GameObject.Name);
             Assert.Same(run.Match, gameplay.Stage);
@@ -60,7 +60,7 @@ public class GameplaySetupTests
                 return go;
             }));
             Profile.Instance!.data!.tutorial = true;
-            var gameplay = run.Open(4);
+            var gameplay = run.Open(4, withBonusStage: true);
             Assert.IsType<TutorialStage>(gameplay.Stage);
             Assert.Same(gameplay.Transform, gameplay.Stage!.Transform.Parent);
             Assert.Equal(1, TutorialStage.Goes);
@@ -111,7 +111,7 @@ public class GameplaySetupTests
         using var run = new GameplayRun();
         Profile.Instance!.data!.level = 3;
         Vexo.Gameplay.IsBonus = true;
-        var gameplay = run.Open(4);
+        var gameplay = run.Open(4, withBonusStage: true);
         Assert.Same(gameplay.bonus, gameplay.Stage);
         Assert.True(Profile.Instance.BonusPlayed);
         Assert.Equal(StadiumCatalogue.BONUS, gameplay.Stadium!.GameObject.Name);
@@ -120,6 +120,21 @@ public class GameplaySetupTests
         Assert.True(gameplay.Basket!.bonusObject!.ActiveSelf);
         Assert.Equal(new Vec2(0f, 2.4f), gameplay.Basket.Position);
         Assert.Equal(1.25f, gameplay.Basket.Transform.LocalScale.x, 4);
+        Assert.True(run.HomeShown);
+    }
+
+    [Fact]
+    public void A_rolled_bonus_without_a_bonus_stage_plays_the_match_and_drops_the_roll()
+    {
+        using var run = new GameplayRun();
+        using var log = Log.Capture();
+        Profile.Instance!.data!.level = 3;
+        Vexo.Gameplay.IsBonus = true;
+        var gameplay = run.Open(4);
+        Assert.Same(gameplay.match, gameplay.Stage);
+        Assert.False(Vexo.Gameplay.IsBonus);
+        Assert.False(Profile.Instance.BonusPlayed);
+        Assert.Contains(log.Warnings, w => w.Message.Contains("bonus stage", StringComparison.Ordinal));
         Assert.True(run.HomeShown);
     }
 
