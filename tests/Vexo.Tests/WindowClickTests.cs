@@ -33,7 +33,9 @@ public class WindowClickTests
             {
                 if (MatchStarted(analytics)) return "started";
                 // Real input events (XTEST) at screen coordinates, held long enough for a slow frame to see them.
-                Xdotool("mousemove", "--sync", (left + HOME_TAP_X).ToString(), (top + HOME_TAP_Y).ToString());
+                // (No --sync: it waits for a movement, and a pointer already in place never moves.)
+                Xdotool("mousemove", (left + HOME_TAP_X).ToString(), (top + HOME_TAP_Y).ToString());
+                Thread.Sleep(100);
                 Xdotool("mousedown", "1");
                 Thread.Sleep(400);
                 Xdotool("mouseup", "1");
