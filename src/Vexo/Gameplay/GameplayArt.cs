@@ -45,19 +45,10 @@ internal static class GameplayArt
                 // Distance to the two strokes of a ">" whose tip sits right of the middle.
                 var p = new Vec2(pointRight ? x + 0.5f : size - x - 0.5f, y + 0.5f);
                 var tip = new Vec2(size * 0.72f, half);
-                float d = MathF.Min(Segment(p, new Vec2(size * 0.3f, size * 0.14f), tip), Segment(p, new Vec2(size * 0.3f, size * 0.86f), tip));
+                float d = MathF.Min(Sdf.Segment(p, new Vec2(size * 0.3f, size * 0.14f), tip), Sdf.Segment(p, new Vec2(size * 0.3f, size * 0.86f), tip));
                 float a = Math.Clamp((thick / 2f - d) * 0.6f, 0f, 1f);
                 px[y * size + x] = Rgba.White.WithAlpha(a);
             }
         return Sprite.FromPixels(pointRight ? "guide arrow right" : "guide arrow left", size, size, px);
-    }
-
-    private static float Segment(Vec2 p, Vec2 a, Vec2 b)
-    {
-        var ab = new Vec2(b.x - a.x, b.y - a.y);
-        var ap = new Vec2(p.x - a.x, p.y - a.y);
-        float t = Math.Clamp((ap.x * ab.x + ap.y * ab.y) / (ab.x * ab.x + ab.y * ab.y), 0f, 1f);
-        float dx = ap.x - ab.x * t, dy = ap.y - ab.y * t;
-        return MathF.Sqrt(dx * dx + dy * dy);
     }
 }

@@ -101,6 +101,8 @@ public partial class Tutorial : Stage
             pan.Transform.LocalPosition = ring + new Vec3(PanOffsetX(AIManager.Measured ?? AIManager.Instance?.JumpPath, takeoffY, ring.y), PAN_OFFSET_Y, 0f);
         }
         if (player != null && panCap != null) player.MoveTo(panCap.Position);
+        // A lesson for one: the opponent would only lie about on the floor without its pan.
+        gameplay?.Player2?.GameObject.SetActive(false);
         PlaceJumpArrow();
 
         scoreTutorial?.SetActive(true);

@@ -55,7 +55,7 @@ internal static class TutorialArt
         return Paint("tutorial jump arrow", w, h, p =>
         {
             float d = float.MaxValue;
-            for (int i = 1; i < points.Count; i++) d = MathF.Min(d, Segment(p, points[i - 1], points[i]));
+            for (int i = 1; i < points.Count; i++) d = MathF.Min(d, Sdf.Segment(p, points[i - 1], points[i]));
             return MathF.Min(d - thick, Triangle(p, headTip, h1, h2));
         }, 5f);
     }
@@ -70,7 +70,7 @@ internal static class TutorialArt
         {
             float head = Triangle(p, tip, left, right);
             // A rounded shaft from the head's base up to near the top.
-            float shaft = Segment(p, new Vec2(w * 0.5f, h * 0.45f), new Vec2(w * 0.5f, h * 0.94f - shaftHalf)) - shaftHalf;
+            float shaft = Sdf.Segment(p, new Vec2(w * 0.5f, h * 0.45f), new Vec2(w * 0.5f, h * 0.94f - shaftHalf)) - shaftHalf;
             return MathF.Min(head, shaft);
         }, 6f);
     }
@@ -135,20 +135,10 @@ internal static class TutorialArt
         return l > 0 ? new Vec2(v.x / l, v.y / l) : new Vec2(1, 0);
     }
 
-    private static float Segment(Vec2 p, Vec2 a, Vec2 b)
-    {
-        var ab = new Vec2(b.x - a.x, b.y - a.y);
-        var ap = new Vec2(p.x - a.x, p.y - a.y);
-        float len = ab.x * ab.x + ab.y * ab.y;
-        float t = len > 0 ? Math.Clamp((ap.x * ab.x + ap.y * ab.y) / len, 0f, 1f) : 0f;
-        float dx = ap.x - ab.x * t, dy = ap.y - ab.y * t;
-        return MathF.Sqrt(dx * dx + dy * dy);
-    }
-
     /// <summary>Signed distance to a triangle: negative inside.</summary>
     private static float Triangle(Vec2 p, Vec2 a, Vec2 b, Vec2 c)
     {
-        float d = MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, a)));
+        float d = MathF.Min(Sdf.Segment(p, a, b), MathF.Min(Sdf.Segment(p, b, c), Sdf.Segment(p, c, a)));
         bool inside = SameSide(p, a, b, c) && SameSide(p, b, c, a) && SameSide(p, c, a, b);
         return inside ? -d : d;
     }

@@ -7,17 +7,17 @@ namespace Vexo;
 internal static class AdArt
 {
     /// <summary>A ring for the countdown, drained by a radial fill.</summary>
-    public static Sprite Ring(int size = 160, float thicknessShare = 0.11f) => Shape("ad ring", size, p =>
+    public static Sprite Ring(int size = 160, float thicknessShare = 0.11f) => DistanceSprite.Mask("ad ring", size, p =>
     {
         float thickness = thicknessShare * 2f;
-        return MathF.Abs(Len(p) - (1f - thickness / 2f - 0.02f)) - thickness / 2f;
+        return MathF.Abs(p.Magnitude - (1f - thickness / 2f - 0.02f)) - thickness / 2f;
     });
 
     /// <summary>A cross with round ends: the close button.</summary>
-    public static Sprite Cross(int size = 96) => Shape("ad close", size, p =>
+    public static Sprite Cross(int size = 96) => DistanceSprite.Mask("ad close", size, p =>
     {
-        float a = Segment(p, new Vec2(-0.62f, -0.62f), new Vec2(0.62f, 0.62f));
-        float b = Segment(p, new Vec2(-0.62f, 0.62f), new Vec2(0.62f, -0.62f));
+        float a = Sdf.Segment(p, new Vec2(-0.62f, -0.62f), new Vec2(0.62f, 0.62f));
+        float b = Sdf.Segment(p, new Vec2(-0.62f, 0.62f), new Vec2(0.62f, -0.62f));
         return MathF.Min(a, b) - 0.15f;
     });
 
@@ -92,28 +92,5 @@ internal static class AdArt
     private static float Stroke(float f) => Math.Clamp((0.08f - MathF.Abs(f - 0.5f)) * 25f + 0.5f, 0f, 1f);
 
     /// <summary>A plain disc, for dots and shadows.</summary>
-    public static Sprite Disc(int size = 64) => Shape("ad disc", size, p => Len(p) - 0.96f);
-
-    private static float Segment(Vec2 p, Vec2 a, Vec2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vec2.Dot(p - a, ab) / Vec2.Dot(ab, ab), 0f, 1f);
-        return Len(p - (a + ab * t));
-    }
-
-    private static float Len(Vec2 v) => MathF.Sqrt(v.x * v.x + v.y * v.y);
-
-    private static Sprite Shape(string name, int size, Func<Vec2, float> distance)
-    {
-        var px = new Rgba[size * size];
-        float unitsPerPixel = 2f / size;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                var p = new Vec2((x + 0.5f) * unitsPerPixel - 1f, (y + 0.5f) * unitsPerPixel - 1f);
-                float cover = Math.Clamp(0.5f - distance(p) / unitsPerPixel, 0f, 1f);
-                px[y * size + x] = Rgba.White.WithAlpha(cover);
-            }
-        return Sprite.FromPixels(name, size, size, px);
-    }
+    public static Sprite Disc(int size = 64) => DistanceSprite.Mask("ad disc", size, p => p.Magnitude - 0.96f);
 }

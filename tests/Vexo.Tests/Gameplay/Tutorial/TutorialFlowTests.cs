@@ -29,6 +29,7 @@ public class TutorialFlowTests
         Assert.Equal(stage.target!.Position.x, gameplay.Basket!.Position.x, 3);
         Assert.Equal(1.25f, gameplay.Basket.Transform.LocalScale.x);
         Assert.False(gameplay.match!.GameObject.ActiveSelf);
+        Assert.False(gameplay.Player2!.GameObject.ActiveSelf);
 
         // The first tap starts the hints sequence and is the first jump, which drops in.
         run.Tap(TutorialRun.RightTap, 2);
