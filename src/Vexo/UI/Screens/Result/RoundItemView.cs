@@ -33,7 +33,7 @@ public class RoundItemView : Component
 
     public float animationTime = 0.7f;
 
-    private readonly List<TweenHandle> running = new();
+    private readonly TweenGroup running = new();
 
     /// <summary>An unplayed step: its name, no frame, an empty line.</summary>
     public void SetDefault(string roundName)
@@ -120,14 +120,11 @@ public class RoundItemView : Component
     // The ladder's animations run in real time (a finished match may still be slowed) and die with the step.
     private TweenHandle Keep(TweenHandle tween)
     {
-        running.RemoveAll(t => !t.IsActive);
-        running.Add(tween.SetUpdate(true).SetLink(GameObject));
-        return tween;
+        return running.Add(tween.SetUpdate(true).SetLink(GameObject));
     }
 
     private void StopAnimations()
     {
-        foreach (var t in running) t.Kill();
-        running.Clear();
+        running.KillAll();
     }
 }

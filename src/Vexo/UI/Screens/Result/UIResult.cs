@@ -68,7 +68,7 @@ public partial class UIResult : Scene
     /// <summary>Next or a granted rematch is on its way: the buttons do nothing more.</summary>
     public bool Leaving { get; private set; }
 
-    private readonly List<TweenHandle> running = new();
+    private readonly TweenGroup running = new();
     private MedalHome? medalHome;
 
     public override void Init(object? data)
@@ -156,14 +156,11 @@ public partial class UIResult : Scene
     // Real time: the screen opens right after the slow-motion finish and must never be slowed by it.
     private TweenHandle Keep(TweenHandle tween)
     {
-        running.RemoveAll(t => !t.IsActive);
-        running.Add(tween.SetUpdate(true).SetLink(GameObject));
-        return tween;
+        return running.Add(tween.SetUpdate(true).SetLink(GameObject));
     }
 
     private void StopAnimations()
     {
-        foreach (var t in running) t.Kill();
-        running.Clear();
+        running.KillAll();
     }
 }

@@ -38,7 +38,7 @@ public class UITournamentWin : Scene
     /// <summary>The chest room has been asked for; the button does nothing more.</summary>
     public bool Leaving { get; private set; }
 
-    private readonly List<TweenHandle> running = new();
+    private readonly TweenGroup running = new();
 
     protected override void OnEnable()
     {
@@ -113,14 +113,11 @@ public class UITournamentWin : Scene
 
     private TweenHandle Keep(TweenHandle tween)
     {
-        running.RemoveAll(t => !t.IsActive);
-        running.Add(tween.SetUpdate(true).SetLink(GameObject));
-        return tween;
+        return running.Add(tween.SetUpdate(true).SetLink(GameObject));
     }
 
     private void StopAnimations()
     {
-        foreach (var t in running) t.Kill();
-        running.Clear();
+        running.KillAll();
     }
 }
