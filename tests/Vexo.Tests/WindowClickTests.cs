@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Vexo.Engine.Storage;
 using Vexo.Tests.Core;
 
@@ -51,7 +50,7 @@ public class WindowClickTests
             string shot = WaitFor(() => Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").FirstOrDefault() : null, 30, "the F12 screenshot")!;
             Thread.Sleep(500); // let the file be written out completely
 
-            AssertShowsAScene(shot);
+            WindowKit.AssertShowsAScene(shot, 540, 960);
             Assert.False(game.HasExited, "the game stopped while playing");
         }
         finally
@@ -75,25 +74,6 @@ public class WindowClickTests
     {
         try { return File.Exists(analytics) && File.ReadAllText(analytics).Contains("\"match_1_1_start\""); }
         catch (IOException) { return false; }
-    }
-
-    private static void AssertShowsAScene(string shot)
-    {
-        var img = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal(540, img.Width);
-            Assert.Equal(960, img.Height);
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (int y = 0; y < 24; y++)
-                for (int x = 0; x < 16; x++)
-                {
-                    var c = Raylib.GetImageColor(img, x * img.Width / 16 + 8, y * img.Height / 24 + 8);
-                    colours.Add((c.R, c.G, c.B));
-                }
-            Assert.True(colours.Count >= 12, $"only {colours.Count} colours: the window looks blank");
-        }
-        finally { Raylib.UnloadImage(img); }
     }
 
     private static Process StartGame(string dataDir)

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Vexo.Engine.Core;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.Timing;
@@ -71,20 +70,7 @@ public class WindowResultTests : IDisposable
         Assert.True(openedAt > 0, "the home screen never came");
         foreach (var (_, file) in shots)
         {
-            Assert.True(File.Exists(file), $"no picture {file}");
-            var img = Raylib.LoadImage(file);
-            try
-            {
-                var colours = new HashSet<(byte, byte, byte)>();
-                for (int y = 0; y < 24; y++)
-                    for (int x = 0; x < 16; x++)
-                    {
-                        var c = Raylib.GetImageColor(img, x * img.Width / 16 + 8, y * img.Height / 24 + 8);
-                        colours.Add((c.R, c.G, c.B));
-                    }
-                Assert.True(colours.Count >= 12, $"{file}: only {colours.Count} colours");
-            }
-            finally { Raylib.UnloadImage(img); }
+            WindowKit.AssertShowsAScene(file);
         }
     }
 }
