@@ -13,6 +13,13 @@ public sealed class Sprite
     private readonly string? _file;
     private Rgba[]? _pixels;
     private Texture2D? _texture;
+    private int _textureWindow;
+
+    /// <summary>Counts the windows opened in this process: a texture belongs to the window it was made in.</summary>
+    internal static int WindowGeneration { get; private set; }
+
+    /// <summary>A new window: every sprite makes its texture again when next drawn (the old ones died with the old window).</summary>
+    internal static void OnWindowOpened() => WindowGeneration++;
 
     static Sprite()
     {
@@ -54,7 +61,7 @@ public sealed class Sprite
     {
         get
         {
-            if (_texture is { } t) return t;
+            if (_texture is { } t && _textureWindow == WindowGeneration) return t;
             Image img;
             if (_file != null) img = Raylib.LoadImage(_file);
             else img = ImageFromPixels(_pixels!, Width, Height);
@@ -64,6 +71,7 @@ public sealed class Sprite
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.UnloadImage(img);
             _texture = tex;
+            _textureWindow = WindowGeneration;
             return tex;
         }
     }

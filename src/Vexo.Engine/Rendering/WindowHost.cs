@@ -131,6 +131,7 @@ public sealed class WindowHost
             Log.Error("Could not open the game window (is a display available?)");
             return false;
         }
+        Sprite.OnWindowOpened();
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         World.TargetFrameRate = Options.TargetFps;
