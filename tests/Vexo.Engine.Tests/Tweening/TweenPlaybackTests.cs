@@ -54,21 +54,6 @@ public class TweenPlaybackTests
         Assert.Equal(Frame, second.Elapsed);
     }
 
-    /// <summary>Delays whose sum with the length rounds, in floats, so that subtracting the delay again falls short of the length.</summary>
-    [Theory]
-    [InlineData(0.3f, 1f)]
-    [InlineData(0.15f, 0.5f)]
-    public void A_delayed_tween_completes_even_when_its_timeline_rounds_short(float delay, float duration)
-    {
-        using var host = new HeadlessHost(1f / 60f);
-        int completed = 0;
-        float value = 0f;
-        Tweens.Value(0f, 1f, duration, v => value = v).SetDelay(delay).OnComplete(() => completed++);
-        host.Seconds(delay + duration + 0.2f);
-        Assert.Equal(1, completed);
-        Assert.Equal(1f, value);
-    }
-
     [Fact]
     public void Start_value_is_read_when_the_delay_ends()
     {
@@ -86,6 +71,8 @@ public class TweenPlaybackTests
 
     /// <summary>0.5 + 0.2 - 0.5 is a hair below 0.2 in single precision: the end of the timeline must still complete.</summary>
     [Theory]
+    [InlineData(0.3f, 1f)]
+    [InlineData(0.15f, 0.5f)]
     [InlineData(0.5f, 0.2f)]
     [InlineData(1.5f, 0.4f)]
     [InlineData(0.6f, 0.3f)]

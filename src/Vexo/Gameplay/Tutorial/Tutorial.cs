@@ -98,7 +98,7 @@ public partial class Tutorial : Stage
         {
             var ring = target.LocalPosition;
             float takeoffY = ring.y + PAN_OFFSET_Y + (panCap?.LocalPosition.y ?? 0f);
-            pan.Transform.LocalPosition = ring + new Vec3(PanOffsetX(AIManager.Measured ?? AIManager.Instance?.JumpPath, takeoffY, ring.y), PAN_OFFSET_Y, 0f);
+            pan.Transform.LocalPosition = ring + new Vec3(PanOffsetX(AIManager.Instance?.JumpPath, takeoffY, ring.y), PAN_OFFSET_Y, 0f);
         }
         if (player != null && panCap != null) player.MoveTo(panCap.Position);
         // A lesson for one: the opponent would only lie about on the floor without its pan.

@@ -25,8 +25,8 @@ internal sealed class TutorialRun : IDisposable
         GameBoot.Start();
     }
 
-    /// <summary>The live controller of this run (an earlier test's world may have left its own behind).</summary>
-    public Vexo.Gameplay? Gameplay => Vexo.Gameplay.Instance is { IsAlive: true } g && g.GameObject.World == Host.World ? g : null;
+    /// <summary>The live controller of this run.</summary>
+    public Vexo.Gameplay? Gameplay => Vexo.Gameplay.Instance;
 
     public Vexo.Tutorial? Stage => Gameplay?.Stage as Vexo.Tutorial;
 
