@@ -19,15 +19,21 @@ public class WindowAdTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
+    /// <summary>One-second ads that load at once, over a plain blue game, so the ad's own colours stand out.</summary>
+    private static void ShortAdsOverABackdrop()
+    {
+        AdsPlatform.Settings = new AdNetworkSettings { AdLength = 1f, LoadTime = 0.1f };
+        var backdrop = Canvas.Create("game", 0);
+        RectTransform.Of(backdrop.GameObject).Stretch();
+        backdrop.GameObject.AddComponent<Image>().Color = Rgba.Hex("#3da5ff");
+    }
+
     [Fact]
     public void A_rewarded_video_covers_the_screen_counts_down_and_pays_when_closed_after_the_end()
     {
         var host = new WindowHost(new WindowOptions { Frames = 400, Msaa = false });
         using var data = new GameDataFolder();
-        AdsPlatform.Settings = new AdNetworkSettings { AdLength = 1f, LoadTime = 0.1f };
-        var backdrop = Canvas.Create("game", 0);
-        RectTransform.Of(backdrop.GameObject).Stretch();
-        backdrop.GameObject.AddComponent<Image>().Color = Rgba.Hex("#3da5ff");
+        ShortAdsOverABackdrop();
 
         var ads = Ads.Instance!;
         string counting = Path.Combine(_dir, "counting.png"), earned = Path.Combine(_dir, "earned.png"), after = Path.Combine(_dir, "after.png");
@@ -66,10 +72,7 @@ public class WindowAdTests : IDisposable
     {
         var host = new WindowHost(new WindowOptions { Frames = 400, Msaa = false });
         using var data = new GameDataFolder();
-        AdsPlatform.Settings = new AdNetworkSettings { AdLength = 1f, LoadTime = 0.1f };
-        var backdrop = Canvas.Create("game", 0);
-        RectTransform.Of(backdrop.GameObject).Stretch();
-        backdrop.GameObject.AddComponent<Image>().Color = Rgba.Hex("#3da5ff");
+        ShortAdsOverABackdrop();
 
         var ads = Ads.Instance!;
         string counting = Path.Combine(_dir, "interstitial.png"), done = Path.Combine(_dir, "interstitial-done.png");
