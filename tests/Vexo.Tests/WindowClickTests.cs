@@ -6,7 +6,7 @@ namespace Vexo.Tests;
 
 /// <summary>
 /// The real game in a real window, played with real mouse clicks sent by xdotool: a player past the
-/// tutorial clicks the home screen, the match kicks off, and the F12 picture shows it under way.
+/// tutorial clicks the home screen, the match kicks off, and the window's F12 picture shows it under way.
 /// </summary>
 [Trait("Category", "Window")]
 public class WindowClickTests
@@ -46,8 +46,8 @@ public class WindowClickTests
             Xdotool("keydown", "F12");
             Thread.Sleep(400);
             Xdotool("keyup", "F12");
-            var shots = Path.Combine(data.Folder, "screenshots");
-            string shot = WaitFor(() => Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").FirstOrDefault() : null, 30, "the F12 screenshot")!;
+            // The window's F12 picture lands in the folder the game was started from.
+            string shot = WaitFor(() => Directory.GetFiles(data.Folder, "screenshot*.png").FirstOrDefault(), 30, "the F12 screenshot")!;
             Thread.Sleep(500); // let the file be written out completely
 
             WindowKit.AssertShowsAScene(shot, 540, 960);
@@ -82,6 +82,7 @@ public class WindowClickTests
         psi.ArgumentList.Add(typeof(Program).Assembly.Location);
         foreach (var a in new[] { "--data-dir", dataDir }) psi.ArgumentList.Add(a);
         psi.Environment["VEXO_AUDIO"] = "silent";
+        psi.WorkingDirectory = dataDir;
         var p = Process.Start(psi)!;
         // Drain the output so a chatty run never blocks on a full pipe.
         p.OutputDataReceived += (_, _) => { };

@@ -2,7 +2,6 @@ using System.Text;
 using Raylib_cs;
 using Vexo.Engine.Core;
 using Vexo.Engine.Input;
-using Vexo.Engine.Storage;
 
 namespace Vexo.Engine.Rendering;
 
@@ -93,8 +92,6 @@ public sealed class WindowHost
                 FrameCount++;
                 if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
                 _pendingShot = null;
-                // The player's own screenshot key; a failure is only logged.
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(PlayerScreenshotFile(DateTime.Now));
                 bool last = _stopRequested || (Options.Frames > 0 && FrameCount >= Options.Frames);
                 if (last && Options.ScreenshotFile is { } file && !SaveScreenshot(file)) result = 1;
                 Raylib.EndDrawing();
@@ -152,10 +149,6 @@ public sealed class WindowHost
         _focused = focused;
         World.SetPaused(!focused);
     }
-
-    /// <summary>Where F12 puts a picture of the window: "screenshots" in the data folder, named by the time.</summary>
-    public static string PlayerScreenshotFile(DateTime at) =>
-        Path.Combine(DataPaths.PersistentDataPath, "screenshots", $"vexo-{at:yyyyMMdd-HHmmss-fff}.png");
 
     private static unsafe bool SaveScreenshot(string file)
     {
