@@ -92,10 +92,7 @@ public partial class Match : Stage
     protected override void OnDestroy()
     {
         crownSpin?.Kill();
-        if (Stadium.OpponentName == OpponentNameSource) Stadium.OpponentName = () => "";
     }
-
-    private static string? OpponentNameSource() => PlayerInfo.name;
 
     /// <summary>Kick-off: the opponent is introduced, the round chosen and the pans opened.</summary>
     public override void Go()
@@ -128,7 +125,6 @@ public partial class Match : Stage
     public void SetPlayerInfo()
     {
         PlayerInfo = AssetManager.RandomPlayerInfo;
-        Stadium.OpponentName = OpponentNameSource;
         if (nameText != null) nameText.Text = string.Format("{0}", PlayerInfo.name);
         var code = (PlayerInfo.country ?? "").ToLowerInvariant();
         var sprite = code.Length > 0 ? Resources.TryLoad<Sprite>(FLAG_FOLDER + code) : null;
@@ -194,7 +190,7 @@ public partial class Match : Stage
         Player2?.DoFrame();
         if (Utils.NonUITapped()) Player1?.Jump();
         ControlResult();
-        Controller?.CameraController?.Chase(CameraController.TargetY());
+        Controller?.CameraController?.ChasePlayer1();
     }
 
     // The crown and the name label ride on their sausages in every state.

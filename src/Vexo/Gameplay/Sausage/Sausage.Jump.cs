@@ -18,7 +18,7 @@ public partial class Sausage
     /// </summary>
     public void Jump()
     {
-        var basket = MatchHooks.CurrentBasket();
+        var basket = Context.Basket;
         var b = basket?.Position ?? Vec2.Zero;
         float fx, fy;
         if (Preference.Instance?.SingleTap ?? false)
@@ -26,7 +26,7 @@ public partial class Sausage
             var m = MidBodyPosition;
             float dx = m.x - b.x;
             float dir = dx < 0 ? 1f : -1f;
-            if (m.y < b.y - 0.5f && MathF.Abs(dx) < 0.75f * MatchHooks.JumpPathDistance())
+            if (m.y < b.y - 0.5f && MathF.Abs(dx) < 0.75f * Context.JumpDistance)
             {
                 fx = -dir * Config.SideJumpX;
                 fy = Config.SideJumpY;
@@ -44,9 +44,9 @@ public partial class Sausage
             fy = Config.JumpY;
         }
         Jump(fx, fy);
-        MatchHooks.Tapped?.Invoke(fx);
+        Jumped?.Invoke(this, fx);
         jumpFX?.Play();
-        if (GameObject.Layer == Layers.Player1) MatchHooks.PlaySound?.Invoke(MOVE_SOUND);
+        if (GameObject.Layer == Layers.Player1) Context.PlaySound?.Invoke(MOVE_SOUND);
     }
 
     /// <summary>A controller's hop: the normal lift with this sideways force.</summary>
