@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Input;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.Tweening;
@@ -188,7 +189,7 @@ public partial class Match : Stage
     {
         Player1?.DoFrame();
         Player2?.DoFrame();
-        if (Utils.NonUITapped()) Player1?.Jump();
+        if (Taps.Current is { } tap) Player1?.Jump(tap);
         ControlResult();
         Controller?.CameraController?.ChasePlayer1();
     }

@@ -12,11 +12,15 @@ public partial class Sausage
 {
     public const string MOVE_SOUND = "move";
 
+    /// <summary>The player's tap, read from this frame's input (see <see cref="Jump(Tap?)"/>).</summary>
+    public void Jump() => Jump(Taps.Current);
+
     /// <summary>
-    /// The player's tap. One-tap control hops towards the basket, or away from it with the escape
-    /// hop when the sausage is stuck underneath; two-tap control hops towards the tapped half.
+    /// The player tapped. One-tap control hops towards the basket, or away from it with the escape
+    /// hop when the sausage is stuck underneath; two-tap control hops towards the tapped half (the
+    /// left one without a tap).
     /// </summary>
-    public void Jump()
+    public void Jump(Tap? tap)
     {
         var basket = Context.Basket;
         var b = basket?.Position ?? Vec2.Zero;
@@ -39,8 +43,7 @@ public partial class Sausage
         }
         else
         {
-            float touchX = Input.TouchCount > 0 ? Input.GetTouch(0).Position.x : 0f;
-            fx = touchX > (int)Screen.Width / 2 ? Config.JumpX : -Config.JumpX;
+            fx = tap is { RightHalf: true } ? Config.JumpX : -Config.JumpX;
             fy = Config.JumpY;
         }
         Jump(fx, fy);
