@@ -8,6 +8,9 @@ namespace Vexo;
 
 public static class Program
 {
+    /// <summary>Where the game keeps its files: "vexo-hoops" in the user's folders, moved by VEXO_DATA_DIR.</summary>
+    public static readonly DataFolderNames DataFolders = new("vexo-hoops", "VEXO_DATA_DIR", "vexo.log");
+
     public static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
 
@@ -26,9 +29,9 @@ public static class Program
         // The autoplay rewrites the profile's place on the ladder; without a folder of its own it
         // plays in a throwaway one, so a player's save is never touched.
         string? throwaway = null;
-        if (options.Autoplay != null && options.DataDir == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataPaths.DataDirVariable)))
+        if (options.Autoplay != null && options.DataDir == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataFolders.DirectoryVariable!)))
             options.DataDir = throwaway = Directory.CreateTempSubdirectory("vexo-autoplay-").FullName;
-        DataPaths.Configure(options.DataDir);
+        DataPaths.Configure(DataFolders, options.DataDir);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         AIDebugMarker.Enabled = options.AiDebug;
         using var logFile = Log.AddFile(DataPaths.LogFile, Log.MinimumLevel);

@@ -3,42 +3,55 @@ using Vexo.Engine.Core;
 namespace Vexo.Engine.Storage;
 
 /// <summary>
-/// Where the game keeps its files. The persistent data folder is <c>$XDG_DATA_HOME/vexo-hoops</c>
-/// (else <c>~/.local/share/vexo-hoops</c>); preferences live in <c>$XDG_CONFIG_HOME/vexo-hoops</c>
-/// (else <c>~/.config/vexo-hoops</c>). A data directory given by <c>--data-dir DIR</c> or
-/// <c>VEXO_DATA_DIR</c> (the option wins) moves both: data goes to DIR itself and the config folder
-/// to <c>DIR/config</c>, so one folder holds a whole install and the preferences stay out of the way
-/// of the data files. Folders are created when first asked for; one that cannot be created is logged
-/// as an error and replaced by a folder under the system temp folder, so the game still runs.
-/// Paths carry no trailing separator ("/save.dat" is appended to them).
+/// The names a program keeps its files under, given at start-up: the folder in the user's data and
+/// config folders, the environment variable that moves them, and the log file's name.
+/// </summary>
+public sealed record DataFolderNames(string AppFolder, string? DirectoryVariable, string LogFileName);
+
+/// <summary>
+/// Where the program keeps its files. The persistent data folder is <c>$XDG_DATA_HOME/APP</c>
+/// (else <c>~/.local/share/APP</c>); preferences live in <c>$XDG_CONFIG_HOME/APP</c>
+/// (else <c>~/.config/APP</c>), APP being the folder name the program gives. A data directory given by
+/// <c>--data-dir DIR</c> or the program's variable (the option wins) moves both: data goes to DIR itself
+/// and the config folder to <c>DIR/config</c>, so one folder holds a whole install and the preferences
+/// stay out of the way of the data files. Folders are created when first asked for; one that cannot be
+/// created is logged as an error and replaced by a folder under the system temp folder, so the program
+/// still runs. Paths carry no trailing separator ("/save.dat" is appended to them). The configuration
+/// belongs to the flow of work that set it (the program's, or one test's).
 /// </summary>
 public static class DataPaths
 {
-    public const string AppFolderName = "vexo-hoops";
     public const string DataDirOption = "--data-dir";
-    public const string DataDirVariable = "VEXO_DATA_DIR";
     public const string ConfigSubfolder = "config";
     public const string PreferencesFileName = "prefs.json";
-    public const string LogFileName = "vexo.log";
 
-    private static readonly object Gate = new();
-    private static string? _option;
-    private static string? _data;
-    private static string? _config;
+    /// <summary>What a program that names nothing gets.</summary>
+    public static readonly DataFolderNames DefaultNames = new("vexo-engine", null, "engine.log");
+
+    private sealed class State(DataFolderNames names, string? option)
+    {
+        public readonly DataFolderNames Names = names;
+        public readonly string? Option = option;
+        public string? Data, Config;
+    }
+
+    private static readonly AsyncLocal<State?> s_state = new();
+    private static readonly State s_unconfigured = new(DefaultNames, null);
+
+    private static State Current => s_state.Value ?? s_unconfigured;
+
+    /// <summary>The names in use.</summary>
+    public static DataFolderNames Names => Current.Names;
 
     /// <summary>
-    /// Sets the data directory given on the command line (null: none given). Call it once at start-up,
-    /// before anything asks for a path; it forgets folders resolved earlier.
+    /// Sets the data directory given on the command line (null: none given), keeping the names in use.
+    /// Call it at start-up, before anything asks for a path; it forgets folders resolved earlier.
     /// </summary>
-    public static void Configure(string? dataDirOption)
-    {
-        lock (Gate)
-        {
-            _option = string.IsNullOrWhiteSpace(dataDirOption) ? null : dataDirOption;
-            _data = null;
-            _config = null;
-        }
-    }
+    public static void Configure(string? dataDirOption) => Configure(Names, dataDirOption);
+
+    /// <summary>Sets the program's folder names and the data directory given on the command line (null: none).</summary>
+    public static void Configure(DataFolderNames names, string? dataDirOption) =>
+        s_state.Value = new State(names, string.IsNullOrWhiteSpace(dataDirOption) ? null : dataDirOption);
 
     /// <summary>
     /// Picks <c>--data-dir DIR</c> or <c>--data-dir=DIR</c> out of the arguments and configures with it;
@@ -67,37 +80,37 @@ public static class DataPaths
     }
 
     /// <summary>The persistent data folder (created on demand).</summary>
-    public static string PersistentDataPath
-    {
-        get { lock (Gate) { Resolve(); return _data!; } }
-    }
+    public static string PersistentDataPath => Resolve().Data!;
 
     /// <summary>The config folder that holds the preference store (created on demand).</summary>
-    public static string ConfigPath
-    {
-        get { lock (Gate) { Resolve(); return _config!; } }
-    }
+    public static string ConfigPath => Resolve().Config!;
 
     public static string PreferencesFile => Path.Combine(ConfigPath, PreferencesFileName);
 
-    /// <summary>The engine's log file in the data folder.</summary>
-    public static string LogFile => Path.Combine(PersistentDataPath, LogFileName);
+    /// <summary>The program's log file in the data folder.</summary>
+    public static string LogFile => Path.Combine(PersistentDataPath, Names.LogFileName);
 
-    private static void Resolve()
+    private static State Resolve()
     {
-        if (_data != null) return;
-        var (data, config) = Choose(_option, Environment.GetEnvironmentVariable, HomeFolder());
-        _data = Ensure(data, "data");
-        _config = Ensure(config, "config");
+        var state = Current;
+        lock (state)
+        {
+            if (state.Data != null) return state;
+            var (data, config) = Choose(state.Names, state.Option, Environment.GetEnvironmentVariable, HomeFolder());
+            var dataFolder = Ensure(data, "data", state.Names);
+            state.Config = Ensure(config, "config", state.Names);
+            state.Data = dataFolder;
+        }
+        return state;
     }
 
     /// <summary>
     /// The folder choice alone, without touching the disk: option, else variable, else the XDG folders
     /// (relative XDG values are ignored, as the XDG rules ask).
     /// </summary>
-    internal static (string Data, string Config) Choose(string? option, Func<string, string?> env, string home)
+    internal static (string Data, string Config) Choose(DataFolderNames names, string? option, Func<string, string?> env, string home)
     {
-        var dir = !string.IsNullOrWhiteSpace(option) ? option : env(DataDirVariable);
+        var dir = !string.IsNullOrWhiteSpace(option) ? option : names.DirectoryVariable is { } variable ? env(variable) : null;
         if (!string.IsNullOrWhiteSpace(dir))
         {
             try
@@ -112,7 +125,7 @@ public static class DataPaths
         }
         var dataHome = AbsoluteOrNull(env("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share");
         var configHome = AbsoluteOrNull(env("XDG_CONFIG_HOME")) ?? Path.Combine(home, ".config");
-        return (Path.Combine(dataHome, AppFolderName), Path.Combine(configHome, AppFolderName));
+        return (Path.Combine(dataHome, names.AppFolder), Path.Combine(configHome, names.AppFolder));
     }
 
     private static string? AbsoluteOrNull(string? path)
@@ -126,7 +139,7 @@ public static class DataPaths
         return string.IsNullOrEmpty(home) ? Path.GetTempPath() : home;
     }
 
-    private static string Ensure(string folder, string what)
+    private static string Ensure(string folder, string what, DataFolderNames names)
     {
         try
         {
@@ -135,7 +148,7 @@ public static class DataPaths
         }
         catch (Exception e)
         {
-            var fallback = Path.Combine(Path.GetTempPath(), AppFolderName, what);
+            var fallback = Path.Combine(Path.GetTempPath(), names.AppFolder, what);
             Log.Error($"Cannot create the {what} folder '{folder}' ({e.Message}); using '{fallback}' instead");
             try { Directory.CreateDirectory(fallback); }
             catch (Exception e2) { Log.Error($"Cannot create the fallback {what} folder '{fallback}' either ({e2.Message})"); }

@@ -10,14 +10,13 @@ namespace Vexo;
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {
-    private static bool _firebaseOk;
-    private static World? _firebaseWorld;
+    private sealed class RunPart { public bool FirebaseOK; }
 
-    /// <summary>True once analytics reported its dependencies available and was set up.</summary>
+    /// <summary>True once analytics reported its dependencies available and was set up in this run.</summary>
     public static bool FirebaseOK
     {
-        get => _firebaseWorld == World.Current && _firebaseOk;
-        private set { _firebaseOk = value; _firebaseWorld = World.Current; }
+        get => RunState.Part<RunPart>().FirebaseOK;
+        private set => RunState.Part<RunPart>().FirebaseOK = value;
     }
 
     public const string SIGN_UP_METHOD = "Google";

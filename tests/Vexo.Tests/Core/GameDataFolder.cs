@@ -16,7 +16,7 @@ internal sealed class GameDataFolder : IDisposable
 
     public GameDataFolder()
     {
-        DataPaths.Configure(Folder);
+        DataPaths.Configure(Program.DataFolders, Folder);
         Prefs.Store = new PreferenceStore(PrefsFile);
         ShopCatalogue.Register();
         ClearStatics();

@@ -11,8 +11,6 @@ public class AutoplayTests
     {
         using var host = new HeadlessHost(1f / 30f);
         using var data = new GameDataFolder();
-        Vexo.Gameplay.ResetStatics();
-        Match.ResetStatics();
         DesktopRemoteConfig.SourceOption = null;
         Rng.Seed(21);
         GameBoot.Start();
@@ -41,8 +39,6 @@ public class AutoplayTests
         }
         finally
         {
-            Vexo.Gameplay.ResetStatics();
-            Match.ResetStatics();
         }
     }
 }

@@ -162,7 +162,6 @@ public class MatchTests
     {
         using var host = new HeadlessHost();
         using var data = new GameDataFolder();
-        Match.ResetStatics();
         var profile = Profile.Instance!.data!;
         profile.level = 1;
         profile.round = 3;
@@ -188,7 +187,6 @@ public class MatchTests
         Match.Round = null;
         Match.ChooseRound();
         Assert.Equal(Match.DEFAULT_MIN_SCORE_DIFF, Match.minScoreDiff);
-        Match.ResetStatics();
     }
 
     [Theory]
@@ -200,7 +198,6 @@ public class MatchTests
     {
         using var host = new HeadlessHost();
         using var data = new GameDataFolder();
-        Match.ResetStatics();
         var profile = Profile.Instance!.data!;
         profile.level = level;
         profile.round = 4;
@@ -211,7 +208,6 @@ public class MatchTests
         Assert.Equal(moving ? 1f : 0f, r.basketMoveSpeed);
         Assert.Equal(1f, r.basketSize);
         Assert.Equal(5, r.winScore);
-        Match.ResetStatics();
     }
 
     [Theory]

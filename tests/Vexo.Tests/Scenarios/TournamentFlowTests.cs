@@ -18,7 +18,6 @@ public class TournamentFlowTests : IDisposable
 
     public TournamentFlowTests()
     {
-        Match.ResetStatics();
         // Short ads that load at once keep the run quick; everything else is the real network.
         AdsPlatform.Settings = new AdNetworkSettings { AdLength = 1f, LoadTime = 0.1f };
         run = new TutorialRun();
@@ -27,7 +26,6 @@ public class TournamentFlowTests : IDisposable
     public void Dispose()
     {
         run.Dispose();
-        Match.ResetStatics();
         AdsPlatform.Settings = new AdNetworkSettings();
     }
 

@@ -19,7 +19,6 @@ internal sealed class TutorialRun : IDisposable
 
     public TutorialRun(bool singleTap = false)
     {
-        Vexo.Gameplay.ResetStatics();
         Rng.Seed(7);
         if (singleTap) Vexo.Engine.Storage.Prefs.SetInt(Preference.SINGLE_TAP, 1);
         GameBoot.Start();
@@ -78,7 +77,6 @@ internal sealed class TutorialRun : IDisposable
 
     public void Dispose()
     {
-        Vexo.Gameplay.ResetStatics();
         Data.Dispose();
         Host.Dispose();
     }

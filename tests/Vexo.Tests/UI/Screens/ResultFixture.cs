@@ -30,8 +30,6 @@ internal sealed class ResultRun : IDisposable
         Data = new GameDataFolder();
         firebaseReady = Analytics.IsFirebaseReady;
         Analytics.IsFirebaseReady = () => false;
-        Vexo.Gameplay.ResetStatics();
-        Match.ResetStatics();
         UIGlobalLayout.Register();
         UIResultLayout.Register();
         UITournamentWinLayout.Register();
@@ -86,8 +84,6 @@ internal sealed class ResultRun : IDisposable
     {
         Captured.Dispose();
         gameplay.Dispose();
-        Vexo.Gameplay.ResetStatics();
-        Match.ResetStatics();
         Analytics.IsFirebaseReady = firebaseReady;
         Data.Dispose();
         Host.Dispose();
