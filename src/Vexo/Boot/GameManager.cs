@@ -30,9 +30,13 @@ public sealed class GameManager : Singleton<GameManager>
     public void Init()
     {
         GameObject.World.TargetFrameRate = 60;
-        Analytics.IsFirebaseReady = () => FirebaseOK;
-        Config.LoadGame = () => Instance?.LoadGame();
-        Config.StartAds = appKey => Ads.Instance?.Init(appKey);
+        // The configuration reports when the rest of the game may start; this wires who starts.
+        if (Config.Instance is { } config)
+        {
+            config.LoadGame += LoadGame;
+            config.StartAds += appKey => Ads.Instance?.Init(appKey);
+            config.SetUserProperty += AnalyticsPlatform.SetUserProperty;
+        }
         AnalyticsPlatform.CheckDependencies(OnDependenciesChecked);
         AnalyticsPlatform.InitAppEvents();
     }
@@ -51,6 +55,7 @@ public sealed class GameManager : Singleton<GameManager>
         AnalyticsPlatform.SetUserProperty(AnalyticsPlatform.USER_PROPERTY_SIGN_UP_METHOD, SIGN_UP_METHOD);
         AnalyticsPlatform.SetUserId(DeviceIdentifier.Get());
         FirebaseOK = true;
+        Analytics.IsFirebaseReady = true;
     }
 
     /// <summary>Opens the gameplay scene on top of the boot scene, one frame from now.</summary>

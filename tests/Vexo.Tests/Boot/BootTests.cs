@@ -27,8 +27,7 @@ public class BootTests
                 root.AddComponent<GameplayMarker>();
             });
             GameBoot.Start();
-            var load = Config.LoadGame!;
-            Config.LoadGame = () => { ConfigDoneFrame = Host.World.Time.FrameCount; load(); };
+            Config.Instance!.LoadGame += () => ConfigDoneFrame = Host.World.Time.FrameCount;
         }
 
         // The dependency check and the fetch finish on worker threads in real time, while headless

@@ -37,10 +37,6 @@ internal sealed class GameDataFolder : IDisposable
     {
         Profile.PlaySfx = null;
         Profile.WriteFile = AtomicFile.WriteAllText;
-        Config.StartAds = null;
-        Config.StartCrossPromo = null;
-        Config.LoadGame = null;
-        Config.SetUserProperty = null;
         DesktopRemoteConfig.SourceOption = null;
         Environment.SetEnvironmentVariable(Profile.PASSPHRASE_VARIABLE, null);
         Environment.SetEnvironmentVariable(Config.ADS_APP_KEY_VARIABLE, null);

@@ -19,26 +19,20 @@ public class AutoplayTests
         var lines = new List<string>();
         var autoplay = Autoplay.Start(2, 1, 1);
         autoplay.output = lines.Add;
-        try
+        Assert.True(host.RunUntil(() => autoplay.Done, 30 * 200), "the autoplay did not finish its matches: " + string.Join(" | ", lines)
+            + $" (gameplay {Vexo.Gameplay.Instance?.stateManager.CurrentState?.GetType().Name}, stage {Vexo.Gameplay.Instance?.Stage?.GetType().Name})");
+        Assert.Equal(2, autoplay.records.Count);
+        Assert.All(autoplay.records, r =>
         {
-            Assert.True(host.RunUntil(() => autoplay.Done, 30 * 200), "the autoplay did not finish its matches: " + string.Join(" | ", lines)
-                + $" (gameplay {Vexo.Gameplay.Instance?.stateManager.CurrentState?.GetType().Name}, stage {Vexo.Gameplay.Instance?.Stage?.GetType().Name})");
-            Assert.Equal(2, autoplay.records.Count);
-            Assert.All(autoplay.records, r =>
-            {
-                Assert.Equal((1, 1), (r.level, r.round));
-                Assert.Equal(3, r.winScore);
-                Assert.Equal(r.score1 >= r.score2, r.won);
-                Assert.Equal(Math.Max(r.score1, r.score2) >= 3, r.byScore);
-                Assert.InRange(r.seconds, 0.5f, 13f);
-            });
-            Assert.Equal(3, lines.Count);
-            Assert.StartsWith("match   1  level  1 round 1", lines[0]);
-            Assert.StartsWith("autoplay: 2 matches", lines[2]);
-            Assert.True(host.World.IsQuitting);
-        }
-        finally
-        {
-        }
+            Assert.Equal((1, 1), (r.level, r.round));
+            Assert.Equal(3, r.winScore);
+            Assert.Equal(r.score1 >= r.score2, r.won);
+            Assert.Equal(Math.Max(r.score1, r.score2) >= 3, r.byScore);
+            Assert.InRange(r.seconds, 0.5f, 13f);
+        });
+        Assert.Equal(3, lines.Count);
+        Assert.StartsWith("match   1  level  1 round 1", lines[0]);
+        Assert.StartsWith("autoplay: 2 matches", lines[2]);
+        Assert.True(host.World.IsQuitting);
     }
 }

@@ -20,7 +20,6 @@ internal sealed class MenuFixture : IDisposable
     public readonly ScreenLog Log = new();
     public readonly SceneManager Manager;
     private readonly List<IDisposable> _restore = new();
-    private readonly Func<bool> _firebaseReady;
 
     // --- the match controller as the home screen sees it ---
     public bool FirstSight = true;
@@ -32,9 +31,7 @@ internal sealed class MenuFixture : IDisposable
     {
         Host = new HeadlessHost();
         Data = new GameDataFolder();
-        _firebaseReady = Analytics.IsFirebaseReady;
-        // Events stay queued, so a test can read what was logged.
-        Analytics.IsFirebaseReady = () => false;
+        // Events stay queued (analytics is not ready in a fresh run), so a test can read what was logged.
         UIGlobalLayout.Register();
         UIHomeLayout.Register();
         foreach (var id in StandInScenes) StandIn(id, popup: false);
@@ -99,7 +96,6 @@ internal sealed class MenuFixture : IDisposable
         UIHome.IsBonusStage = null;
         UIHome.ControlGuideShown = null;
         UIHome.StartPlay = null;
-        Analytics.IsFirebaseReady = _firebaseReady;
         foreach (var r in _restore) r.Dispose();
         Data.Dispose();
         Host.Dispose();

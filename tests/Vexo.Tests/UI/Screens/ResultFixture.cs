@@ -22,14 +22,11 @@ internal sealed class ResultRun : IDisposable
     /// <summary>How many gameplay scenes were built: the first, then one per reload.</summary>
     public int GameplayBuilds;
     private readonly IDisposable gameplay;
-    private readonly Func<bool> firebaseReady;
 
     public ResultRun(int level, int round)
     {
         Host = new HeadlessHost();
         Data = new GameDataFolder();
-        firebaseReady = Analytics.IsFirebaseReady;
-        Analytics.IsFirebaseReady = () => false;
         UIGlobalLayout.Register();
         UIResultLayout.Register();
         UITournamentWinLayout.Register();
@@ -84,7 +81,6 @@ internal sealed class ResultRun : IDisposable
     {
         Captured.Dispose();
         gameplay.Dispose();
-        Analytics.IsFirebaseReady = firebaseReady;
         Data.Dispose();
         Host.Dispose();
     }
