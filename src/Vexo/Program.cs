@@ -33,7 +33,6 @@ public static class Program
             options.DataDir = throwaway = Directory.CreateTempSubdirectory("vexo-autoplay-").FullName;
         DataPaths.Configure(DataFolders, options.DataDir);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
-        AIDebugMarker.Enabled = options.AiDebug;
         using var logFile = Log.AddFile(DataPaths.LogFile, Log.MinimumLevel);
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
         try
@@ -100,6 +99,7 @@ public static class Program
     /// <summary>Loads the first scene of the run.</summary>
     private static void Start(GameOptions options)
     {
+        AIDebugMarker.Enabled = options.AiDebug;
         DesktopRemoteConfig.SourceOption = options.RemoteConfig;
         AdsPlatform.Settings = options.Ads;
         GameBoot.Start();

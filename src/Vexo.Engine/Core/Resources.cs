@@ -39,7 +39,8 @@ public static class Resources
 
     /// <summary>
     /// Stands another object in for a path, for this flow of work only (tests), until disposed; a null
-    /// factory hides the path. Files under the content folder answer again once it is disposed.
+    /// factory hides what code registered there, as if it never was (a file under the content folder
+    /// may still answer).
     /// </summary>
     public static IDisposable Override(string path, Func<object>? factory)
     {
@@ -76,11 +77,7 @@ public static class Resources
         if (string.IsNullOrWhiteSpace(path)) return null;
         var key = Normalize(path);
         Func<object>? factory;
-        if (s_overrides.Value is { } overrides && overrides.TryGetValue(key, out var stand))
-        {
-            if (stand == null) return null;
-            factory = stand;
-        }
+        if (s_overrides.Value is { } overrides && overrides.TryGetValue(key, out var stand)) factory = stand;
         else lock (Gate) Registered.TryGetValue(key, out factory);
         if (factory != null)
         {

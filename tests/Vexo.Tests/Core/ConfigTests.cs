@@ -291,15 +291,25 @@ public class ConfigTests
         Assert.Equal(enabled, c.MiniXPromoEnabled);
     }
 
+    internal static (Config config, List<string> calls) RunWithListener(HeadlessHost host, GameDataFolder folder)
+    {
+        var listener = new Listener();
+        return (Run(host, folder, null), listener.Calls);
+    }
+}
+
+/// <summary>The configuration's defaults that come from the process's environment.</summary>
+[Collection(ProcessWide.Name)]
+public class ConfigSettingTests
+{
     [Fact]
     public void The_ad_app_key_default_comes_from_its_setting()
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        Environment.SetEnvironmentVariable(Config.ADS_APP_KEY_VARIABLE, "studio-key");
-        var hooks = new Listener();
-        var c = Run(host, folder, null);
+        using var variable = ProcessWide.Variable(Config.ADS_APP_KEY_VARIABLE, "studio-key");
+        var (c, calls) = ConfigTests.RunWithListener(host, folder);
         Assert.Equal("studio-key", c.IronSourceId);
-        Assert.Contains("ads studio-key", hooks.Calls);
+        Assert.Contains("ads studio-key", calls);
     }
 }

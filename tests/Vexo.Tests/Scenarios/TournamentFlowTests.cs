@@ -19,14 +19,12 @@ public class TournamentFlowTests : IDisposable
     public TournamentFlowTests()
     {
         // Short ads that load at once keep the run quick; everything else is the real network.
-        AdsPlatform.Settings = new AdNetworkSettings { AdLength = 1f, LoadTime = 0.1f };
-        run = new TutorialRun();
+        run = new TutorialRun(ads: new AdNetworkSettings { AdLength = 1f, LoadTime = 0.1f });
     }
 
     public void Dispose()
     {
         run.Dispose();
-        AdsPlatform.Settings = new AdNetworkSettings();
     }
 
     [Fact]

@@ -18,16 +18,25 @@ public class UIHome : Scene
 
     // --- the match controller, reached through the game's wiring (it lives in the gameplay scene) ---
 
+    private sealed class RunPart
+    {
+        public Func<bool>? IsFirstSight, IsBonusStage;
+        public Action? FirstSightCleared, StartPlay;
+        public Action<bool>? ControlGuideShown;
+    }
+
+    private static RunPart Run => RunState.Part<RunPart>();
+
     /// <summary>Reads the controller's first-sight flag (set at the start of a run); unwired: false.</summary>
-    public static Func<bool>? IsFirstSight;
+    public static Func<bool>? IsFirstSight { get => Run.IsFirstSight; set => Run.IsFirstSight = value; }
     /// <summary>Clears the controller's first-sight flag.</summary>
-    public static Action? FirstSightCleared;
+    public static Action? FirstSightCleared { get => Run.FirstSightCleared; set => Run.FirstSightCleared = value; }
     /// <summary>Whether the coming stage is the bonus stage; unwired: false.</summary>
-    public static Func<bool>? IsBonusStage;
+    public static Func<bool>? IsBonusStage { get => Run.IsBonusStage; set => Run.IsBonusStage = value; }
     /// <summary>Shows (true) or hides the gameplay's control guide.</summary>
-    public static Action<bool>? ControlGuideShown;
+    public static Action<bool>? ControlGuideShown { get => Run.ControlGuideShown; set => Run.ControlGuideShown = value; }
     /// <summary>Starts the stage (the controller's Go).</summary>
-    public static Action? StartPlay;
+    public static Action? StartPlay { get => Run.StartPlay; set => Run.StartPlay = value; }
 
     // --- layout references ---
     public RectTransform? shopButton;
