@@ -37,6 +37,7 @@ public class UIHome : Scene
     public UIPulse? newEffect;
     public Text? levelText;
     public InputField? inputName;
+    public MiniXPromoView? promoView;
 
     /// <summary>Waiting for the tap that starts play.</summary>
     public bool active = true;
@@ -61,6 +62,7 @@ public class UIHome : Scene
         UIGlobal.ShowCoinInfo();
 
         OfferRating();
+        promoView?.Offer();
 
         bool tournament = !Bonus;
         shopButton?.GameObject.SetActive(tournament);
@@ -71,6 +73,7 @@ public class UIHome : Scene
     protected override void OnDisable()
     {
         EventManager.Instance?.Unsubscribe(EventType.BuyCharacter, OnBuyCharacter);
+        promoView?.Withdraw();
     }
 
     /// <summary>At the second tournament, once per installation.</summary>
@@ -96,6 +99,7 @@ public class UIHome : Scene
         if (!active || !Utils.NonUITapped()) return;
         active = false;
         SceneManager.Instance?.CloseScene(SceneID.Home);
+        promoView?.Withdraw();
         ControlGuideShown?.Invoke(ControlGuideWanted());
         UIGlobal.HideCoinInfo();
         if (StartPlay != null) StartPlay();
