@@ -139,11 +139,6 @@ public partial class Gameplay : Component
         MatchHooks.Player = layer => layer == Layers.Player1 ? Instance?.Player1 : layer == Layers.Player2 ? Instance?.Player2 : null;
         MatchHooks.PlaySound = key => SoundManager.Instance?.PlaySFX(key);
         CameraController.Player1MiddleY = () => Instance?.Player1?.mid?.Position.y;
-        UIHome.IsFirstSight = () => FirstSight;
-        UIHome.FirstSightCleared = () => FirstSight = false;
-        UIHome.IsBonusStage = () => IsBonus;
-        UIHome.ControlGuideShown = shown => Instance?.controlGuide?.GameObject.SetActive(shown);
-        UIHome.StartPlay = () => Instance?.Go();
     }
 
     // --- flow ---
@@ -154,6 +149,9 @@ public partial class Gameplay : Component
         cameraController?.StopIdle();
         Stage?.Go();
     }
+
+    /// <summary>Shows or hides the two-button tap guide (the home screen decides, as play starts).</summary>
+    public void ShowControlGuide(bool shown) => controlGuide?.GameObject.SetActive(shown);
 
     public void Play() => stateManager.ChangeState(playState);
 
