@@ -159,7 +159,6 @@ internal sealed class MenuFixture : IDisposable
         foreach (var r in _restore) r.Dispose();
         Vexo.Gameplay.ResetStatics();
         Vexo.Match.ResetStatics();
-        MatchHooks.Reset();
         Data.Dispose();
         Host.Dispose();
     }
