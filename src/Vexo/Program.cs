@@ -60,6 +60,7 @@ public static class Program
             Height = options.Height,
             Frames = options.Frames ?? 0,
             ScreenshotFile = options.ScreenshotFile,
+            ScreenshotsAt = options.ScreenshotsAt,
         });
         AudioSystem.UseDevice();
         Start(options);

@@ -35,6 +35,7 @@ public sealed class GameManager : Singleton<GameManager>
         {
             config.LoadGame += LoadGame;
             config.StartAds += appKey => Ads.Instance?.Init(appKey);
+            config.StartCrossPromo += (url, version) => MiniXPromoManager.Instance?.Init(url, version);
             config.SetUserProperty += AnalyticsPlatform.SetUserProperty;
         }
         AnalyticsPlatform.CheckDependencies(OnDependenciesChecked);

@@ -1,6 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Tests.Core;
+using Vexo.Tests.Services;
 
 namespace Vexo.Tests.Gameplay;
 
@@ -19,6 +20,8 @@ public class AutoplayTests
         var lines = new List<string>();
         var autoplay = Autoplay.Start(2, 1, 1);
         autoplay.output = lines.Add;
+        // The boot's configuration and analytics check end on worker threads, by the clock.
+        host.WaitFor(() => Vexo.Gameplay.Instance != null);
         Assert.True(host.RunUntil(() => autoplay.Done, 30 * 200), "the autoplay did not finish its matches: " + string.Join(" | ", lines)
             + $" (gameplay {Vexo.Gameplay.Instance?.stateManager.CurrentState?.GetType().Name}, stage {Vexo.Gameplay.Instance?.Stage?.GetType().Name})");
         Assert.Equal(2, autoplay.records.Count);

@@ -26,7 +26,6 @@ public sealed class InstalledAppTests : IDisposable
     public void Dispose()
     {
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedDataHome);
-        DevicePlatform.CurrentActivity = new DesktopActivity();
         Directory.Delete(root, recursive: true);
     }
 
