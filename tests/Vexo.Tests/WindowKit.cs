@@ -1,23 +1,33 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Vexo.Tests;
 
-/// <summary>What the window tests share: running the real game as a process, and judging its pictures.</summary>
+/// <summary>What the window tests share: running the real game as a process on its own display (<see cref="GameProcess"/>), and judging its pictures.</summary>
 internal static class WindowKit
 {
-    /// <summary>Runs the built game with these options until it quits (two minutes at most).</summary>
+    /// <summary>Runs the built game with these options on a display of its own until it quits (two minutes at most).</summary>
     public static (int exit, string output) RunGame(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); return (-1, "timed out"); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        using var game = new GameProcess(Directory.GetCurrentDirectory(), args);
+        return game.WaitForExit();
     }
+
+    /// <summary>Polls until the probe answers, or fails the test with what it waited for and some context.</summary>
+    public static T WaitFor<T>(Func<T?> probe, int seconds, string what, Func<string>? context = null) where T : class
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (probe() is { } found) return found;
+            Thread.Sleep(200);
+        }
+        Assert.Fail($"gave up waiting for {what} after {seconds} s{context?.Invoke()}");
+        return null;
+    }
+
+    /// <summary>The last lines of a file for a failure message.</summary>
+    public static string Tail(string file) =>
+        File.Exists(file) ? $"\n--- {Path.GetFileName(file)}:\n" + string.Join("\n", File.ReadAllLines(file).TakeLast(15)) : $"\n--- no {Path.GetFileName(file)}";
 
     /// <summary>
     /// The picture is a scene, not a blank or single-colour window: a grid of samples over it shows
