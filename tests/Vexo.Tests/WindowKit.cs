@@ -6,9 +6,14 @@ namespace Vexo.Tests;
 internal static class WindowKit
 {
     /// <summary>Runs the built game with these options on a display of its own until it quits (two minutes at most).</summary>
-    public static (int exit, string output) RunGame(params string[] args)
+    public static (int exit, string output) RunGame(params string[] args) => Run(typeof(Program).Assembly.Location, args);
+
+    /// <summary>Runs the built engine demonstration with these options on a display of its own until it quits.</summary>
+    public static (int exit, string output) RunDemo(params string[] args) => Run(typeof(Vexo.Demo.EngineDemo).Assembly.Location, args);
+
+    private static (int exit, string output) Run(string program, string[] args)
     {
-        using var game = new GameProcess(Directory.GetCurrentDirectory(), args);
+        using var game = new GameProcess(program, Directory.GetCurrentDirectory(), args);
         return game.WaitForExit();
     }
 

@@ -15,6 +15,10 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder output = new();
 
     public GameProcess(string workingDirectory, params string[] args)
+        : this(typeof(Program).Assembly.Location, workingDirectory, args) { }
+
+    /// <summary>Any of the built programs (the game, the engine demonstration).</summary>
+    public GameProcess(string program, string workingDirectory, string[] args)
     {
         Display = new OwnDisplay();
         var psi = new ProcessStartInfo("dotnet")
@@ -23,7 +27,7 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = workingDirectory,
         };
-        psi.ArgumentList.Add(typeof(Program).Assembly.Location);
+        psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display.Name;
         psi.Environment["VEXO_AUDIO"] = "silent";
