@@ -17,23 +17,6 @@ internal static class WindowKit
         return game.WaitForExit();
     }
 
-    /// <summary>Polls until the probe answers, or fails the test with what it waited for and some context.</summary>
-    public static T WaitFor<T>(Func<T?> probe, int seconds, string what, Func<string>? context = null) where T : class
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            if (probe() is { } found) return found;
-            Thread.Sleep(200);
-        }
-        Assert.Fail($"gave up waiting for {what} after {seconds} s{context?.Invoke()}");
-        return null;
-    }
-
-    /// <summary>The last lines of a file for a failure message.</summary>
-    public static string Tail(string file) =>
-        File.Exists(file) ? $"\n--- {Path.GetFileName(file)}:\n" + string.Join("\n", File.ReadAllLines(file).TakeLast(15)) : $"\n--- no {Path.GetFileName(file)}";
-
     /// <summary>
     /// The picture is a scene, not a blank or single-colour window: a grid of samples over it shows
     /// at least a dozen colours. With a size given, the picture must have it.

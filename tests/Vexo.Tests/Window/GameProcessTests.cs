@@ -28,8 +28,8 @@ public class GameProcessTests
     {
 
         Assert.NotEqual(a.Display.Name, b.Display.Name);
-        string windowA = WindowKit.WaitFor(a.FindWindow, 60, "the first game's window", () => a.Output)!;
-        string windowB = WindowKit.WaitFor(b.FindWindow, 60, "the second game's window", () => b.Output)!;
+        string windowA = GameWindow.WaitFor(a.FindWindow, 60, "the first game's window", () => a.Output)!;
+        string windowB = GameWindow.WaitFor(b.FindWindow, 60, "the second game's window", () => b.Output)!;
 
         // Each display holds exactly the one game window, and it is the one its process owns.
         Assert.Equal(new[] { windowA }, a.Xdotool("search", "--name", "^Vexo Hoops$"));
