@@ -18,6 +18,7 @@ public static class GameBoot
         UIHomeLayout.Register();
         UIResultLayout.Register();
         UITournamentWinLayout.Register();
+        BonusResultLayout.Register();
         GameplayLayout.Register();
         TutorialLayout.Register();
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());
