@@ -1,5 +1,6 @@
 using System.Collections;
 using Vexo.Engine.Core;
+using Vexo.Engine.Input;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.Tweening;
@@ -87,8 +88,8 @@ public partial class Bonus : Stage
     {
         var player = Player1;
         player?.DoFrame();
-        if (Utils.NonUITapped()) player?.Jump();
-        Controller?.CameraController?.Chase(CameraController.TargetY());
+        if (Taps.Current is { } tap) player?.Jump(tap);
+        Controller?.CameraController?.ChasePlayer1();
     }
 
     /// <summary>A basket (or, with no sausage, a coin): 3 coins, and the basket jumps somewhere new.</summary>
