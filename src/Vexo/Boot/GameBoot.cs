@@ -19,6 +19,9 @@ public static class GameBoot
         UIResultLayout.Register();
         UITournamentWinLayout.Register();
         BonusResultLayout.Register();
+        UISettingsLayout.Register();
+        UIRateLayout.Register();
+        UIExitLayout.Register();
         GameplayLayout.Register();
         TutorialLayout.Register();
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());

@@ -113,7 +113,6 @@ public partial class Gameplay : Component
         pauseState = new PauseState();
         winState = new WinState(this);
         loseState = new LoseState(this);
-        LinkHomeScreen();
     }
 
     protected override void Start() => stateManager.ChangeState(initState);
@@ -129,15 +128,6 @@ public partial class Gameplay : Component
         _instance = null;
     }
 
-    private void LinkHomeScreen()
-    {
-        UIHome.IsFirstSight = () => FirstSight;
-        UIHome.FirstSightCleared = () => FirstSight = false;
-        UIHome.IsBonusStage = () => IsBonus;
-        UIHome.ControlGuideShown = shown => Instance?.controlGuide?.GameObject.SetActive(shown);
-        UIHome.StartPlay = () => Instance?.Go();
-    }
-
     // --- flow ---
 
     /// <summary>Starts the stage: the camera stops swaying, then the kick-off.</summary>
@@ -146,6 +136,9 @@ public partial class Gameplay : Component
         cameraController?.StopIdle();
         Stage?.Go();
     }
+
+    /// <summary>Shows or hides the two-button tap guide (the home screen decides, as play starts).</summary>
+    public void ShowControlGuide(bool shown) => controlGuide?.GameObject.SetActive(shown);
 
     public void Play() => stateManager.ChangeState(playState);
 
