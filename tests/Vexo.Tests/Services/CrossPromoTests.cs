@@ -13,6 +13,7 @@ namespace Vexo.Tests.Services;
 /// downloaded, kept and cleaned up in the promo folder, and that bad answers and crafted file names
 /// change nothing outside it.
 /// </summary>
+[Collection(AgainstTheClock.Name)]
 public sealed class CrossPromoTests : IDisposable
 {
     private readonly GameDataFolder _data = new();

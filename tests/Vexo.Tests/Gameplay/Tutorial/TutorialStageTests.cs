@@ -17,7 +17,8 @@ public class TutorialStageTests
 
         // Either way a tap, anywhere off the interface, hops from the pan into the hoop. The net's
         // random sway differs with the frame the boot ends on, so a rim-out gets two more hops.
-        run.Tap(TutorialRun.RightTap, 2);
+        // The hop's push lands in the next physics step; at 60 frames a second two frames always hold one.
+        run.Tap(TutorialRun.RightTap, 3);
         Assert.True(run.Player.mid!.rigidbody!.Velocity.y > 0f, "the tap did not jump");
         Assert.True(run.Host.RunUntil(() => run.Player.Score == 1, 150) || run.HopFromPanSpot() || run.HopFromPanSpot(),
             "no hop from the pan scored");
