@@ -48,7 +48,7 @@ public class Utils : Singleton<Utils>
     {
         if (Input.TouchCount == 0) return false;
         var touch = Input.GetTouch(0);
-        return touch.Phase == TouchPhase.Began && !Input.IsPointerOverUi(touch.Position);
+        return touch.Phase == TouchPhase.Began && !Input.IsOverUi(touch);
     }
 
     /// <summary>The first touch is down (not ended or cancelled) and away from any interface control.</summary>
@@ -56,7 +56,7 @@ public class Utils : Singleton<Utils>
     {
         if (Input.TouchCount == 0) return false;
         var touch = Input.GetTouch(0);
-        return !IsFinished(touch.Phase) && !Input.IsPointerOverUi(touch.Position);
+        return !IsFinished(touch.Phase) && !Input.IsOverUi(touch);
     }
 
     /// <summary>The first touch ended or was cancelled this frame.</summary>
