@@ -5,8 +5,9 @@ using Vexo.Engine.Rendering;
 namespace Vexo.Engine.Input;
 
 /// <summary>
-/// The window's mouse, touches, keyboard and gamepads. The left mouse button is finger 0, real
-/// touch points are fingers 1 and up. Keys come from the window's queue of presses, so a key
+/// The window's mouse, touches, keyboard and gamepads. The left mouse button is finger 0, its
+/// presses and releases taken as they arrive (<see cref="MouseButtonEvents"/>); real touch points
+/// are fingers 1 and up. Keys come from the window's queue of presses, so a key
 /// pressed and released between two frames still counts; what a key does is decided by the
 /// interface (<see cref="UI.UINavigation"/>), not here. Gamepad buttons are reported as the pad
 /// keys of <see cref="Keys"/>.
@@ -46,6 +47,7 @@ public sealed class RaylibInput : IInputSource
     private readonly ScreenState _screen;
     private readonly IKeyboard _keyboard;
     private readonly HashSet<int> _held = new();
+    private readonly List<(int button, bool down, System.Numerics.Vector2 window)> _mouseEvents = new();
 
     public RaylibInput(ScreenState screen) : this(screen, new WindowKeyboard()) { }
 
@@ -55,6 +57,13 @@ public sealed class RaylibInput : IInputSource
     {
         var mouse = _screen.WindowToScreen(Raylib.GetMousePosition());
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (MouseButtonEvents.Install())
+        {
+            _mouseEvents.Clear();
+            MouseButtonEvents.Drain(_mouseEvents);
+            foreach (var (button, down, at) in _mouseEvents)
+                if (button == (int)MouseButton.Left) state.ReportPointerEvent(0, down, _screen.WindowToScreen(at));
+        }
         state.ReportPointer(0, mouseDown, mouse);
         PollTouches(state, mouseDown, Raylib.GetMousePosition());
         PollKeys(state);
