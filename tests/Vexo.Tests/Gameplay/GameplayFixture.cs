@@ -7,7 +7,9 @@ namespace Vexo.Tests.Gameplay;
 internal sealed class RecordingStage : Stage
 {
     public int Goes, Frames, Finishes;
+    public readonly List<Sausage?> Scores = new();
     public override void Go() => Goes++;
+    public override void Score(Sausage? player) => Scores.Add(player);
     public override void DoFrame() => Frames++;
     public override void OnFinished() => Finishes++;
 }
@@ -47,7 +49,7 @@ internal sealed class GameplayRun : IDisposable
     }
 
     /// <summary>Builds the scene and lets it start (its init state runs on the first frame).</summary>
-    public Vexo.Gameplay Open(int frames = 2, bool withBonusStage = false)
+    public Vexo.Gameplay Open(int frames = 2, bool withBonusStage = false, bool withoutBonusStage = false)
     {
         var scene = GameplayLayout.Build();
         Gameplay = scene.gameplay!;
@@ -55,11 +57,12 @@ internal sealed class GameplayRun : IDisposable
         Gameplay.match = Match;
         if (withBonusStage)
         {
-            // The scene has no bonus stage of its own yet; a recorder stands in for it.
+            // A recorder stands in for the scene's own coin round.
             var bonus = new GameObject("Bonus");
             bonus.Transform.SetParent(Gameplay.Transform, false);
             Gameplay.bonus = bonus.AddComponent<RecordingStage>();
         }
+        if (withoutBonusStage) Gameplay.bonus = null;
         Host.Frames(frames);
         return Gameplay;
     }
@@ -93,7 +96,6 @@ internal sealed class GameplayRun : IDisposable
         home.Dispose();
         Vexo.Gameplay.ResetStatics();
         Vexo.Match.ResetStatics();
-        MatchHooks.Reset();
         Data.Dispose();
         Host.Dispose();
     }

@@ -282,6 +282,7 @@ public partial class SceneManager
     {
         Log.Debug($"[SceneManager] {scene.GameObject.Name} is shown");
         reports++;
+        Log.Debug($"[SceneManager] {scene.id} is in");
         EndAction();
     }
 
