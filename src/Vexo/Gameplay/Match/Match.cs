@@ -110,7 +110,7 @@ public partial class Match : Stage
                 .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetLink(crown.GameObject);
         }
         SetPlayerInfo();
-        Analytics.Instance?.LogEvent(string.Format("match_{0}_{1}_start", ProfileLevel, ProfileRound));
+        Analytics.Instance?.LogEvent(AnalyticsEvents.MatchStart(ProfileLevel, ProfileRound));
 
         ChooseRound();
         var round = Round!;

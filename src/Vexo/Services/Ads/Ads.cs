@@ -11,7 +11,7 @@ namespace Vexo;
 public partial class Ads : Singleton<Ads>
 {
     public const string REWARDED_VIDEO_FAIL_MESSAGE = "Video ads are not available. Please try again later";
-    public const string PLACE_PARAMETER = "place";
+    public const string PLACE_PARAMETER = AnalyticsEvents.PARAM_PLACE;
     public const float LOADING_OPACITY = 0.7f;
 
     public float interstitialLoadDelayTime = 3f;
