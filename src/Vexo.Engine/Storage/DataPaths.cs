@@ -15,9 +15,11 @@ public sealed record DataFolderNames(string AppFolder, string? DirectoryVariable
 /// <c>--data-dir DIR</c> or the program's variable (the option wins) moves both: data goes to DIR itself
 /// and the config folder to <c>DIR/config</c>, so one folder holds a whole install and the preferences
 /// stay out of the way of the data files. Folders are created when first asked for; one that cannot be
-/// created is logged as an error and replaced by a folder under the system temp folder, so the program
-/// still runs. Paths carry no trailing separator ("/save.dat" is appended to them). The configuration
-/// belongs to the flow of work that set it (the program's, or one test's).
+/// created is logged as an error and replaced, for this run, by a private folder under the system temp
+/// folder (made fresh with owner-only rights, so no other local user can have made it first or look
+/// in), so the program still runs. <see cref="KeepsData"/> tells whether what is written there lasts.
+/// Paths carry no trailing separator ("/save.dat" is appended to them). The configuration belongs to
+/// the flow of work that set it (the program's, or one test's).
 /// </summary>
 public static class DataPaths
 {
@@ -32,7 +34,8 @@ public static class DataPaths
     {
         public readonly DataFolderNames Names = names;
         public readonly string? Option = option;
-        public string? Data, Config;
+        public string? Data, Config, PrivateRoot;
+        public bool KeepsData = true;
     }
 
     private static readonly AsyncLocal<State?> s_state = new();
@@ -87,6 +90,15 @@ public static class DataPaths
 
     public static string PreferencesFile => Path.Combine(ConfigPath, PreferencesFileName);
 
+    /// <summary>
+    /// False when the data or config folder could not be used (a stand-in folder for this run) or
+    /// cannot be written: the save and the preferences will not be there next time.
+    /// </summary>
+    public static bool KeepsData
+    {
+        get { var state = Resolve(); lock (state) return state.KeepsData; }
+    }
+
     /// <summary>The program's log file in the data folder.</summary>
     public static string LogFile => Path.Combine(PersistentDataPath, Names.LogFileName);
 
@@ -97,11 +109,35 @@ public static class DataPaths
         {
             if (state.Data != null) return state;
             var (data, config) = Choose(state.Names, state.Option, Environment.GetEnvironmentVariable, HomeFolder());
-            var dataFolder = Ensure(data, "data", state.Names);
-            state.Config = Ensure(config, "config", state.Names);
+            var dataFolder = Ensure(state, data, "data");
+            state.Config = Ensure(state, config, "config");
             state.Data = dataFolder;
+            foreach (var folder in new[] { state.Data, state.Config })
+            {
+                if (CanWrite(folder, out var problem)) continue;
+                state.KeepsData = false;
+                Log.Warning($"The folder '{folder}' cannot be written ({problem}); progress and settings will not be kept");
+            }
         }
         return state;
+    }
+
+    /// <summary>Writes and removes a small file of the temp files' naming (a left-over one is cleared at the next start).</summary>
+    private static bool CanWrite(string folder, out string? problem)
+    {
+        problem = null;
+        var probe = Path.Combine(folder, $".write-check.{Environment.ProcessId}.0.tmp");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     /// <summary>
@@ -139,7 +175,7 @@ public static class DataPaths
         return string.IsNullOrEmpty(home) ? Path.GetTempPath() : home;
     }
 
-    private static string Ensure(string folder, string what, DataFolderNames names)
+    private static string Ensure(State state, string folder, string what)
     {
         try
         {
@@ -148,11 +184,38 @@ public static class DataPaths
         }
         catch (Exception e)
         {
-            var fallback = Path.Combine(Path.GetTempPath(), names.AppFolder, what);
-            Log.Error($"Cannot create the {what} folder '{folder}' ({e.Message}); using '{fallback}' instead");
-            try { Directory.CreateDirectory(fallback); }
-            catch (Exception e2) { Log.Error($"Cannot create the fallback {what} folder '{fallback}' either ({e2.Message})"); }
-            return fallback;
+            state.KeepsData = false;
+            try
+            {
+                var fallback = Path.Combine(PrivateRoot(state), what);
+                Directory.CreateDirectory(fallback);
+                Log.Error($"Cannot create the {what} folder '{folder}' ({e.Message}); using the private folder '{fallback}' for this run instead");
+                return fallback;
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Log.Error($"Cannot create the {what} folder '{folder}' ({e.Message}) nor a private one in its place ({e2.Message}); nothing will be kept");
+                return folder;
+            }
         }
+    }
+
+    /// <summary>
+    /// A folder of this run only, under the system temp folder: made under a fresh random name with
+    /// owner-only rights (never a fixed path that another local user could have made first), and
+    /// checked to be a real folder with those rights before anything goes in.
+    /// </summary>
+    private static string PrivateRoot(State state)
+    {
+        if (state.PrivateRoot != null && Directory.Exists(state.PrivateRoot)) return state.PrivateRoot;
+        var dir = Directory.CreateTempSubdirectory(state.Names.AppFolder + "-");
+        if (!OperatingSystem.IsWindows())
+        {
+            const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+                | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+            if (dir.LinkTarget != null || (File.GetUnixFileMode(dir.FullName) & others) != 0)
+                throw new InvalidOperationException($"the private folder '{dir.FullName}' is not private");
+        }
+        return state.PrivateRoot = dir.FullName;
     }
 }
