@@ -36,6 +36,9 @@ public sealed class InputState
 
 
     public IReadOnlyList<Touch> Touches => _touches;
+    /// <summary>How far the mouse wheel turned this frame (y positive away from the player).</summary>
+    public Vec2 Wheel { get; private set; }
+    private Vec2 _wheelReported;
     public bool BackPressed { get; private set; }
     public string TypedText => _typed.ToString();
     public Vec2 ScreenSize { get; set; } = new(540, 960);
@@ -50,6 +53,8 @@ public sealed class InputState
 
     public void ReportKey(int key, bool down) { if (down) _keysHeldRaw.Add(key); else _keysHeldRaw.Remove(key); }
     public void ReportBack() => BackPressed = true;
+    /// <summary>Reports mouse-wheel (or touchpad scroll) movement since the last poll.</summary>
+    public void ReportWheel(Vec2 delta) { if (delta.IsFinite) _wheelReported += delta; }
     public void ReportChar(char c) => _typed.Append(c);
 
     // --- reads ---
@@ -74,6 +79,8 @@ public sealed class InputState
             try { src.Poll(this); }
             catch (Exception e) { Log.Error($"Exception in input source {src.GetType().Name}: {e}"); }
         }
+        Wheel = _wheelReported;
+        _wheelReported = Vec2.Zero;
         foreach (var k in _keysHeldRaw) if (!_keysDown.Contains(k)) _keysPressed.Add(k);
         foreach (var k in _keysDown) if (!_keysHeldRaw.Contains(k)) _keysReleased.Add(k);
         _keysDown.Clear(); _keysDown.UnionWith(_keysHeldRaw);
