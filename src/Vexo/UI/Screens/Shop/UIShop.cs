@@ -46,6 +46,8 @@ public class UIShop : Scene
     private const float WHEEL_SETTLE = 0.25f;
     private float _wheel, _wheelIdle;
     private int _targetPage;
+    private Selectable? _lastFocus;
+    private bool _lastFocusVisible;
 
     public override void Init(object? data)
     {
@@ -98,6 +100,40 @@ public class UIShop : Scene
     }
 
     protected override void Update()
+    {
+        PageByKeys();
+        PageByWheel();
+    }
+
+    // Left/Right turn the page, except that inside the strip they first walk the focus across the cells of the page.
+    private void PageByKeys()
+    {
+        var navigation = UIEventSystem.Of(GameObject.World).Navigation;
+        var before = (_lastFocus, _lastFocusVisible);
+        _lastFocus = navigation.Focused;
+        _lastFocusVisible = navigation.FocusVisible;
+        int step = (Input.GetKeyDown(Keys.Right) || Input.GetKeyDown(Keys.PadRight) ? 1 : 0) - (Input.GetKeyDown(Keys.Left) || Input.GetKeyDown(Keys.PadLeft) ? 1 : 0);
+        if (step == 0 || scroll == null || unlocking != null || !(controls?.Interactable ?? true)) return;
+        bool moved = navigation.Focused != before._lastFocus || navigation.FocusVisible != before._lastFocusVisible;
+        bool wasInStrip = before._lastFocusVisible && before._lastFocus != null && Within(before._lastFocus.Transform, scroll.Transform);
+        if (wasInStrip && moved) return;
+        // The key was the strip's: the focus stays where it was.
+        if (moved)
+        {
+            if (before._lastFocusVisible) navigation.Focus(before._lastFocus);
+            else navigation.HideFocus();
+            (_lastFocus, _lastFocusVisible) = before;
+        }
+        TurnPage(step);
+    }
+
+    private static bool Within(Transform t, Transform ancestor)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    private void PageByWheel()
     {
         // A wheel notch (or a touchpad's two-finger swipe adding up to one) turns one page; quick notches add up.
         var wheel = Input.Wheel;

@@ -56,6 +56,8 @@ public static class UIShopLayout
         Label("title", controls.Transform, Top, new Vec2(0, -215), new Vec2(420, 130), TITLE, 110, Rgba.White, 8);
         var close = BackButton(controls.Transform);
         close.onClick.AddListener(screen.Close);
+        // Space or Enter unlocks while a skin can be had, else goes back (the unlock is drawn later, so it wins).
+        close.IsMain = true;
         screen.coinText = CoinPill(controls.Transform);
 
         int skins = ShopManager.Instance?.CharacterSkins.Count ?? 0;
@@ -71,6 +73,7 @@ public static class UIShopLayout
         screen.priceText = price;
         screen.unlockRandomButton = unlock.GetComponent<Button>()!;
         screen.unlockRandomButton.onClick.AddListener(screen.UnlockRandom);
+        screen.unlockRandomButton.IsMain = true;
 
         var video = PillButton("video button", controls.Transform, Bottom, new Vec2(0, 100), new Vec2(560, 140), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), VIDEO_LABEL, ResultArt.Video());
         video.GetComponent<Button>()!.onClick.AddListener(screen.WatchAd);

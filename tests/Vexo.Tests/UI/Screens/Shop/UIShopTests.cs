@@ -253,6 +253,20 @@ public class UIShopPagingTests
     }
 
     [Fact]
+    public void Right_and_left_turn_the_page_unless_they_walk_the_focus_across_the_cells()
+    {
+        var (f, shop) = Open();
+        using var _ = f;
+        void Press(int key) { f.Host.Input.KeyDown(key); f.Host.Frame(); f.Host.Input.KeyUp(key); f.Host.Frame(); }
+        Press(Vexo.Engine.Input.Keys.Right);
+        f.Host.Seconds(1f);
+        Assert.Equal(1, shop.scroll!.CurrentPage);
+        Press(Vexo.Engine.Input.Keys.Left);
+        f.Host.Seconds(1f);
+        Assert.Equal(0, shop.scroll.CurrentPage);
+    }
+
+    [Fact]
     public void A_drag_to_the_left_turns_to_the_second_page_and_the_dots_follow()
     {
         var (f, shop) = Open();
