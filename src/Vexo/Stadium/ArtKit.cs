@@ -7,13 +7,8 @@ namespace Vexo;
 /// <summary>Small helpers the arena builders share: nodes, shapes and labels placed under a parent.</summary>
 internal static class ArtKit
 {
-    public static GameObject Node(Transform parent, string name, Vec3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        return go;
-    }
+    public static GameObject Node(Transform parent, string name, Vec3 localPosition) =>
+        LayoutKit.Node(name, parent, localPosition).GameObject;
 
     public static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vec3 at, Vec3 size, Rgba color, float gloss = 0.3f)
     {

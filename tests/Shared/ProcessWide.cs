@@ -1,4 +1,4 @@
-namespace Vexo.Tests;
+namespace Vexo.Testing;
 
 /// <summary>
 /// Tests that change what the whole process shares (environment variables, the sound device) run in
@@ -21,14 +21,4 @@ public sealed class ProcessWide
     {
         public void Dispose() => undo();
     }
-}
-
-/// <summary>
-/// Tests whose downloads and decoder processes must finish against the clock run here, one at a
-/// time, once the others are done, so a busy machine does not starve them.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AgainstTheClock
-{
-    public const string Name = "Against the clock";
 }
