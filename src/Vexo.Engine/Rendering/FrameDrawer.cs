@@ -84,11 +84,15 @@ internal static class FrameDrawer
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(cam.Position, cam.Target, cam.Up));
         Rlgl.EnableDepthTest();
 
-        LitShader.BeginFrame(Lighting.Of(world), view.Position);
+        var stats = FrameStats.Of(world);
+        LitShader.BeginFrame(Lighting.Of(world), view.Position, stats);
         foreach (var r in ordered)
         {
             if (r is IScreenSpaceRenderer) continue;
+            int calls = stats.DrawCalls;
             Guard(r.GetType().Name, r.Draw);
+            // Renderers that draw through raylib's batch (sprites, labels) cost one call at the flush.
+            if (stats.DrawCalls == calls) stats.CountMesh(2);
             Rlgl.DrawRenderBatchActive();
         }
 

@@ -69,6 +69,7 @@ internal static class LitShader
         """;
 
     private static bool _loaded;
+    private static FrameStats? _stats;
     private static Material _material;
     private static bool _custom;
     private static int _locViewPos, _locLightDir, _locLightColor, _locSky, _locGround, _locRim, _locRimStrength, _locGloss, _locSpecular, _locLit;
@@ -105,9 +106,10 @@ internal static class LitShader
     }
 
     /// <summary>Sets the frame's light and eye (world space of ours) before the world pass.</summary>
-    public static void BeginFrame(Lighting light, Vec3 eye)
+    public static void BeginFrame(Lighting light, Vec3 eye, FrameStats stats)
     {
         Ensure();
+        _stats = stats;
         if (!_custom) return;
         var s = _material.Shader;
         Raylib.SetShaderValue(s, _locViewPos, RlConvert.ToRl(eye), ShaderUniformDataType.Vec3);
@@ -132,6 +134,7 @@ internal static class LitShader
             Raylib.SetShaderValue(m.Shader, _locLit, lit ? 1f : 0f, ShaderUniformDataType.Float);
         }
         Raylib.DrawMesh(mesh, m, rlTransform);
+        _stats?.CountMesh(mesh.TriangleCount);
     }
 
     private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
 using Vexo.Engine.Core;
@@ -17,6 +18,8 @@ public sealed record WindowOptions
     public string? ScreenshotFile { get; init; }
     public int TargetFps { get; init; } = 60;
     public bool Msaa { get; init; } = true;
+    /// <summary>Measure the frames after this many warm-up frames, run without the frame-rate cap, and log their cost at the end; 0 does not.</summary>
+    public int MeasureAfter { get; init; }
 }
 
 /// <summary>
@@ -42,13 +45,23 @@ public sealed class WindowHost
         Screen = ScreenState.Of(world);
         Input = new RaylibInput(Screen);
         InputState.Of(world).Sources.Add(Input);
-        world.AddHandler(FramePhase.Render, () => { if (_drawing) FrameDrawer.Draw(World); });
+        Stats = FrameStats.Of(world);
+        world.AddHandler(FramePhase.Render, () =>
+        {
+            if (!_drawing) return;
+            long start = Stopwatch.GetTimestamp();
+            FrameDrawer.Draw(World);
+            _drawTicks += Stopwatch.GetTimestamp() - start;
+        });
     }
 
     public World World { get; }
     public WindowOptions Options { get; }
     public ScreenState Screen { get; }
     public RaylibInput Input { get; }
+    /// <summary>What the frames cost (the frame readout shows it).</summary>
+    public FrameStats Stats { get; }
+    private long _drawTicks;
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -76,25 +89,33 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose() && !World.IsQuitting)
             {
                 TrackFocus();
-                if (World.TargetFrameRate != _appliedFrameRate)
+                int wanted = Options.MeasureAfter > 0 ? 0 : World.TargetFrameRate;
+                if (wanted != _appliedFrameRate)
                 {
-                    _appliedFrameRate = World.TargetFrameRate;
+                    _appliedFrameRate = wanted;
                     Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
                 }
+                if (Options.MeasureAfter > 0 && FrameCount == Options.MeasureAfter) Stats.BeginMeasuring();
+                long frameStart = Stopwatch.GetTimestamp();
                 Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 InputState.Of(World).ScreenSize = Screen.ViewSize;
                 Raylib.BeginDrawing();
                 _drawing = true;
                 float frameTime = Raylib.GetFrameTime();
                 if (FrameCount > 0) _frameSeconds += frameTime;
+                _drawTicks = 0;
                 try { World.Frame(frameTime); }
                 finally { _drawing = false; }
+                long worldEnd = Stopwatch.GetTimestamp();
                 FrameCount++;
                 if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
                 _pendingShot = null;
                 bool last = _stopRequested || (Options.Frames > 0 && FrameCount >= Options.Frames);
                 if (last && Options.ScreenshotFile is { } file && !SaveScreenshot(file)) result = 1;
+                long presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long frameEnd = Stopwatch.GetTimestamp();
+                Stats.EndFrame(Ms(worldEnd - frameStart), Ms(_drawTicks), Ms(frameEnd - presentStart), Ms(frameEnd - frameStart));
                 if (last) break;
             }
         }
@@ -102,6 +123,7 @@ public sealed class WindowHost
         {
             if (FrameCount > 1 && _frameSeconds > 0)
                 Log.Info($"Drew {FrameCount} frames at {(FrameCount - 1) / _frameSeconds:0.0} frames per second");
+            if (Stats.Measuring) Log.Info(Stats.Report());
             World.Quit();
             ShapeMeshes.Release();
             LitShader.Release();
@@ -110,6 +132,8 @@ public sealed class WindowHost
         }
         return result;
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private bool Open()
     {

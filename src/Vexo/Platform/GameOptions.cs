@@ -21,6 +21,7 @@ public sealed class GameOptions
     public int? Level;
     public int? Round;
     public bool AiDebug;
+    public int? MeasureAfter;
     public AdNetworkSettings Ads = new();
 
     public const string Usage = """
@@ -44,6 +45,10 @@ public sealed class GameOptions
           --window               with --autoplay: watch the matches in the window
           --level L --round R    with --autoplay: play every match at this level
                                  and round (default: climb the ladder)
+          --measure-frames W     in the window: run without the frame-rate cap and, after W
+                                 warm-up frames, log what the frames cost (frames per second,
+                                 update, draw and present milliseconds, main-thread CPU, draw
+                                 calls, triangles); with --frames N
           --verbose              log debug lines too
           --ai-debug             show where the opponent aims and its difficulty
           --ads-fill P           chance (0..1 or N%) that an ad load finds an ad (default 1)
@@ -90,6 +95,9 @@ public sealed class GameOptions
                     o.RemoteConfig = Next();
                     if (string.IsNullOrWhiteSpace(o.RemoteConfig)) { error = "--remote-config needs a URL or file"; return null; }
                     break;
+                case "--measure-frames":
+                    if (!TryPositive(Next(), out var warm)) { error = "--measure-frames needs a positive number of warm-up frames"; return null; }
+                    o.MeasureAfter = warm; break;
                 case "--frames":
                     if (!TryPositive(Next(), out var f)) { error = "--frames needs a positive number"; return null; }
                     o.Frames = f; break;
@@ -135,6 +143,8 @@ public sealed class GameOptions
         if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
         if (o.Autoplay != null && o.Headless && o.Window) { error = "--window and --headless exclude each other"; return null; }
+        if (o.MeasureAfter != null && (o.Headless || (o.Autoplay != null && !o.Window))) { error = "--measure-frames needs the window"; return null; }
+        if (o.MeasureAfter != null && (o.Frames == null || o.Frames <= o.MeasureAfter)) { error = "--measure-frames W needs --frames N with N greater than W"; return null; }
         if (o.Autoplay != null && o.ScreenshotFile != null && !o.Window) { error = "--screenshot with --autoplay needs --window"; return null; }
         return o;
     }
