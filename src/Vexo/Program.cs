@@ -31,6 +31,7 @@ public static class Program
         DataPaths.Configure(options.DataDir);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         AIDebugMarker.Enabled = options.AiDebug;
+        if (options.Seed is int seed) Vexo.Engine.Maths.Rng.Seed(seed);
         using var logFile = Log.AddFile(DataPaths.LogFile, Log.MinimumLevel);
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
         try

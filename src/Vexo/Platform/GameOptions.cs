@@ -22,6 +22,7 @@ public sealed class GameOptions
     public int? Round;
     public bool AiDebug;
     public int? MeasureAfter;
+    public int? Seed;
     public AdNetworkSettings Ads = new();
 
     public const string Usage = """
@@ -49,6 +50,8 @@ public sealed class GameOptions
                                  warm-up frames, log what the frames cost (frames per second,
                                  update, draw and present milliseconds, main-thread CPU, draw
                                  calls, triangles); with --frames N
+          --seed N               seed the game's randomness, so a run (the stadium, the
+                                 opponent's name) can be repeated
           --verbose              log debug lines too
           --ai-debug             show where the opponent aims and its difficulty
           --ads-fill P           chance (0..1 or N%) that an ad load finds an ad (default 1)
@@ -98,6 +101,9 @@ public sealed class GameOptions
                 case "--measure-frames":
                     if (!TryPositive(Next(), out var warm)) { error = "--measure-frames needs a positive number of warm-up frames"; return null; }
                     o.MeasureAfter = warm; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }
+                    o.Seed = seed; break;
                 case "--frames":
                     if (!TryPositive(Next(), out var f)) { error = "--frames needs a positive number"; return null; }
                     o.Frames = f; break;
