@@ -34,6 +34,7 @@ public static class Program
         if (options.Seed is int seed) Vexo.Engine.Maths.Rng.Seed(seed);
         using var logFile = Log.AddFile(DataPaths.LogFile, Log.MinimumLevel);
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
+        foreach (var warning in options.Warnings) Log.Warning(warning);
         try
         {
             if (options.Autoplay is int matches && !options.Window) return RunAutoplay(options, matches);
@@ -60,6 +61,7 @@ public static class Program
             Frames = options.Frames ?? 0,
             ScreenshotFile = options.ScreenshotFile,
             MeasureAfter = options.MeasureAfter ?? 0,
+            Msaa = options.Msaa,
         });
         AudioSystem.UseDevice();
         Start(options);

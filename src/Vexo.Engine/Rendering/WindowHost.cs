@@ -17,7 +17,8 @@ public sealed record WindowOptions
     /// <summary>With <see cref="Frames"/>: a PNG of the window after the last frame.</summary>
     public string? ScreenshotFile { get; init; }
     public int TargetFps { get; init; } = 60;
-    public bool Msaa { get; init; } = true;
+    /// <summary>4× multisampling: on, off, or null to decide by the driver (off on a software renderer).</summary>
+    public bool? Msaa { get; init; }
     /// <summary>Measure the frames after this many warm-up frames, run without the frame-rate cap, and log their cost at the end; 0 does not.</summary>
     public int MeasureAfter { get; init; }
 }
@@ -127,6 +128,7 @@ public sealed class WindowHost
             World.Quit();
             ShapeMeshes.Release();
             LitShader.Release();
+            BatchShader.Release();
             Fonts.Release();
             Raylib.CloseWindow();
         }
@@ -138,21 +140,27 @@ public sealed class WindowHost
     private bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        Raylib.SetConfigFlags(Options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         // Raylib crashes the process when it finds no display, so look for one first.
         if (!DisplayProbe.HasDisplay(out var why))
         {
             Log.Error($"Could not open the game window: {why}");
             return false;
         }
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady())
+        // Multisampling is chosen before the window opens; without a setting, the window opens
+        // plain and is opened again with it only when the driver turns out to be hardware.
+        if (!OpenWindow(Options.Msaa ?? false)) return false;
+        Renderer = GlInfo.Renderer();
+        bool software = GlInfo.IsSoftware(Renderer);
+        if (Options.Msaa == null && !software && Renderer.Length > 0)
         {
-            Log.Error("Could not open the game window (is a display available?)");
-            return false;
+            Raylib.CloseWindow();
+            if (!OpenWindow(true)) return false;
         }
+        Multisampling = Options.Msaa ?? (!software && Renderer.Length > 0);
+        Log.Info($"Window: {(Renderer.Length > 0 ? Renderer : "unknown renderer")}{(software ? " (software)" : "")}, " +
+            $"anti-aliasing {(Multisampling ? "4x" : "off")}{(Options.Msaa == null ? "" : " (set)")}");
         Sprite.OnWindowOpened();
+        ShapeMeshes.OnWindowOpened();
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         World.TargetFrameRate = Options.TargetFps;
@@ -163,6 +171,22 @@ public sealed class WindowHost
         _everFocused = false;
         return true;
     }
+
+    private bool OpenWindow(bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        if (Raylib.IsWindowReady()) return true;
+        Log.Error("Could not open the game window (is a display available?)");
+        return false;
+    }
+
+    /// <summary>The GL renderer the window draws with ("" until it opens or when unknown).</summary>
+    public string Renderer { get; private set; } = "";
+
+    /// <summary>Whether the window was opened with 4× multisampling.</summary>
+    public bool Multisampling { get; private set; }
 
     private void TrackFocus()
     {

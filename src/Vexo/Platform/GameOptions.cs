@@ -23,6 +23,9 @@ public sealed class GameOptions
     public bool AiDebug;
     public int? MeasureAfter;
     public int? Seed;
+    /// <summary>4× anti-aliasing: true, false, or null for the driver's choice (off on software GL).</summary>
+    public bool? Msaa;
+    public const string MsaaVariable = "VEXO_MSAA";
     public AdNetworkSettings Ads = new();
 
     public const string Usage = """
@@ -50,6 +53,9 @@ public sealed class GameOptions
                                  warm-up frames, log what the frames cost (frames per second,
                                  update, draw and present milliseconds, main-thread CPU, draw
                                  calls, triangles); with --frames N
+          --msaa on|off|auto     4x anti-aliasing in the window; auto (the default) turns it
+                                 off on a software renderer such as llvmpipe, where it costs
+                                 most of the frame, and on elsewhere (also VEXO_MSAA)
           --seed N               seed the game's randomness, so a run (the stadium, the
                                  opponent's name) can be repeated
           --verbose              log debug lines too
@@ -64,8 +70,9 @@ public sealed class GameOptions
         """;
 
     /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>
-    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error, Func<string, string?>? environment = null)
     {
+        environment ??= Environment.GetEnvironmentVariable;
         var o = new GameOptions();
         error = null;
         for (int i = 0; i < args.Count; i++)
@@ -101,6 +108,9 @@ public sealed class GameOptions
                 case "--measure-frames":
                     if (!TryPositive(Next(), out var warm)) { error = "--measure-frames needs a positive number of warm-up frames"; return null; }
                     o.MeasureAfter = warm; break;
+                case "--msaa":
+                    if (!TryMsaa(Next(), out o.Msaa)) { error = "--msaa needs on, off or auto"; return null; }
+                    o.MsaaSet = true; break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = seed; break;
@@ -146,6 +156,11 @@ public sealed class GameOptions
             }
         }
         if (o.ScreenshotFile != null) o.Frames ??= 120;
+        if (!o.MsaaSet && environment(MsaaVariable) is { Length: > 0 } env)
+        {
+            if (TryMsaa(env, out var fromEnv)) o.Msaa = fromEnv;
+            else o.Warnings.Add($"{MsaaVariable}={env} is not on, off or auto; anti-aliasing is left to the driver");
+        }
         if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
         if (o.Autoplay != null && o.Headless && o.Window) { error = "--window and --headless exclude each other"; return null; }
@@ -153,6 +168,23 @@ public sealed class GameOptions
         if (o.MeasureAfter != null && (o.Frames == null || o.Frames <= o.MeasureAfter)) { error = "--measure-frames W needs --frames N with N greater than W"; return null; }
         if (o.Autoplay != null && o.ScreenshotFile != null && !o.Window) { error = "--screenshot with --autoplay needs --window"; return null; }
         return o;
+    }
+
+    private bool MsaaSet;
+
+    /// <summary>Settings read from the environment that made no sense (logged once the log is open).</summary>
+    public readonly List<string> Warnings = new();
+
+    private static bool TryMsaa(string? s, out bool? value)
+    {
+        value = null;
+        switch (s?.Trim().ToLowerInvariant())
+        {
+            case "on": case "1": case "true": case "yes": value = true; return true;
+            case "off": case "0": case "false": case "no": value = false; return true;
+            case "auto": return true;
+            default: return false;
+        }
     }
 
     private static bool TryPositive(string? s, out int value) =>
