@@ -73,11 +73,14 @@ internal static class FrameDrawer
         }
     }
 
-    /// <summary>The visible renderers in drawing order (the one place the world's draw list is built).</summary>
-    internal static List<Renderer> Sorted(IReadOnlyList<Renderer> renderers, CameraView view)
+    /// <summary>
+    /// The visible renderers in drawing order (the one place the world's draw list is built);
+    /// <paramref name="includeInactive"/> keeps switched-off ones too (off-screen pictures of them).
+    /// </summary>
+    internal static List<Renderer> Sorted(IReadOnlyList<Renderer> renderers, CameraView view, bool includeInactive = false)
     {
         var list = new List<Renderer>();
-        BuildDrawList(renderers, view, list);
+        BuildDrawList(renderers, view, list, includeInactive);
         return list;
     }
 
@@ -85,7 +88,7 @@ internal static class FrameDrawer
     /// Fills <paramref name="into"/> with the visible renderers: by sorting order, opaque ones
     /// near to far, the rest far to near. Shapes a batch draws for them are left out.
     /// </summary>
-    private static void BuildDrawList(IReadOnlyList<Renderer> renderers, CameraView view, List<Renderer> into)
+    private static void BuildDrawList(IReadOnlyList<Renderer> renderers, CameraView view, List<Renderer> into, bool includeInactive = false)
     {
         var entries = Entries;
         entries.Clear();
@@ -95,7 +98,7 @@ internal static class FrameDrawer
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || !r.IsActiveAndEnabled || r.DrawnByBatch) continue;
+            if (!r.Visible || (!includeInactive && !r.IsActiveAndEnabled) || r.DrawnByBatch) continue;
             entries.Add(new DrawEntry(r, r.SortingOrder, r.Opaque, view.WorldToCamera(r.DepthPoint).z, i));
         }
         entries.Sort();
@@ -105,9 +108,19 @@ internal static class FrameDrawer
 
     private static void DrawWorld(World world, CameraView view, List<Renderer> ordered, int vx, int vy, int vw, int vh)
     {
+        DrawShapes(world, view, ordered, vx, vy, vw, vh, Raylib.GetRenderHeight());
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>
+    /// The lit world pass over a view rectangle (y down from the top of a target
+    /// <paramref name="targetHeight"/> pixels high): the window, or an off-screen picture.
+    /// </summary>
+    internal static void DrawShapes(World world, CameraView view, List<Renderer> ordered, int vx, int vy, int vw, int vh, int targetHeight)
+    {
         Rlgl.DrawRenderBatchActive();
         // Our own projection over the view rectangle: raylib's BeginMode3D would use the whole window's aspect.
-        Rlgl.Viewport(vx, Raylib.GetRenderHeight() - vy - vh, vw, vh);
+        Rlgl.Viewport(vx, targetHeight - vy - vh, vw, vh);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -119,21 +132,26 @@ internal static class FrameDrawer
         Rlgl.EnableDepthTest();
 
         var stats = FrameStats.Of(world);
-        LitShader.BeginFrame(Lighting.Of(world), view.Position);
-        BatchShader.BeginFrame(Lighting.Of(world), view.Position);
-        foreach (var r in ordered)
+        bool outer = !DrawFrame.HasView;
+        if (outer) DrawFrame.Begin(view, stats);
+        try
         {
-            if (r is IScreenSpaceRenderer) continue;
-            Guard(r.GetType().Name, r.Draw);
-            if (r.DrawsMeshes) continue;
-            // Sprites, labels and particles go through raylib's batch of immediate shapes:
-            // flushed here, so a mesh drawn next is not painted over by them.
-            stats.CountMesh(2);
-            Rlgl.DrawRenderBatchActive();
+            LitShader.BeginFrame(Lighting.Of(world), view.Position);
+            BatchShader.BeginFrame(Lighting.Of(world), view.Position);
+            foreach (var r in ordered)
+            {
+                if (r is IScreenSpaceRenderer) continue;
+                Guard(r.GetType().Name, r.Draw);
+                if (r.DrawsMeshes) continue;
+                // Sprites, labels and particles go through raylib's batch of immediate shapes:
+                // flushed here, so a mesh drawn next is not painted over by them.
+                stats.CountMesh(2);
+                Rlgl.DrawRenderBatchActive();
+            }
         }
+        finally { if (outer) DrawFrame.End(); }
 
         Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>The projection raylib would build for this camera, in raylib's matrix layout.</summary>

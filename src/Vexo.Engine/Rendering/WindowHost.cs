@@ -126,6 +126,7 @@ public sealed class WindowHost
                 Log.Info($"Drew {FrameCount} frames at {(FrameCount - 1) / _frameSeconds:0.0} frames per second");
             if (Stats.Measuring) Log.Info(Stats.Report());
             World.Quit();
+            Snapshots.Of(World).Available = false;
             ShapeMeshes.Release();
             LitShader.Release();
             BatchShader.Release();
@@ -161,6 +162,7 @@ public sealed class WindowHost
             $"anti-aliasing {(Multisampling ? "4x" : "off")}{(Options.Msaa == null ? "" : " (set)")}");
         Sprite.OnWindowOpened();
         ShapeMeshes.OnWindowOpened();
+        Snapshots.Of(World).Available = true;
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         World.TargetFrameRate = Options.TargetFps;

@@ -43,7 +43,6 @@ public class AutoplayTests
         {
             Vexo.Gameplay.ResetStatics();
             Match.ResetStatics();
-            MatchHooks.Reset();
         }
     }
 }
