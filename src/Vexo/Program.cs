@@ -62,6 +62,7 @@ public static class Program
             ScreenshotFile = options.ScreenshotFile,
             MeasureAfter = options.MeasureAfter ?? 0,
             Msaa = options.Msaa,
+            FrameReadout = options.FrameReadout,
         });
         AudioSystem.UseDevice();
         Start(options);

@@ -21,6 +21,8 @@ public sealed record WindowOptions
     public bool? Msaa { get; init; }
     /// <summary>Measure the frames after this many warm-up frames, run without the frame-rate cap, and log their cost at the end; 0 does not.</summary>
     public int MeasureAfter { get; init; }
+    /// <summary>Start with the frame readout shown (F3 switches it).</summary>
+    public bool FrameReadout { get; init; }
 }
 
 /// <summary>
@@ -47,6 +49,7 @@ public sealed class WindowHost
         Input = new RaylibInput(Screen);
         InputState.Of(world).Sources.Add(Input);
         Stats = FrameStats.Of(world);
+        ShowFrameReadout = Options.FrameReadout;
         world.AddHandler(FramePhase.Render, () =>
         {
             if (!_drawing) return;
@@ -60,6 +63,9 @@ public sealed class WindowHost
     public WindowOptions Options { get; }
     public ScreenState Screen { get; }
     public RaylibInput Input { get; }
+    /// <summary>Shows the frame readout (F3 switches it).</summary>
+    public bool ShowFrameReadout { get; set; }
+
     /// <summary>What the frames cost (the frame readout shows it).</summary>
     public FrameStats Stats { get; }
     private long _drawTicks;
@@ -108,6 +114,9 @@ public sealed class WindowHost
                 try { World.Frame(frameTime); }
                 finally { _drawing = false; }
                 long worldEnd = Stopwatch.GetTimestamp();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) ShowFrameReadout = !ShowFrameReadout;
+                // Last frame's figures: this one is not finished until it is presented.
+                if (ShowFrameReadout) FrameReadout.Draw(Stats, new System.Numerics.Vector2(Screen.ViewOffset.x, Screen.ViewOffset.y));
                 FrameCount++;
                 if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
                 _pendingShot = null;

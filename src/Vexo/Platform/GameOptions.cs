@@ -22,6 +22,7 @@ public sealed class GameOptions
     public bool AiDebug;
     public int? MeasureAfter;
     public int? Seed;
+    public bool FrameReadout;
     /// <summary>4× anti-aliasing: true, false, or null for the driver's choice (off on software GL).</summary>
     public bool? Msaa;
     public const string MsaaVariable = "VEXO_MSAA";
@@ -55,6 +56,7 @@ public sealed class GameOptions
           --msaa on|off|auto     4x anti-aliasing in the window; auto (the default) turns it
                                  off on a software renderer such as llvmpipe, where it costs
                                  most of the frame, and on elsewhere (also VEXO_MSAA)
+          --frame-readout        start with the frame readout shown (F3 switches it)
           --seed N               seed the game's randomness, so a run (the stadium, the
                                  opponent's name) can be repeated
           --verbose              log debug lines too
@@ -91,6 +93,7 @@ public sealed class GameOptions
                 case "--ai-debug": o.AiDebug = true; break;
                 case "--demo": error = "the engine demonstration is a program of its own: run ./play --demo"; return null;
                 case "--window": o.Window = true; break;
+                case "--frame-readout": o.FrameReadout = true; break;
                 case "--autoplay":
                     if (!TryPositive(Next(), out var n)) { error = "--autoplay needs a positive number of matches"; return null; }
                     o.Autoplay = n; break;
