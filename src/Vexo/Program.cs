@@ -63,6 +63,7 @@ public static class Program
             MeasureAfter = options.MeasureAfter ?? 0,
             Msaa = options.Msaa,
             FrameReadout = options.FrameReadout,
+            ScreenshotsAt = options.ScreenshotsAt,
         });
         AudioSystem.UseDevice();
         Start(options);

@@ -24,6 +24,7 @@ public class UIHome : Scene
     public UIPulse? newEffect;
     public Text? levelText;
     public InputField? inputName;
+    public MiniXPromoView? promoView;
 
     /// <summary>Waiting for the tap that starts play.</summary>
     public bool active = true;
@@ -47,6 +48,7 @@ public class UIHome : Scene
         UIGlobal.ShowCoinInfo();
 
         OfferRating();
+        promoView?.Offer();
 
         bool tournament = !Bonus;
         shopButton?.GameObject.SetActive(tournament);
@@ -57,6 +59,7 @@ public class UIHome : Scene
     protected override void OnDisable()
     {
         EventManager.Instance?.Unsubscribe(EventType.BuyCharacter, OnBuyCharacter);
+        promoView?.Withdraw();
     }
 
     /// <summary>At the second tournament, once per installation.</summary>
@@ -82,6 +85,7 @@ public class UIHome : Scene
         if (!active || !Utils.NonUITapped()) return;
         active = false;
         SceneManager.Instance?.CloseScene(SceneID.Home);
+        promoView?.Withdraw();
         var gameplay = Gameplay.Instance;
         gameplay?.ShowControlGuide(ControlGuideWanted());
         UIGlobal.HideCoinInfo();
