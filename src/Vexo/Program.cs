@@ -33,8 +33,10 @@ public static class Program
             options.DataDir = throwaway = Directory.CreateTempSubdirectory("vexo-autoplay-").FullName;
         DataPaths.Configure(DataFolders, options.DataDir);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        if (options.Seed is int seed) Vexo.Engine.Maths.Rng.Seed(seed);
         using var logFile = OpenLogFile();
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
+        foreach (var warning in options.Warnings) Log.Warning(warning);
         // Before anything of this run is written: what writes cut short by earlier runs left behind.
         AtomicFile.RemoveStaleTemps(DataPaths.PersistentDataPath);
         AtomicFile.RemoveStaleTemps(DataPaths.ConfigPath);
@@ -74,6 +76,9 @@ public static class Program
             Height = options.Height,
             Frames = options.Frames ?? 0,
             ScreenshotFile = options.ScreenshotFile,
+            MeasureAfter = options.MeasureAfter ?? 0,
+            Msaa = options.Msaa,
+            FrameReadout = options.FrameReadout,
             ScreenshotsAt = options.ScreenshotsAt,
         });
         AudioSystem.UseDevice();
