@@ -20,6 +20,7 @@ internal static class FrameDrawer
         int vx = (int)screen.ViewOffset.x, vy = (int)screen.ViewOffset.y;
         int vw = (int)screen.ViewSize.x, vh = (int)screen.ViewSize.y;
 
+        ShadowPass.RenderTargets(world, registry.Renderers);
         Raylib.ClearBackground(Color.Black);
         var camera = CameraList.Of(world).Main;
         var background = (camera?.BackgroundColor ?? Rgba.Black).WithAlpha(1f);
@@ -94,7 +95,7 @@ internal static class FrameDrawer
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(cam.Position, cam.Target, cam.Up));
         Rlgl.EnableDepthTest();
 
-        LitShader.BeginFrame(Lighting.Of(world), view.Position);
+        LitShader.BeginFrame(Lighting.Of(world), view.Position, LitShader.CasterPass ? null : ShaderGlobals.Of(world));
         foreach (var r in ordered)
         {
             if (r is IScreenSpaceRenderer) continue;

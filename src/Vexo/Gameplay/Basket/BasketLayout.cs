@@ -85,11 +85,20 @@ public static class BasketLayout
         basket.left = left;
         basket.right = right;
         basket.goalFX = goal;
+        // The hoop's looks on the basket's layer, so the arena's light casts their shadows.
+        OnLayer(normal, Layers.Basket);
+        OnLayer(bonus, Layers.Basket);
         basket.normalObject = normal.GameObject;
         basket.bonusObject = bonus.GameObject;
         bonus.GameObject.SetActive(false);
         root.SetActive(true);
         return root;
+    }
+
+    private static void OnLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        foreach (var child in t.Children) OnLayer(child, layer);
     }
 
     private static Transform Look(Transform parent, string name, string ring, string board, string frame, bool star)
