@@ -12,6 +12,7 @@ namespace Vexo.Engine.Rendering;
 internal static class FrameDrawer
 {
     private static readonly HashSet<string> Reported = new();
+    private static readonly ShaderGlobals NoShadows = new();
 
     public static void Draw(World world)
     {
@@ -95,7 +96,7 @@ internal static class FrameDrawer
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(cam.Position, cam.Target, cam.Up));
         Rlgl.EnableDepthTest();
 
-        LitShader.BeginFrame(Lighting.Of(world), view.Position, LitShader.CasterPass ? null : ShaderGlobals.Of(world));
+        LitShader.BeginFrame(Lighting.Of(world), view.Position, LitShader.CasterPass ? null : Lighting.Of(world).Shadows ? ShaderGlobals.Of(world) : NoShadows);
         foreach (var r in ordered)
         {
             if (r is IScreenSpaceRenderer) continue;

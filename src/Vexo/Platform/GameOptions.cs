@@ -22,6 +22,7 @@ public sealed class GameOptions
     public int? Level;
     public int? Round;
     public bool AiDebug;
+    public bool NoShadows;
     public AdNetworkSettings Ads = new();
 
     public const string Usage = """
@@ -46,6 +47,7 @@ public sealed class GameOptions
           --window               with --autoplay: watch the matches in the window
           --level L --round R    with --autoplay: play every match at this level
                                  and round (default: climb the ladder)
+          --no-shadows           draw the arena without shadows (for slow machines)
           --verbose              log debug lines too
           --ai-debug             show where the opponent aims and its difficulty
           --ads-fill P           chance (0..1 or N%) that an ad load finds an ad (default 1)
@@ -77,6 +79,7 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--ai-debug": o.AiDebug = true; break;
+                case "--no-shadows": o.NoShadows = true; break;
                 case "--demo": error = "the engine demonstration is a program of its own: run ./play --demo"; return null;
                 case "--window": o.Window = true; break;
                 case "--autoplay":

@@ -12,6 +12,7 @@ internal static class ShadowPass
 {
     public static void RenderTargets(World world, IReadOnlyList<Renderer> renderers)
     {
+        if (!Lighting.Of(world).Shadows) return;
         foreach (var cam in CameraList.Of(world).All.ToArray())
         {
             if (cam.TargetTexture is not { } texture || !cam.IsActiveAndEnabled) continue;
