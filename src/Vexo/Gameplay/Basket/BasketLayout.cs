@@ -85,9 +85,10 @@ public static class BasketLayout
         basket.left = left;
         basket.right = right;
         basket.goalFX = goal;
-        // The hoop's looks on the basket's layer, so the arena's light casts their shadows.
-        OnLayer(normal, Layers.Basket);
-        OnLayer(bonus, Layers.Basket);
+        // The ring and its bracket on the basket's layer, so the arena's light casts their shadows;
+        // the board stays off it (lit from behind, it would only shade its own face).
+        OnLayer(normal.Find("Tilt")!, Layers.Basket);
+        OnLayer(bonus.Find("Tilt")!, Layers.Basket);
         basket.normalObject = normal.GameObject;
         basket.bonusObject = bonus.GameObject;
         bonus.GameObject.SetActive(false);

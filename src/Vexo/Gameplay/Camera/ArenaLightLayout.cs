@@ -6,13 +6,13 @@ using Vexo.Engine.Rendering;
 namespace Vexo;
 
 /// <summary>
-/// The arena's shadow light: an orthographic camera looking down over the whole court, a little
-/// to the right and away from the viewer (so shadows read right under what casts them), drawing the sausages and the hoop into the shadow texture, so they cast soft shadows on
+/// The arena's shadow light: an orthographic camera looking down over the whole court from a little
+/// behind the play and to the left, so shadows fall forward onto the part of the court the player sees, drawing the sausages and the hoop into the shadow texture, so they cast soft shadows on
 /// the floor and the board.
 /// </summary>
 public static class ArenaLightLayout
 {
-    public static readonly Vec3 Direction = new Vec3(0.25f, -1f, 0.35f).Normalized;
+    public static readonly Vec3 Direction = new Vec3(0.2f, -1f, -0.45f).Normalized;
     public const float SIZE = 7.5f;
     public const float DISTANCE = 30f;
     public static readonly Vec3 Centre = new(0f, 4f, 1f);
