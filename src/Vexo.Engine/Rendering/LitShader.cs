@@ -28,7 +28,7 @@ internal static class LitShader
         }
         """;
 
-    private const string FragmentSource = """
+    private static readonly string FragmentSource = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -43,36 +43,8 @@ internal static class LitShader
         uniform float gloss;
         uniform float specular;
         uniform float lit;
-        uniform mat4 _ShadowMatrix;
-        uniform sampler2D _ShadowTex;
-        uniform float _ShadowBias;
-        uniform float _OneMinusShadowStrength;
-        uniform float _ShadowStrength;
-        uniform float shadowMode;
-        uniform vec2 shadowTexel;
         out vec4 finalColor;
-        // 1 in the light, less in a caster's shadow: depth compared over a 3 x 3 patch (soft edges),
-        // or a silhouette picture read directly.
-        float shadowFactor()
-        {
-            if (shadowMode < 0.5 || lit < 0.5) return 1.0;
-            vec4 sc = _ShadowMatrix * vec4(fragPosition.xy, -fragPosition.z, 1.0);
-            vec3 p = sc.xyz / sc.w;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            if (shadowMode < 1.5)
-            {
-                float inLight = 0.0;
-                for (int i = -1; i <= 1; i++)
-                    for (int j = -1; j <= 1; j++)
-                    {
-                        float d = texture(_ShadowTex, p.xy + vec2(float(i), float(j)) * shadowTexel * 1.5).r;
-                        inLight += (p.z - _ShadowBias > d) ? 0.0 : 1.0;
-                    }
-                return mix(_OneMinusShadowStrength, 1.0, inLight / 9.0);
-            }
-            float s = texture(_ShadowTex, p.xy).r;
-            return 1.0 - _ShadowStrength * (1.0 - s);
-        }
+        """ + ShadowUniforms.Glsl + """
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -93,7 +65,7 @@ internal static class LitShader
             vec3 shade = mix(base * base, base, 0.55);
             vec3 albedo = mix(shade, base, diffuse);
             vec3 color = albedo * (ambient + lightColor * diffuse * 0.6) + lightColor * spec + rimColor * rim * (0.4 + 0.6 * base);
-            color *= shadowFactor();
+            color *= shadowFactor(fragPosition, lit);
             finalColor = vec4(mix(base, color, lit), colDiffuse.a);
         }
         """;
@@ -107,10 +79,11 @@ internal static class LitShader
     private static bool _loaded;
     private static Material _casterMaterial;
     private static bool _casterReady;
-    private static int _locShadowMatrix, _locShadowBias, _locOneMinus, _locStrength, _locShadowMode, _locShadowTexel;
+    private static ShadowUniforms? _shadows;
 
     /// <summary>While set, shapes draw as shadow casters (depth, black) instead of lit.</summary>
     internal static bool CasterPass { get; set; }
+    private static float _lastGloss = float.NaN, _lastLit = float.NaN;
     private static Material _material;
     private static bool _custom;
     private static int _locViewPos, _locLightDir, _locLightColor, _locSky, _locGround, _locRim, _locRimStrength, _locGloss, _locSpecular, _locLit;
@@ -143,17 +116,7 @@ internal static class LitShader
         _locGloss = Raylib.GetShaderLocation(shader, "gloss");
         _locSpecular = Raylib.GetShaderLocation(shader, "specular");
         _locLit = Raylib.GetShaderLocation(shader, "lit");
-        _locShadowMatrix = Raylib.GetShaderLocation(shader, "_ShadowMatrix");
-        _locShadowBias = Raylib.GetShaderLocation(shader, "_ShadowBias");
-        _locOneMinus = Raylib.GetShaderLocation(shader, "_OneMinusShadowStrength");
-        _locStrength = Raylib.GetShaderLocation(shader, "_ShadowStrength");
-        _locShadowMode = Raylib.GetShaderLocation(shader, "shadowMode");
-        _locShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
-        unsafe
-        {
-            // Raylib binds a material's second map to unit 1 and names it through this slot.
-            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "_ShadowTex");
-        }
+        _shadows = ShadowUniforms.Find(shader);
         _material.Shader = shader;
 
         _casterMaterial = Raylib.LoadMaterialDefault();
@@ -163,39 +126,13 @@ internal static class LitShader
         else Log.Warning("The shadow caster shader did not compile; shapes cast no shadows");
     }
 
-    /// <summary>Hands the published shadow values to the lit shader (none published: no shadows).</summary>
-    private static unsafe void ApplyShadows(ShaderGlobals globals)
-    {
-        var s = _material.Shader;
-        float mode = 0f;
-        if (globals.TryGetTexture("_ShadowTex", out var tex) && tex != null && tex.Ready && globals.TryGetMatrix("_ShadowMatrix", out var m))
-        {
-            bool depth = globals.TryGetFloat("_ShadowBias", out var bias) & globals.TryGetFloat("_OneMinusShadowStrength", out var oneMinus);
-            bool colour = globals.TryGetFloat("_ShadowStrength", out var strength);
-            mode = tex.Kind == ShadowTextureKind.Depth ? (depth ? 1f : 0f) : (colour ? 2f : 0f);
-            if (mode > 0)
-            {
-                Raylib.SetShaderValueMatrix(s, _locShadowMatrix, Matrix4x4.Transpose(m));
-                if (mode == 1f)
-                {
-                    Raylib.SetShaderValue(s, _locShadowBias, bias, ShaderUniformDataType.Float);
-                    Raylib.SetShaderValue(s, _locOneMinus, oneMinus, ShaderUniformDataType.Float);
-                }
-                else Raylib.SetShaderValue(s, _locStrength, strength, ShaderUniformDataType.Float);
-                Raylib.SetShaderValue(s, _locShadowTexel, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
-                _material.Maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = tex.SampledTextureId, Width = tex.Width, Height = tex.Height, Mipmaps = 1 };
-            }
-        }
-        if (mode == 0f) _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        Raylib.SetShaderValue(s, _locShadowMode, mode, ShaderUniformDataType.Float);
-    }
-
     /// <summary>Sets the frame's light and eye (world space of ours) before the world pass.</summary>
     public static void BeginFrame(Lighting light, Vec3 eye, ShaderGlobals? globals = null)
     {
         Ensure();
+        _lastGloss = _lastLit = float.NaN;
         if (!_custom) return;
-        if (globals != null) ApplyShadows(globals);
+        if (globals != null) _shadows?.Apply(ref _material, globals);
         var s = _material.Shader;
         Raylib.SetShaderValue(s, _locViewPos, RlConvert.ToRl(eye), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _locLightDir, RlConvert.ToRl(light.KeyDirection.Normalized), ShaderUniformDataType.Vec3);
@@ -220,10 +157,13 @@ internal static class LitShader
         unsafe { m.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToColor(color); }
         if (_custom)
         {
-            Raylib.SetShaderValue(m.Shader, _locGloss, Math.Clamp(gloss, 0f, 1f), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(m.Shader, _locLit, lit ? 1f : 0f, ShaderUniformDataType.Float);
+            // Uniforms are uploaded only when they change: most shapes in a row share them.
+            float g = Math.Clamp(gloss, 0f, 1f), l = lit ? 1f : 0f;
+            if (g != _lastGloss) { Raylib.SetShaderValue(m.Shader, _locGloss, g, ShaderUniformDataType.Float); _lastGloss = g; }
+            if (l != _lastLit) { Raylib.SetShaderValue(m.Shader, _locLit, l, ShaderUniformDataType.Float); _lastLit = l; }
         }
         Raylib.DrawMesh(mesh, m, rlTransform);
+        DrawFrame.Stats?.CountMesh(mesh.TriangleCount);
     }
 
     private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);
@@ -233,7 +173,7 @@ internal static class LitShader
     {
         if (!_loaded) return;
         // The shadow texture is not the material's to free.
-        unsafe { _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default; }
+        ShadowUniforms.Detach(ref _material);
         Raylib.UnloadMaterial(_material);
         if (_casterReady) Raylib.UnloadMaterial(_casterMaterial);
         _casterReady = false;
