@@ -102,5 +102,6 @@ public static class Program
         AdsPlatform.Settings = options.Ads;
         GameBoot.Start();
         if (options.Autoplay is int matches) Autoplay.Start(matches, options.Level, options.Round);
+        if (options.StartAt is { } screen) StartAt.Begin(screen);
     }
 }

@@ -124,9 +124,13 @@ public sealed class RectTransform : Component
     /// <summary>True when the node is turned or scaled (its own Transform or a press).</summary>
     internal bool HasOwnTransform(out float angleDeg, out Vec2 scale)
     {
-        angleDeg = IsCanvasRoot ? 0 : Transform.LocalEulerAngles.z;
+        var euler = IsCanvasRoot ? Vec3.Zero : Transform.LocalEulerAngles;
+        angleDeg = euler.z;
         var s = Transform.LocalScale;
-        scale = IsCanvasRoot ? Vec2.One : new Vec2(s.x * PressScale, s.y * PressScale);
+        // A turn about the vertical (or the horizontal) axis shows as the node seen at a slant:
+        // narrower (or shorter) by the cosine, edge-on at 90 degrees, so cards and lids can flip.
+        float slantX = MathF.Cos(euler.y * MathF.PI / 180f), slantY = MathF.Cos(euler.x * MathF.PI / 180f);
+        scale = IsCanvasRoot ? Vec2.One : new Vec2(s.x * PressScale * slantX, s.y * PressScale * slantY);
         return angleDeg != 0 || scale.x != 1 || scale.y != 1;
     }
 
