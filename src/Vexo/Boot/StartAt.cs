@@ -33,6 +33,7 @@ public sealed class StartAt : Component
         if (Vexo.Gameplay.Instance?.Stage == null || manager == null || manager.IsBusy) return;
         done = true;
         // The way a won tournament leaves the arena: the chest room stands alone.
+        manager.ClosePopups();
         manager.CloseScene(SceneID.Home);
         manager.CloseScene(SceneID.Gameplay);
         manager.OpenScene(SceneID.ChestRoom);

@@ -275,4 +275,26 @@ public class ChestRoomTests
         Assert.Equal(builds + 1, run.GameplayBuilds);
         Assert.Single(run.EventNames, AnalyticsEvents.AD_FS_REQUESTED);
     }
+
+    [Fact]
+    public void The_keyboard_opens_a_chest_by_focus_and_presses_the_shown_group_button_with_enter()
+    {
+        using var run = new ResultRun(level: 3, round: 1);
+        var room = Open(run);
+        run.Host.Input.PressKey(Vexo.Engine.Input.Keys.Tab);
+        run.Host.Frames(2);
+        run.Host.Input.PressKey(Vexo.Engine.Input.Keys.Enter);
+        run.Host.Frames(2);
+        Assert.Equal(1, room.openCount);
+        Assert.Single(room.chestArray, c => c.opened);
+
+        room.keyAmount = 0;
+        room.Refresh();
+        // A click hides the focus ring: Enter now takes the screen's main button, the key video.
+        run.Host.Input.Tap(new Vec2(5, 5));
+        run.Host.Frames(2);
+        run.Host.Input.PressKey(Vexo.Engine.Input.Keys.Enter);
+        run.Host.Frames(2);
+        Assert.Equal(UIChestRoom.KEY_PLACEMENT, Ads.Instance!.rewardedVideoTriggerPlace);
+    }
 }

@@ -60,8 +60,6 @@ public class UIChestRoom : Scene
     protected override void OnEnable()
     {
         Analytics.Instance?.LogEvent(AnalyticsEvents.CHEST_ROOM_START);
-        // The coins a chest pays land on the bar in view.
-        UIGlobal.ShowCoinInfo();
         var candidate = ShopManager.Instance?.RandomCharacterSkin();
         if (rewardItems.Count > 0)
         {

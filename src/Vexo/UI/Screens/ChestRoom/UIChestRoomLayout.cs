@@ -119,7 +119,7 @@ public static class UIChestRoomLayout
         lid.OutlineColor = WoodDark;
         lid.OutlineWidth = 6;
         Decor(Node("lid shine", closed.Transform, Middle, new Vec2(0, 70), new Vec2(190, 14)), Rgba.White.WithAlpha(0.25f), 7);
-        Bands(closed.Transform, 5f, 214f);
+        Bands(closed.Transform, -9f, 198f);
         var lockPlate = Decor(Node("lock", closed.Transform, Middle, new Vec2(0, 0), new Vec2(60, 70)), Rgba.Hex("#ffd84a"), 14);
         lockPlate.OutlineColor = GoldEdge;
         lockPlate.OutlineWidth = 4;
@@ -149,7 +149,7 @@ public static class UIChestRoomLayout
         badge.OutlineColor = Rgba.Hex("#7a0f2f");
         badge.OutlineWidth = 4;
         Label("best label", best.Transform, Middle, new Vec2(0, 2), new Vec2(150, 46), "BEST!", 38, Rgba.White, 3);
-        Picture("best star", open.Transform, new Vec2(104, 124), new Vec2(70, 70), HomeArt.Star(), Gold);
+        Picture("best star", best.Transform, new Vec2(104, 228), new Vec2(70, 70), HomeArt.Star(), Gold);
         best.GameObject.SetActive(false);
         chest.bestGroup = best.GameObject;
         open.GameObject.SetActive(false);
@@ -176,12 +176,12 @@ public static class UIChestRoomLayout
         Decor(Node("plank", parent, Middle, new Vec2(0, -52), new Vec2(224, 7)), WoodDark.WithAlpha(0.45f), 3);
     }
 
-    // Two gold straps over the chest.
+    // Two gold straps over the chest, centred at y.
     private static void Bands(Transform parent, float y, float height)
     {
         foreach (int side in new[] { -1, 1 })
         {
-            var band = Decor(Node(side < 0 ? "band left" : "band right", parent, Middle, new Vec2(side * 74, y - 40 + height / 2f - 68), new Vec2(34, height)), Gold, 8);
+            var band = Decor(Node(side < 0 ? "band left" : "band right", parent, Middle, new Vec2(side * 74, y), new Vec2(34, height)), Gold, 8);
             band.OutlineColor = GoldEdge;
             band.OutlineWidth = 3;
         }
@@ -209,12 +209,15 @@ public static class UIChestRoomLayout
         var video = Node("watch ads group", root, Bottom, new Vec2(0, 250), new Vec2(700, 190));
         var videoButton = PillButton("key video button", video.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), KEYS_LABEL, ResultArt.Video());
         videoButton.GetComponent<Button>()!.onClick.AddListener(screen.GetKey);
+        // Space or Enter: the button of whichever group shows; the chests are a Tab or an arrow away.
+        videoButton.GetComponent<Button>()!.IsMain = true;
         video.GameObject.SetActive(false);
         screen.watchAdsGroup = video.GameObject;
 
         var close = Node("close group", root, Bottom, new Vec2(0, 250), new Vec2(700, 190));
         var closeButton = PillButton("close button", close.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), CLOSE_LABEL, ResultArt.Play());
         closeButton.GetComponent<Button>()!.onClick.AddListener(screen.Close);
+        closeButton.GetComponent<Button>()!.IsMain = true;
         close.GameObject.SetActive(false);
         screen.closeGroup = close.GameObject;
     }
