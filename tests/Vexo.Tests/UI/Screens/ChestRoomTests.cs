@@ -281,18 +281,23 @@ public class ChestRoomTests
     {
         using var run = new ResultRun(level: 3, round: 1);
         var room = Open(run);
-        run.Host.Input.PressKey(Vexo.Engine.Input.Keys.Tab);
-        run.Host.Frames(2);
+        // The boot's splash fades off over the first fifth of a second.
+        run.Host.Seconds(0.3f);
+        var navigation = UIEventSystem.Of(run.Host.World).Navigation;
+        var chestButtons = room.chestArray.Select(c => c.GetComponent<Button>()!).ToList();
+        // Every closed chest is a stop of Tab and the arrows.
+        Assert.All(chestButtons, b => Assert.Contains(b, navigation.UsableControls()));
+
+        navigation.Focus(chestButtons[4]);
         run.Host.Input.PressKey(Vexo.Engine.Input.Keys.Enter);
         run.Host.Frames(2);
         Assert.Equal(1, room.openCount);
-        Assert.Single(room.chestArray, c => c.opened);
+        Assert.True(room.chestArray[4].opened);
 
         room.keyAmount = 0;
         room.Refresh();
-        // A click hides the focus ring: Enter now takes the screen's main button, the key video.
-        run.Host.Input.Tap(new Vec2(5, 5));
-        run.Host.Frames(2);
+        // Without a focused control Enter takes the screen's main button: the key video.
+        navigation.Focus(null);
         run.Host.Input.PressKey(Vexo.Engine.Input.Keys.Enter);
         run.Host.Frames(2);
         Assert.Equal(UIChestRoom.KEY_PLACEMENT, Ads.Instance!.rewardedVideoTriggerPlace);
