@@ -24,6 +24,7 @@ public sealed class GameOptions
     /// <summary>Go straight to a reward screen once the game is up (to look at it).</summary>
     public StartAt.Screen? StartAt;
     public bool AiDebug;
+    public bool NoShadows;
     public int? MeasureAfter;
     public int? Seed;
     public bool FrameReadout;
@@ -57,6 +58,7 @@ public sealed class GameOptions
                                  and round (default: climb the ladder)
           --start-at SCREEN      go straight to "bonus" (the coin round, for a profile past the
                                  tutorial) or "chest-room" once the game is up, to look at it
+          --no-shadows           draw the arena without shadows (for slow machines)
           --measure-frames W     in the window: run without the frame-rate cap and, after W
                                  warm-up frames, log what the frames cost (frames per second,
                                  update, draw and present milliseconds, main-thread CPU, draw
@@ -101,6 +103,7 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--ai-debug": o.AiDebug = true; break;
+                case "--no-shadows": o.NoShadows = true; break;
                 case "--tuning": o.Tuning = true; break;
                 case "--demo": error = "the engine demonstration is a program of its own: run ./play --demo"; return null;
                 case "--window": o.Window = true; break;
