@@ -137,5 +137,6 @@ public static class Program
         GameBoot.Start();
         if (options.Tuning) UITuningLayout.Place();
         if (options.Autoplay is int matches) Autoplay.Start(matches, options.Level, options.Round);
+        if (options.StartAt is { } screen) StartAt.Begin(screen);
     }
 }

@@ -121,7 +121,8 @@ public static class MatchLayout
         return crown;
     }
 
-    private static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vec3 at, Action<ShapeRenderer> set)
+    /// <summary>A lit shape on a node of its own under <paramref name="parent"/>.</summary>
+    internal static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vec3 at, Action<ShapeRenderer> set)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
