@@ -59,6 +59,8 @@ public static class Program
             Frames = options.Frames ?? 0,
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotsAt = options.ScreenshotsAt,
+            // A size asked for, or a picture of a set size, wins over where the window was left.
+            RememberPlacement = !options.SizeGiven && options.ScreenshotFile == null && options.ScreenshotsAt.Count == 0,
         });
         AudioSystem.UseDevice();
         Start(options);

@@ -116,7 +116,9 @@ public sealed class UINavigation
         }
 
         var step = StepOf(input);
-        bool press = PressKeys.Any(input.GetKeyDown);
+        // Alt+Enter is the window's full-screen key, not a press.
+        bool alt = input.GetKey(Keys.LeftAlt) || input.GetKey(Keys.RightAlt);
+        bool press = !alt && PressKeys.Any(input.GetKeyDown);
         if (step == null && !press) return;
 
         var usable = UsableControls();

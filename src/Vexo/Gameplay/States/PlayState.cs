@@ -12,7 +12,12 @@ public class PlayState : GameState
 
     public PlayState(Gameplay gameplay) { this.gameplay = gameplay; }
 
-    public override void Enter() { SetInterstitialAllowed(false); EngineInput.PlayKeys = true; }
+    public override void Enter()
+    {
+        SetInterstitialAllowed(false);
+        EngineInput.PlayKeys = true;
+        Vexo.Engine.Core.Log.Debug("[Gameplay] In play");
+    }
 
     public override void Execute() => gameplay.Stage?.DoFrame();
 
