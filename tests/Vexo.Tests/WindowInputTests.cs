@@ -24,6 +24,11 @@ public class WindowInputTests
         // Below the name field, away from every button: the home screen's tap to start.
         game.Click(270, 600, holdMs);
         game.WaitForEvent(MatchStart, 10);
+
+        // raylib's own lines come through the game's log (debug level here), never raw to the console.
+        var raw = game.Game.Output.Split('\n').Where(l => l.StartsWith("INFO:") || l.StartsWith("WARNING:") || l.StartsWith("ALSA lib")).ToList();
+        Assert.True(raw.Count == 0, "raw native lines on the console:\n" + string.Join("\n", raw.Take(5)));
+        Assert.Contains("[DEBUG] raylib: ", File.ReadAllText(game.LogFile));
     }
 
     [Theory]
