@@ -24,6 +24,7 @@ public sealed class GameOptions
     public int? Level;
     public int? Round;
     public bool AiDebug;
+    public bool Tuning;
     public AdNetworkSettings Ads = new();
 
     public const string Usage = """
@@ -50,6 +51,8 @@ public sealed class GameOptions
                                  and round (default: climb the ladder)
           --verbose              log debug lines too
           --ai-debug             show where the opponent aims and its difficulty
+          --tuning               the developer's tuning panel (F1 shows and hides it):
+                                 sliders for the jump forces and the difficulty curve
           --ads-fill P           chance (0..1 or N%) that an ad load finds an ad (default 1)
           --ads-rewarded-fill P  the same for rewarded videos only (default: --ads-fill)
           --ads-load-fail P      chance that an ad load fails with a network error (default 0)
@@ -79,6 +82,7 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--ai-debug": o.AiDebug = true; break;
+                case "--tuning": o.Tuning = true; break;
                 case "--demo": error = "the engine demonstration is a program of its own: run ./play --demo"; return null;
                 case "--window": o.Window = true; break;
                 case "--autoplay":
