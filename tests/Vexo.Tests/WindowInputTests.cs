@@ -9,7 +9,7 @@ namespace Vexo.Tests;
 [Trait("Category", "Window")]
 public class WindowInputTests
 {
-    private const string HomeShown = "[SceneManager] Home is shown";
+    private const string HomeShown = "[SceneManager] Home is in";
     private const string MatchStart = "match_1_1_start";
     private static UserData PastTheTutorial => new() { tutorial = false, level = 1, round = 1, userName = "Tester" };
 
@@ -107,11 +107,14 @@ public class WindowInputTests
             game.WaitFor(() => game.Geometry().size == (540, 960) ? "windowed" : null, 10, "the window");
             game.Key("F11");
             game.WaitFor(() => game.Geometry().size == (1280, 1024) ? "full" : null, 10, "the full screen again");
-            // Leave the way a player does: Escape opens the exit question, Tab shows EXIT, Enter takes it.
+            // Leave the way a player does: Escape opens the exit question, the keys reach EXIT, Enter takes it.
             game.Key("Escape");
-            game.WaitForLog("[SceneManager] Exit is shown", 10);
+            game.WaitForLog("[SceneManager] Exit is in", 10);
+            // Tab shows the focus on BACK, the dialog's main button; Left moves it to EXIT.
             game.Key("Tab");
+            game.Key("Left");
             Thread.Sleep(300);
+            game.Screenshot(Path.Combine(dir, "exit-focus.png"));
             game.Key("Return");
             game.WaitFor(() => game.HasExited ? "quit" : null, 20, "the game to quit");
         }

@@ -123,6 +123,11 @@ public partial class Gameplay : Component
         stateManager.Update();
     }
 
+    protected override void LateUpdate()
+    {
+        if (cameraController != null) Stadium?.FollowCameraHeight(cameraController.Transform.LocalPosition.y - CameraController.REST_Y);
+    }
+
     protected override void OnDestroy()
     {
         // A scene closed during the slow motion must not leave the whole game slowed down.

@@ -16,6 +16,8 @@ public class PlayState : GameState
     {
         SetInterstitialAllowed(false);
         EngineInput.PlayKeys = true;
+        // The coin panel would cover the match clock (a rematch comes straight from the result screen).
+        UIGlobal.HideCoinInfo();
         Vexo.Engine.Core.Log.Debug("[Gameplay] In play");
     }
 
