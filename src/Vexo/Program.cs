@@ -80,6 +80,8 @@ public static class Program
             Msaa = options.Msaa,
             FrameReadout = options.FrameReadout,
             ScreenshotsAt = options.ScreenshotsAt,
+            // A size asked for, or a picture of a set size, wins over where the window was left.
+            RememberPlacement = !options.SizeGiven && options.ScreenshotFile == null && options.ScreenshotsAt.Count == 0,
         });
         AudioSystem.UseDevice();
         Start(options);
