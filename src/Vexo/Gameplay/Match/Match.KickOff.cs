@@ -19,6 +19,8 @@ public partial class Match
     public IEnumerator KickOff()
     {
         KickingOff = true;
+        // The coin panel would cover the match clock from the first moment of the match.
+        UIGlobal.HideCoinInfo();
         var p1 = Player1;
         var p2 = Player2;
 
