@@ -118,7 +118,7 @@ internal static class FrameDrawer
     /// Fills <paramref name="into"/> with the visible renderers: by sorting order, opaque ones
     /// near to far, the rest far to near. Shapes a batch draws for them are left out.
     /// </summary>
-    private static void BuildDrawList(IReadOnlyList<Renderer> renderers, CameraView view, List<Renderer> into, bool includeInactive = false)
+    internal static void BuildDrawList(IReadOnlyList<Renderer> renderers, CameraView view, List<Renderer> into, bool includeInactive = false)
     {
         var entries = Entries;
         entries.Clear();
