@@ -217,6 +217,42 @@ public class TournamentFlowTests : IDisposable
         Assert.True(run.Host.RunUntil(() => AdOverlay.Current == null && !Manager.IsBusy, 600), "the video did not close");
     }
 
+    [Theory]
+    [InlineData("star 2")]
+    [InlineData("star 5")]
+    [InlineData("thank button")]
+    [InlineData("back key")]
+    [InlineData("close")]
+    public void After_the_rating_request_is_closed_a_tap_on_the_home_screen_starts_the_match(string way)
+    {
+        PlayTutorial();
+        // The second tournament's first home screen asks once for a rating.
+        var won = PlayMatch(win: true);
+        Profile.Instance!.Level = 2;
+        PressAndLeave(won.winGroup!.GetComponentsInChildren<Button>(true).Single(), expectHome: true);
+        Assert.True(run.Host.RunUntil(() => Manager.VisiblePopups.Any(p => p is UIRate) && !Manager.IsBusy, 600), "no rating request");
+        var rate = (UIRate)Manager.VisiblePopups.Single(p => p is UIRate);
+        Assert.True(Statistics.Instance!.RatingRequestShown);
+
+        var buttons = rate.GetComponentsInChildren<Button>(true);
+        Button Named(string name) => buttons.Single(b => b.GameObject.Name == name);
+        switch (way)
+        {
+            case "back key": Key(Keys.Escape); break;
+            case "thank button":
+                Press(Named("star 3"));
+                Assert.True(run.Host.RunUntil(() => Shown(Named("thank button")), 30), "no thank-you after a rating");
+                Press(Named("thank button"));
+                break;
+            case "close": Press(rate.GetComponentsInChildren<Button>(true).First(b => b.IsMain && b.GameObject.Name != "thank button")); break;
+            default: Press(Named(way)); break;
+        }
+        Assert.True(run.Host.RunUntil(() => Manager.VisiblePopups.Count == 0 && !Manager.IsBusy, 600), "the rating request did not close");
+        Assert.NotNull(Manager.GetLoadedScene(SceneID.Home));
+        // The tap comes as soon as the popup is gone, while the dimmer behind it still fades.
+        PlayMatch(win: true);
+    }
+
     [Fact]
     public void A_lost_first_round_offers_no_rematch_and_continues_to_the_first_round_again()
     {
