@@ -147,6 +147,7 @@ public class TournamentFlowTests : IDisposable
         // The clock runs out; the sausage may still fall through a coin or the hoop before it does.
         Assert.True(run.Host.RunUntil(() => Manager.GetLoadedScene(SceneID.BonusResult) is BonusResult && !Manager.IsBusy, 60 * 75), "no bonus result");
         var bonusResult = (BonusResult)Manager.GetLoadedScene(SceneID.BonusResult)!;
+        AssertCoinBarOver(bonusResult);
         earned = bonus.earnedCoinAmount;
         Assert.True(earned >= 12 && earned % 3 == 0, $"the round paid {earned}");
         Assert.Equal(earned, bonusResult.earnedDiamond);
@@ -179,6 +180,7 @@ public class TournamentFlowTests : IDisposable
         Assert.True(run.Host.RunUntil(() => Manager.GetLoadedScene(SceneID.ChestRoom) is UIChestRoom && !Manager.IsBusy, 600), "no chest room");
         var room = (UIChestRoom)Manager.GetLoadedScene(SceneID.ChestRoom)!;
         run.Host.Frames(2);
+        AssertCoinBarOver(room);
         var rewards = room.rewardItems.ToList();
         int coins = Profile.Instance!.CoinAmount + rewards.Where(r => !r.IsSkin).Sum(r => r.diamond);
         for (int i = 0; i < 9; i++)
@@ -204,6 +206,15 @@ public class TournamentFlowTests : IDisposable
             return run.Gameplay != null && run.Gameplay != before && Manager.GetLoadedScene(SceneID.ChestRoom) == null && !Manager.IsBusy;
         }, 1800), "the chest room did not lead to a new match");
         return (coins, rewards);
+    }
+
+    /// <summary>The coin bar is out and drawn after the screen's full-screen backdrop, so its count-up shows.</summary>
+    private static void AssertCoinBarOver(SceneBase screen)
+    {
+        var bar = UIGlobal.instance!;
+        Assert.True(UIGlobal.showCoinInfo, "the coin bar is not asked for");
+        Assert.Same(screen.Transform.Parent, bar.Transform.Parent);
+        Assert.True(bar.Transform.GetSiblingIndex() > screen.Transform.GetSiblingIndex(), $"the coin bar is drawn under {screen.GameObject.Name}");
     }
 
     /// <summary>Presses a video button and sits through the rewarded video to its end.</summary>
