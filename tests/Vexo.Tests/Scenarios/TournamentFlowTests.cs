@@ -143,6 +143,7 @@ public class TournamentFlowTests : IDisposable
         // The clock runs out; the sausage may still fall through a coin or the hoop before it does.
         Assert.True(run.Host.RunUntil(() => Manager.GetLoadedScene(SceneID.BonusResult) is BonusResult && !Manager.IsBusy, 60 * 75), "no bonus result");
         var bonusResult = (BonusResult)Manager.GetLoadedScene(SceneID.BonusResult)!;
+        AssertCoinBarOver(bonusResult);
         earned = bonus.earnedCoinAmount;
         Assert.True(earned >= 12 && earned % 3 == 0, $"the round paid {earned}");
         Assert.Equal(earned, bonusResult.earnedDiamond);
@@ -175,6 +176,7 @@ public class TournamentFlowTests : IDisposable
         Assert.True(run.Host.RunUntil(() => Manager.GetLoadedScene(SceneID.ChestRoom) is UIChestRoom && !Manager.IsBusy, 600), "no chest room");
         var room = (UIChestRoom)Manager.GetLoadedScene(SceneID.ChestRoom)!;
         run.Host.Frames(2);
+        AssertCoinBarOver(room);
         var rewards = room.rewardItems.ToList();
         int coins = Profile.Instance!.CoinAmount + rewards.Where(r => !r.IsSkin).Sum(r => r.diamond);
         for (int i = 0; i < 9; i++)
@@ -202,6 +204,15 @@ public class TournamentFlowTests : IDisposable
         return (coins, rewards);
     }
 
+    /// <summary>The coin bar is out and drawn after the screen's full-screen backdrop, so its count-up shows.</summary>
+    private static void AssertCoinBarOver(SceneBase screen)
+    {
+        var bar = UIGlobal.instance!;
+        Assert.True(UIGlobal.showCoinInfo, "the coin bar is not asked for");
+        Assert.Same(screen.Transform.Parent, bar.Transform.Parent);
+        Assert.True(bar.Transform.GetSiblingIndex() > screen.Transform.GetSiblingIndex(), $"the coin bar is drawn under {screen.GameObject.Name}");
+    }
+
     /// <summary>Presses a video button and sits through the rewarded video to its end.</summary>
     private void WatchVideo(Button button)
     {
@@ -211,6 +222,42 @@ public class TournamentFlowTests : IDisposable
         Assert.True(run.Host.RunUntil(() => AdOverlay.Current is { IsFinished: true }, 600), "the video never finished");
         Press(AdOverlay.Current!.closeButton!);
         Assert.True(run.Host.RunUntil(() => AdOverlay.Current == null && !Manager.IsBusy, 600), "the video did not close");
+    }
+
+    [Theory]
+    [InlineData("star 2")]
+    [InlineData("star 5")]
+    [InlineData("thank button")]
+    [InlineData("back key")]
+    [InlineData("close")]
+    public void After_the_rating_request_is_closed_a_tap_on_the_home_screen_starts_the_match(string way)
+    {
+        PlayTutorial();
+        // The second tournament's first home screen asks once for a rating.
+        var won = PlayMatch(win: true);
+        Profile.Instance!.Level = 2;
+        PressAndLeave(won.winGroup!.GetComponentsInChildren<Button>(true).Single(), expectHome: true);
+        Assert.True(run.Host.RunUntil(() => Manager.VisiblePopups.Any(p => p is UIRate) && !Manager.IsBusy, 600), "no rating request");
+        var rate = (UIRate)Manager.VisiblePopups.Single(p => p is UIRate);
+        Assert.True(Statistics.Instance!.RatingRequestShown);
+
+        var buttons = rate.GetComponentsInChildren<Button>(true);
+        Button Named(string name) => buttons.Single(b => b.GameObject.Name == name);
+        switch (way)
+        {
+            case "back key": Key(Keys.Escape); break;
+            case "thank button":
+                Press(Named("star 3"));
+                Assert.True(run.Host.RunUntil(() => Shown(Named("thank button")), 30), "no thank-you after a rating");
+                Press(Named("thank button"));
+                break;
+            case "close": Press(rate.GetComponentsInChildren<Button>(true).First(b => b.IsMain && b.GameObject.Name != "thank button")); break;
+            default: Press(Named(way)); break;
+        }
+        Assert.True(run.Host.RunUntil(() => Manager.VisiblePopups.Count == 0 && !Manager.IsBusy, 600), "the rating request did not close");
+        Assert.NotNull(Manager.GetLoadedScene(SceneID.Home));
+        // The tap comes as soon as the popup is gone, while the dimmer behind it still fades.
+        PlayMatch(win: true);
     }
 
     [Fact]

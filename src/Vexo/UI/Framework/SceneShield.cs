@@ -8,7 +8,7 @@ namespace Vexo;
 /// <summary>
 /// A full-screen black dimmer that fades in behind popups and fades out when the last one closes.
 /// Each call kills the fade before it, so the shield ends as the last call asked and a killed fade
-/// never runs its completion.
+/// never runs its completion. While it fades out it lets touches through to the screen behind.
 /// </summary>
 public class SceneShield : Component
 {
@@ -26,6 +26,7 @@ public class SceneShield : Component
     public void Show(float opacity = 0.7f, System.Action? onComplete = null)
     {
         StopTween();
+        BlockTouches(true);
         GameObject.SetActive(true);
         tween = Fade(opacity).OnComplete(() => onComplete?.Invoke());
     }
@@ -33,6 +34,8 @@ public class SceneShield : Component
     public void Hide()
     {
         StopTween();
+        // Once its popup is gone the dimmer is only fading: a tap on the screen behind must reach it.
+        BlockTouches(false);
         tween = Fade(0f).OnComplete(() => GameObject.SetActive(false));
     }
 
@@ -41,6 +44,11 @@ public class SceneShield : Component
     {
         tween?.Kill();
         tween = null;
+    }
+
+    private void BlockTouches(bool blocking)
+    {
+        if (image != null) image.RaycastTarget = blocking;
     }
 
     private TweenHandle Fade(float alpha)

@@ -52,7 +52,7 @@ public class BonusResult : Scene
 
     public override void Init(object? data)
     {
-        UIGlobal.ShowCoinInfo();
+        UIGlobal.ShowCoinInfoOnTop();
         if (data is not int amount)
         {
             // Nothing to pay: the player is not left on an empty offer.

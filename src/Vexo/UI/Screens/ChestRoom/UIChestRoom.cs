@@ -86,6 +86,9 @@ public class UIChestRoom : Scene
         Refresh();
     }
 
+    // Init runs once the room is in place among the screens, so the coin bar can go over it.
+    public override void Init(object? data) => UIGlobal.ShowCoinInfoOnTop();
+
     protected override void Start()
     {
         foreach (var chest in chestArray) chest?.Init(OpenChest);

@@ -49,8 +49,9 @@ public static class UIChestRoomLayout
         var back = RectTransform.Create("backdrop", root.Transform).Stretch().GameObject.AddComponent<Image>();
         back.Sprite = SceneManagerArt.Gradient("chest room", Rgba.Hex("#4b2a9c"), Rgba.Hex("#2e1870"), Rgba.Hex("#160b3d"));
 
-        Label("title", root.Transform, Top, new Vec2(0, -150), new Vec2(900, 150), TITLE, 120, Gold, 9);
-        Label("subtitle", root.Transform, Top, new Vec2(0, -260), new Vec2(900, 80), SUBTITLE, 58, Rgba.White, 5);
+        // Below the coin bar, which shows over the room.
+        Label("title", root.Transform, Top, new Vec2(0, -192), new Vec2(900, 130), TITLE, 110, Gold, 9);
+        Label("subtitle", root.Transform, Top, new Vec2(0, -282), new Vec2(900, 70), SUBTITLE, 52, Rgba.White, 5);
         BuildBestPrize(root.Transform, screen);
 
         screen.rewardItems = Rewards();

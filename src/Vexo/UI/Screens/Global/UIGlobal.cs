@@ -78,6 +78,16 @@ public class UIGlobal : Scene
         showCoinInfo = true;
     }
 
+    /// <summary>
+    /// Shows the panel drawn over every screen open now, for a screen that pays coins and covers
+    /// the arena: the player watches the balance count up. Screens opened later draw over it again.
+    /// </summary>
+    public static void ShowCoinInfoOnTop()
+    {
+        ShowCoinInfo();
+        instance?.Transform.SetAsLastSibling();
+    }
+
     public static void Hide() => HideCoinInfo();
 
     public static void HideCoinInfo()
