@@ -14,7 +14,7 @@ public static class MatchHooks
     /// Horizontal distance of one average jump with the shipped sausage and the default jump
     /// forces, as the jump measurement reports it (rounded); used until a measured value is wired.
     /// </summary>
-    public const float DEFAULT_JUMP_DISTANCE = 2.0f;
+    public const float DEFAULT_JUMP_DISTANCE = 1.4f;
 
     /// <summary>The basket the sausages play on (the match controller's basket). Default: the first active one in the loaded scenes.</summary>
     public static Func<Basket?> CurrentBasket = FindBasket;
