@@ -35,7 +35,7 @@ public static class Program
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
         try
         {
-            if (options.Autoplay is int matches && !options.Window) return RunAutoplay(options, matches);
+            if (options.Autoplay != null && !options.Window) return RunAutoplay(options);
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         finally
@@ -75,20 +75,20 @@ public static class Program
     }
 
     /// <summary>Plays matches headless at a fixed frame time, as fast as the machine allows, until the autoplay is done.</summary>
-    private static int RunAutoplay(GameOptions options, int matches)
+    private static int RunAutoplay(GameOptions options)
     {
         var host = new HeadlessHost(1f / 60f);
         Start(options);
         var autoplay = World.Current.Scenes.FindObjectOfType<Autoplay>()!;
         // A match lasts at most its clock and the kick-off and finish; give each one ample frames.
-        long limit = (long)matches * 60 * 60 * 5 + 60 * 60;
+        long limit = (long)autoplay.TotalMatches * 60 * 60 * 5 + 60 * 60;
         long frames = 0;
         while (!autoplay.Done && frames < limit && !host.World.IsQuitting)
         {
             host.Frame();
             frames++;
         }
-        if (!autoplay.Done) { Log.Error($"Autoplay: stopped after {frames} frames with {autoplay.records.Count} of {matches} matches played"); }
+        if (!autoplay.Done) { Log.Error($"Autoplay: stopped after {frames} frames with {autoplay.records.Count} of {autoplay.TotalMatches} matches played"); }
         host.World.Quit();
         host.Frame();
         return autoplay.Done ? 0 : 1;
@@ -106,6 +106,11 @@ public static class Program
             return;
         }
         GameBoot.Start();
-        if (options.Autoplay is int matches) Autoplay.Start(matches, options.Level, options.Round);
+        if (options.Autoplay is int matches)
+        {
+            var player = options.AutoplaySkill is float skill ? new AutoPlayer(skill) : new AutoPlayer();
+            var autoplay = Autoplay.Start(matches, options.Level, options.Round, options.Levels, player);
+            autoplay.reportFile = options.ReportFile;
+        }
     }
 }
