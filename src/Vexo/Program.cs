@@ -99,12 +99,6 @@ public static class Program
     {
         DesktopRemoteConfig.SourceOption = options.RemoteConfig;
         AdsPlatform.Settings = options.Ads;
-        if (options.Demo)
-        {
-            EngineDemo.Register();
-            World.Current.Scenes.LoadNow(EngineDemo.SceneName);
-            return;
-        }
         GameBoot.Start();
         if (options.Autoplay is int matches)
         {

@@ -7,10 +7,15 @@ namespace Vexo.Tests;
 internal static class WindowKit
 {
     /// <summary>Runs the built game with these options until it quits (two minutes at most).</summary>
-    public static (int exit, string output) RunGame(params string[] args)
+    public static (int exit, string output) RunGame(params string[] args) => Run(typeof(Program).Assembly.Location, args);
+
+    /// <summary>Runs the built engine demonstration with these options until it quits.</summary>
+    public static (int exit, string output) RunDemo(params string[] args) => Run(typeof(Vexo.Demo.EngineDemo).Assembly.Location, args);
+
+    private static (int exit, string output) Run(string program, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(typeof(Program).Assembly.Location);
+        psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -13,15 +13,14 @@ public class WindowSmokeTests : IDisposable
 
     /// <summary>The engine demonstration, and the game's first start (the tutorial over the arena); neither logs an error.</summary>
     [Theory]
-    [InlineData("--demo")]
-    [InlineData(null)]
-    public void The_window_opens_draws_the_scene_and_saves_a_screenshot(string? mode)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_window_opens_draws_the_scene_and_saves_a_screenshot(bool demo)
     {
         Directory.CreateDirectory(_dir);
         var shot = Path.Combine(_dir, "shot.png");
-        var args = new List<string> { "--data-dir", _dir, "--screenshot", shot, "--frames", "90" };
-        if (mode != null) args.Add(mode);
-        var result = WindowKit.RunGame(args.ToArray());
+        string[] args = { "--data-dir", _dir, "--screenshot", shot, "--frames", "90" };
+        var result = demo ? WindowKit.RunDemo(args) : WindowKit.RunGame(args);
         Assert.True(result.exit == 0, $"game exited with {result.exit}:\n{result.output}");
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + result.output);
 

@@ -50,13 +50,13 @@ internal static class FrameDrawer
     }
 
     /// <summary>Visible renderers by sorting order, then far to near along the camera's view.</summary>
-    internal static List<Renderer> Sorted(IReadOnlyList<Renderer> renderers, CameraView view)
+    internal static List<Renderer> Sorted(IReadOnlyList<Renderer> renderers, CameraView view, bool includeInactive = false)
     {
         var list = new List<(Renderer r, float depth, int index)>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || !r.IsActiveAndEnabled) continue;
+            if (!r.Visible || (!includeInactive && !r.IsActiveAndEnabled)) continue;
             list.Add((r, view.WorldToCamera(r.Transform.Position).z, i));
         }
         list.Sort((a, b) =>
@@ -71,9 +71,19 @@ internal static class FrameDrawer
 
     private static void DrawWorld(World world, CameraView view, List<Renderer> ordered, int vx, int vy, int vw, int vh)
     {
+        DrawShapes(world, view, ordered, vx, vy, vw, vh, Raylib.GetRenderHeight());
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>
+    /// The lit world pass over a view rectangle (y down from the top of a target
+    /// <paramref name="targetHeight"/> pixels high): the window, or an off-screen picture.
+    /// </summary>
+    internal static void DrawShapes(World world, CameraView view, List<Renderer> ordered, int vx, int vy, int vw, int vh, int targetHeight)
+    {
         Rlgl.DrawRenderBatchActive();
         // Our own projection over the view rectangle: raylib's BeginMode3D would use the whole window's aspect.
-        Rlgl.Viewport(vx, Raylib.GetRenderHeight() - vy - vh, vw, vh);
+        Rlgl.Viewport(vx, targetHeight - vy - vh, vw, vh);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -93,7 +103,6 @@ internal static class FrameDrawer
         }
 
         Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>The projection raylib would build for this camera, in raylib's matrix layout.</summary>

@@ -47,7 +47,7 @@ public sealed class Sprite
     }
 
     /// <summary>A pixel of a sprite made from pixels, row 0 at the top (for checks of drawn pictures).</summary>
-    internal Rgba PixelAt(int x, int y) => _pixels is { } px ? px[y * Width + x] : throw new InvalidOperationException($"sprite '{Name}' keeps no pixels");
+    public Rgba PixelAt(int x, int y) => _pixels is { } px ? px[y * Width + x] : throw new InvalidOperationException($"sprite '{Name}' keeps no pixels");
 
     /// <summary>Reads a PNG's size now and its pixels when first drawn; null when unreadable.</summary>
     public static Sprite? FromFile(string file, string name)

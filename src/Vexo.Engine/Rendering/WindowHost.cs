@@ -103,6 +103,7 @@ public sealed class WindowHost
             if (FrameCount > 1 && _frameSeconds > 0)
                 Log.Info($"Drew {FrameCount} frames at {(FrameCount - 1) / _frameSeconds:0.0} frames per second");
             World.Quit();
+            Snapshots.Of(World).Available = false;
             ShapeMeshes.Release();
             LitShader.Release();
             Fonts.Release();
@@ -129,6 +130,7 @@ public sealed class WindowHost
             return false;
         }
         Sprite.OnWindowOpened();
+        Snapshots.Of(World).Available = true;
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         World.TargetFrameRate = Options.TargetFps;

@@ -12,7 +12,6 @@ public sealed class GameOptions
     public string? ScreenshotFile;
     public string? DataDir;
     public string? RemoteConfig;
-    public bool Demo;
     public int Width = 540;
     public int Height = 960;
     public bool Verbose;
@@ -38,7 +37,7 @@ public sealed class GameOptions
           --remote-config SRC    read remote configuration from a URL or file
                                  (also VEXO_REMOTE_CONFIG)
           --width W --height H   window size in pixels (default 540 x 960)
-          --demo                 show the engine demonstration scene
+          --demo                 run the engine demonstration instead (./play --demo --help)
           --headless             run without a window (with --frames)
           --frames N             quit after N frames
           --screenshot FILE      save a PNG of the window after --frames N (default 120) and quit
@@ -87,7 +86,7 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--ai-debug": o.AiDebug = true; break;
-                case "--demo": o.Demo = true; break;
+                case "--demo": error = "the engine demonstration is a program of its own: run ./play --demo"; return null;
                 case "--window": o.Window = true; break;
                 case "--autoplay":
                     if (!TryPositive(Next(), out var n)) { error = "--autoplay needs a positive number of matches"; return null; }

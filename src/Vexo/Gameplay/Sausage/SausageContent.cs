@@ -8,5 +8,6 @@ public static class SausageContent
         SausageLayout.Register();
         SausageSkins.Register();
         PanLayout.Register();
+        SkinPictures.Register();
     }
 }

@@ -5,7 +5,7 @@ using Vexo.Engine.Physics;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.UI;
 
-namespace Vexo;
+namespace Vexo.Demo;
 
 /// <summary>The demo's widget panel: buttons, a slider, a toggle, a name field and a paging strip.</summary>
 public static class DemoPanel

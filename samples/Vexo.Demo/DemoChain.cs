@@ -3,7 +3,7 @@ using Vexo.Engine.Maths;
 using Vexo.Engine.Physics;
 using Vexo.Engine.Rendering;
 
-namespace Vexo;
+namespace Vexo.Demo;
 
 /// <summary>A chain of jointed circles that the demo drops into the hoop again and again.</summary>
 public sealed class DemoChain : Component

@@ -5,7 +5,7 @@ using Vexo.Engine.Physics;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.Tweening;
 
-namespace Vexo;
+namespace Vexo.Demo;
 
 /// <summary>
 /// The engine's demonstration scene ("./play --demo"): lit shapes on a looping tween, a jointed
