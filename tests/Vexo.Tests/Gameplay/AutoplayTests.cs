@@ -46,4 +46,41 @@ public class AutoplayTests
             MatchHooks.Reset();
         }
     }
+
+    [Fact]
+    public void A_run_over_levels_plays_each_round_from_a_fresh_profile_and_writes_the_report()
+    {
+        using var host = new HeadlessHost(1f / 30f);
+        using var data = new GameDataFolder();
+        Vexo.Gameplay.ResetStatics();
+        Match.ResetStatics();
+        DesktopRemoteConfig.SourceOption = null;
+        Rng.Seed(5);
+        GameBoot.Start();
+        Config.Instance!.RoundTime = 8;
+        var lines = new List<string>();
+        var autoplay = Autoplay.Start(1, round: 2, levels: (3, 4), player: new AutoPlayer(1f));
+        autoplay.output = lines.Add;
+        autoplay.reportFile = Path.Combine(data.Folder, "balance.md");
+        try
+        {
+            Assert.Equal(2, autoplay.TotalMatches);
+            Assert.True(host.RunUntil(() => autoplay.Done, 30 * 120), "the autoplay did not finish its matches: " + string.Join(" | ", lines));
+            Assert.Equal(new[] { (3, 2), (4, 2) }, autoplay.records.Select(r => (r.level, r.round)));
+            // Fresh profiles: the opponent is the level's own, whatever the match before did to the stored difficulty.
+            Assert.Equal(new[] { 2f, 3f }, autoplay.records.Select(r => r.difficulty));
+            Assert.All(autoplay.records, r => Assert.Equal(r.score1 + r.score2, r.pointTimes.Count));
+            var report = File.ReadAllText(autoplay.reportFile);
+            Assert.Contains("| 3 | quarter-final | 1 |", report);
+            Assert.Contains("| 4 | quarter-final | 1 |", report);
+            Assert.Contains("skill 1", report);
+            Assert.True(File.Exists(Path.Combine(data.Folder, "balance.csv")));
+        }
+        finally
+        {
+            Vexo.Gameplay.ResetStatics();
+            Match.ResetStatics();
+            MatchHooks.Reset();
+        }
+    }
 }

@@ -32,16 +32,17 @@ public sealed class AutoPlayer
     /// <summary>How much of a moving basket's travel during the hop it allows for (1: all of it).</summary>
     public float lead;
     /// <summary>
-    /// The attacking hop starts from at most this far below the ring: from lower down the hop
-    /// would rise past the rim instead of clearing it. World units.
+    /// The shot starts from at most this far below the top of the board: from lower down the hop
+    /// would catch the board's edge instead of clearing it. World units.
     /// </summary>
-    public float lowestTakeoff = 0.9f;
+    public float lowestTakeoff = 1.2f;
     /// <summary>…and from at most this far above it.</summary>
-    public float highestTakeoff = 0.4f;
+    public float highestTakeoff = 0.3f;
     /// <summary>How far off its take-off spot it still takes the shot, world units either way.</summary>
-    public float spotTolerance = 0.25f;
+    public float spotTolerance = 0.35f;
 
     private const float GRAVITY = 9.81f;
+    private bool shooting;
 
     private float nextTap;
     private float? pendingHop;
@@ -56,12 +57,15 @@ public sealed class AutoPlayer
         this.skill = Math.Clamp(skill, 0f, 1f);
         float s = this.skill;
         reactionDelay = Lerp(0.22f, 0.15f, s);
-        timingJitter = Lerp(0.06f, 0.02f, s);
-        aimWobble = Lerp(0.3f, 0.1f, s);
+        timingJitter = Lerp(0.1f, 0.03f, s);
+        aimWobble = Lerp(0.4f, 0.15f, s);
         hesitation = Lerp(0.5f, 0.3f, s);
         tapInterval = Lerp(0.25f, 0.18f, s);
         lead = Lerp(0.6f, 1f, s);
     }
+
+    /// <summary>Real seconds it watches its shot before tapping again: most of the hop.</summary>
+    private static float ShotWatch => 0.8f * (AIManager.Instance?.JumpTime ?? AIManager.FALLBACK_JUMP_TIME);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
@@ -85,7 +89,11 @@ public sealed class AutoPlayer
             if (now < pendingAt) return;
             pendingHop = null;
             sausage.Jump(dir * Config.JumpX, Config.JumpY);
-            nextTap = now + tapInterval;
+            // After a shot it watches the hop come down before it taps again.
+            nextTap = now + (shooting ? ShotWatch : tapInterval);
+            // Each shot is judged anew, and misjudged anew.
+            if (shooting) wobble = Rng.Range(-aimWobble, aimWobble);
+            shooting = false;
             return;
         }
         if (now < nextTap) return;
@@ -104,6 +112,7 @@ public sealed class AutoPlayer
             nextTap = MathF.Max(nextTap, now + hesitation);
             wobble = Rng.Range(-aimWobble, aimWobble);
             pendingHop = null;
+            shooting = false;
             basketSpeed = 0f;
         }
         else if (now > lastSeen)
@@ -125,28 +134,41 @@ public sealed class AutoPlayer
 
         // Where it will be when the finger lands: a falling body, as the eye expects one to move.
         float ahead = reactionDelay;
+        var p = sausage.Position;
         var v = sausage.mid?.rigidbody?.Velocity ?? Vec2.Zero;
-        var s = sausage.Position + v * ahead + new Vec2(0f, -0.5f * GRAVITY * ahead * ahead);
+        var s = p + v * ahead + new Vec2(0f, -0.5f * GRAVITY * ahead * ahead);
         if (v.y - GRAVITY * ahead > 0.5f) return null;      // still rising: wait for the fall
+
+        // Lying on the board's top edge: off on the nearer side.
+        if (v.Magnitude < 0.6f && p.y > boardTop - 0.1f && MathF.Abs(p.x - b.x) < boardHalf + 0.1f)
+            return p.x < b.x ? -1f : 1f;
+        // Over the gap above the ring: it is dropping in, leave it.
+        if (p.y > b.y - Sausage.Height / 2f && MathF.Abs(p.x - b.x) < BasketLayout.BOARD_OPENING * scale)
+            return null;
+        // Underneath the ring: out to the side first.
+        if (s.y < b.y - 0.3f && MathF.Abs(s.x - b.x) < basket.Radius + 0.25f)
+            return s.x < b.x ? -1f : 1f;
 
         // A moving ring: aim where it will be when the hop comes down on it.
         float jumpTime = AIManager.Instance?.JumpTime ?? AIManager.FALLBACK_JUMP_TIME;
         float bx = b.x + lead * basketSpeed * (ahead + jumpTime);
-
         float dx = s.x - bx;
         float side = dx < 0 ? -1f : 1f;
-        if (s.y > boardTop - 0.1f && MathF.Abs(s.x - b.x) < boardHalf + 0.1f)
-            return side;                                     // sitting on the board: off on the nearer side
-        if (s.y < b.y - 0.3f && MathF.Abs(s.x - b.x) < basket.Radius + 0.25f)
-            return side;                                     // underneath the ring: out to the side first
 
-        float below = b.y - s.y;
-        float spot = ShotDistance(path, below) + wobble;
+        // The shot starts about level with the board's top, so the hop clears the board's edge
+        // and comes down through the gap over the ring.
+        float spot = ShotDistance(path, b.y - s.y) + wobble;
         bool inBand = MathF.Abs(MathF.Abs(dx) - spot) < spotTolerance;
-        bool atHeight = below <= lowestTakeoff && below >= -highestTakeoff;
-        if (inBand && atHeight) return -side;                // the shot: one hop over and down into the ring
-        if (below > lowestTakeoff || (atHeight && !inBand))
-            return MathF.Abs(dx) < spot ? side : -side;      // towards the take-off spot, climbing
+        bool atHeight = s.y >= boardTop - lowestTakeoff && s.y <= boardTop + highestTakeoff;
+        if (inBand && atHeight)
+        {
+            shooting = true;
+            return -side;
+        }
+        // Falling through the shot's heights it may still drift onto its spot; below them it
+        // hops towards the spot and climbs back up.
+        if (s.y < boardTop - lowestTakeoff)
+            return MathF.Abs(dx) < spot ? side : -side;
         return null;                                         // high up: let it come down
     }
 
