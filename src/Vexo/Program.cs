@@ -58,6 +58,7 @@ public static class Program
             Height = options.Height,
             Frames = options.Frames ?? 0,
             ScreenshotFile = options.ScreenshotFile,
+            ScreenshotsAt = options.ScreenshotsAt,
         });
         AudioSystem.UseDevice();
         Start(options);

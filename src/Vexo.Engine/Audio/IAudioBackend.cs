@@ -22,7 +22,8 @@ internal sealed class SilentBackend : IAudioBackend
 {
     public bool IsDevice => false;
     public float MasterVolume { set { } }
-    public void Start(Voice voice) { }
+    // Said at debug level, so a run without sound (a test of the window) can still tell what would have sounded.
+    public void Start(Voice voice) => Core.Log.Debug($"Sound: '{voice.Clip.Name}' starts (silent)");
     public void Update(Voice voice) { }
     public void Stop(Voice voice) { }
     public void Release(Voice voice) { }

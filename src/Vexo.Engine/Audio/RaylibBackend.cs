@@ -27,6 +27,7 @@ internal sealed class RaylibBackend : IAudioBackend
     public void Start(Voice voice)
     {
         if (_closed || _failed.Contains(voice.Clip)) return;
+        Core.Log.Debug($"Sound: '{voice.Clip.Name}' starts");
         if (!voice.OneShot && voice.Clip.FilePath != null && voice.Clip.Length >= StreamFrom)
         {
             var music = Raylib.LoadMusicStream(voice.Clip.FilePath);

@@ -15,6 +15,8 @@ public sealed record WindowOptions
     public int Frames { get; init; }
     /// <summary>With <see cref="Frames"/>: a PNG of the window after the last frame.</summary>
     public string? ScreenshotFile { get; init; }
+    /// <summary>PNGs of the window after these frames (frame numbers from 1).</summary>
+    public IReadOnlyList<(int frame, string file)> ScreenshotsAt { get; init; } = Array.Empty<(int, string)>();
     public int TargetFps { get; init; } = 60;
     public bool Msaa { get; init; } = true;
 }
@@ -92,6 +94,8 @@ public sealed class WindowHost
                 FrameCount++;
                 if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
                 _pendingShot = null;
+                foreach (var (frame, atFile) in Options.ScreenshotsAt)
+                    if (frame == FrameCount && !SaveScreenshot(atFile)) result = 1;
                 bool last = _stopRequested || (Options.Frames > 0 && FrameCount >= Options.Frames);
                 if (last && Options.ScreenshotFile is { } file && !SaveScreenshot(file)) result = 1;
                 Raylib.EndDrawing();

@@ -22,7 +22,8 @@ public class OneTapAttackAI : OneTapAI
         if (sausage == null) return;
         float now = Time.RealtimeSinceStartup;
         if (now - lastJumpTime <= TAP_INTERVAL) return;
-        sausage.Jump();
+        // The opponent taps without a finger: it never reads the player's touch.
+        sausage.Jump(tap: null);
         lastJumpTime = now;
     }
 }

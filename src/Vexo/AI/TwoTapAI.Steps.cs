@@ -148,7 +148,7 @@ public partial class TwoTapAI
         path = jumpPath!;
         if (sausage == null || jumpPath == null) return false;
         var current = sausage.CurrentBasket;
-        var bounds = MatchHooks.Arena();
+        var bounds = sausage.Context.Arena;
         if (current == null || bounds == null) return false;
         basket = current;
         arena = bounds.Value;

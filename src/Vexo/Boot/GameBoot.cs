@@ -18,6 +18,9 @@ public static class GameBoot
         UIHomeLayout.Register();
         UIResultLayout.Register();
         UITournamentWinLayout.Register();
+        UISettingsLayout.Register();
+        UIRateLayout.Register();
+        UIExitLayout.Register();
         GameplayLayout.Register();
         TutorialLayout.Register();
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());

@@ -34,6 +34,7 @@ public sealed class GameManager : Singleton<GameManager>
         Analytics.IsFirebaseReady = () => FirebaseOK;
         Config.LoadGame = () => Instance?.LoadGame();
         Config.StartAds = appKey => Ads.Instance?.Init(appKey);
+        Config.StartCrossPromo = (url, version) => MiniXPromoManager.Instance?.Init(url, version);
         AnalyticsPlatform.CheckDependencies(OnDependenciesChecked);
         AnalyticsPlatform.InitAppEvents();
     }

@@ -27,5 +27,6 @@ public static class BuiltInContent
         StadiumCatalogue.Register();
         SausageContent.Register();
         BasketLayout.Register();
+        MiniXPromoViewLayout.Register();
     }
 }

@@ -33,7 +33,8 @@ public partial class Gameplay
     public void Init()
     {
         Physics.AutoSimulation = true;
-        basket?.Init();
+        HandOutContext();
+        basket?.Init(Context.Root);
         player1?.Init();
 
         switch (ChooseStage())

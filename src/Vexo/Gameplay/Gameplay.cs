@@ -79,6 +79,8 @@ public partial class Gameplay : Component
     public static bool FirstSight = true;
 
     public Stage? Stage { get; private set; }
+    /// <summary>What this scene's sausages, basket, camera and opponents were handed at set-up.</summary>
+    public MatchContext Context { get; private set; } = MatchContext.None;
     public Stadium? Stadium { get; private set; }
     public string FieldName { get; private set; } = "";
     public int TimeLeft { get; set; }
@@ -111,7 +113,6 @@ public partial class Gameplay : Component
         pauseState = new PauseState();
         winState = new WinState(this);
         loseState = new LoseState(this);
-        WireHooks();
     }
 
     protected override void Start() => stateManager.ChangeState(initState);
@@ -125,25 +126,6 @@ public partial class Gameplay : Component
         sequence?.Kill();
         if (_instance != this) return;
         _instance = null;
-        MatchHooks.Reset();
-        CameraController.Player1MiddleY = () => null;
-    }
-
-    // The sausages, the basket and the camera reach the controller of the live scene through these.
-    private void WireHooks()
-    {
-        MatchHooks.CurrentBasket = () => Instance?.Basket;
-        MatchHooks.Scored = player => Instance?.Stage?.Score(player);
-        MatchHooks.Tapped = fx => Instance?.OnTap(fx);
-        MatchHooks.MatchRoot = () => Instance?.Transform;
-        MatchHooks.Player = layer => layer == Layers.Player1 ? Instance?.Player1 : layer == Layers.Player2 ? Instance?.Player2 : null;
-        MatchHooks.PlaySound = key => SoundManager.Instance?.PlaySFX(key);
-        CameraController.Player1MiddleY = () => Instance?.Player1?.mid?.Position.y;
-        UIHome.IsFirstSight = () => FirstSight;
-        UIHome.FirstSightCleared = () => FirstSight = false;
-        UIHome.IsBonusStage = () => IsBonus;
-        UIHome.ControlGuideShown = shown => Instance?.controlGuide?.GameObject.SetActive(shown);
-        UIHome.StartPlay = () => Instance?.Go();
     }
 
     // --- flow ---
@@ -154,6 +136,9 @@ public partial class Gameplay : Component
         cameraController?.StopIdle();
         Stage?.Go();
     }
+
+    /// <summary>Shows or hides the two-button tap guide (the home screen decides, as play starts).</summary>
+    public void ShowControlGuide(bool shown) => controlGuide?.GameObject.SetActive(shown);
 
     public void Play() => stateManager.ChangeState(playState);
 
@@ -196,6 +181,39 @@ public partial class Gameplay : Component
     public void ShowWinFx() => winFx?.SetActive(true);
 
     // --- tap guide ---
+
+    // --- the match context ---
+
+    /// <summary>Hands the cast one context and listens to what the sausages report.</summary>
+    private void HandOutContext()
+    {
+        Context = new MatchContext
+        {
+            Basket = basket,
+            Arena = new ArenaBounds(Left, Right, MaxY),
+            Player1 = player1,
+            Player2 = player2,
+            Root = Transform,
+            PlaySound = key => SoundManager.Instance?.PlaySFX(key),
+        };
+        foreach (var sausage in new[] { player1, player2 })
+        {
+            if (sausage == null) continue;
+            sausage.Context = Context;
+            sausage.Scored -= OnScored;
+            sausage.Scored += OnScored;
+        }
+        if (player1 != null)
+        {
+            player1.Jumped -= OnPlayerJumped;
+            player1.Jumped += OnPlayerJumped;
+        }
+        if (cameraController != null) cameraController.Context = Context;
+    }
+
+    private void OnScored(Sausage player) => Stage?.Score(player);
+
+    private void OnPlayerJumped(Sausage _, float fx) => OnTap(fx);
 
     /// <summary>Feedback for the player's jump: during the first games the guide half of that side pulses.</summary>
     public void OnTap(float fx)

@@ -10,6 +10,8 @@ public sealed class GameOptions
     public bool Headless;
     public int? Frames;
     public string? ScreenshotFile;
+    /// <summary>Pictures taken on the way, before the last frame: (frame, file).</summary>
+    public List<(int frame, string file)> ScreenshotsAt = new();
     public string? DataDir;
     public string? RemoteConfig;
     public int Width = 540;
@@ -41,6 +43,7 @@ public sealed class GameOptions
           --headless             run without a window (with --frames)
           --frames N             quit after N frames
           --screenshot FILE      save a PNG of the window after --frames N (default 120) and quit
+          --screenshot-at N FILE also save a PNG after frame N (repeatable; with --frames)
           --autoplay N           play N matches with a scripted player against the
                                  real opponent, headless and faster than real time,
                                  printing one line per match and a summary
@@ -125,6 +128,12 @@ public sealed class GameOptions
                     o.ScreenshotFile = Next();
                     if (string.IsNullOrWhiteSpace(o.ScreenshotFile)) { error = "--screenshot needs a file name"; return null; }
                     break;
+                case "--screenshot-at":
+                    if (!TryPositive(Next(), out var at)) { error = "--screenshot-at needs a frame number and a file name"; return null; }
+                    var atFile = Next();
+                    if (string.IsNullOrWhiteSpace(atFile)) { error = "--screenshot-at needs a frame number and a file name"; return null; }
+                    o.ScreenshotsAt.Add((at, atFile));
+                    break;
                 case "--data-dir":
                     o.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
@@ -154,6 +163,8 @@ public sealed class GameOptions
             }
         }
         if (o.ScreenshotFile != null) o.Frames ??= 120;
+        if (o.ScreenshotsAt.Count > 0 && (o.Frames == null || o.Headless)) { error = "--screenshot-at needs a window and --frames N"; return null; }
+        if (o.ScreenshotsAt.Any(s => s.frame > o.Frames)) { error = "--screenshot-at needs a frame within --frames N"; return null; }
         if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
         if (o.Autoplay == null && (o.Levels != null || o.ReportFile != null || o.AutoplaySkill != null)) { error = "--levels, --report and --autoplay-skill go with --autoplay N"; return null; }

@@ -14,11 +14,6 @@ public partial class Stadium
     /// <summary>Shown on the player's name plate when the profile has no name.</summary>
     public const string DEFAULT_PLAYER_NAME = "YOU";
 
-    /// <summary>
-    /// The opponent's name for the second name plate. The match owns the opponent's
-    /// <see cref="PlayerInfo"/> and sets this when it starts.
-    /// </summary>
-    public static Func<string?> OpponentName = () => "";
 
     public GameObject? scoreBanner1;
     public GameObject? scoreBanner2;
@@ -80,8 +75,11 @@ public partial class Stadium
     /// <summary>The highest a basket may hang: one below the ceiling.</summary>
     public float MaxY => (ceiling?.LocalPosition.y ?? StadiumLayout.CEILING) - 1f;
 
-    /// <summary>Drops the match-info panel in; bonus mode swaps the score boards for the coin banner.</summary>
-    public void ShowMatchInfo(bool bonus)
+    /// <summary>
+    /// Drops the match-info panel in with the opponent's name on the second plate; bonus mode swaps
+    /// the score boards for the coin banner.
+    /// </summary>
+    public void ShowMatchInfo(bool bonus, string? opponentName = null)
     {
         if (matchInfo == null)
         {
@@ -104,16 +102,6 @@ public partial class Stadium
 
         var userName = Profile.Instance?.UserName;
         if (name1 != null) name1.Text = string.IsNullOrEmpty(userName) ? DEFAULT_PLAYER_NAME : userName;
-        if (name2 != null) name2.Text = SafeOpponentName();
-    }
-
-    private static string SafeOpponentName()
-    {
-        try { return OpponentName?.Invoke() ?? ""; }
-        catch (Exception e)
-        {
-            Log.Error($"Stadium: could not read the opponent's name: {e.Message}");
-            return "";
-        }
+        if (name2 != null) name2.Text = opponentName ?? "";
     }
 }

@@ -8,7 +8,6 @@ public class JumpMeasurementTests
     private static HeadlessHost NewWorld()
     {
         var host = new HeadlessHost();
-        MatchHooks.Reset();
         SausageLayout.Register();
         return host;
     }
@@ -45,7 +44,7 @@ public class JumpMeasurementTests
         Assert.InRange(AIManager.FALLBACK_JUMP_TIME, manager.JumpTime - 0.2f, manager.JumpTime + 0.2f);
 
         // The one-tap aim of the player's sausage now reads the measured distance.
-        Assert.Equal(path.Distance, MatchHooks.JumpPathDistance());
+        Assert.Equal(path.Distance, MatchContext.None.JumpDistance);
         GameObject.Destroy(floor);
     }
 

@@ -12,7 +12,7 @@ public class JumpModelStartupTests
         using var run = new GameplayRun();
         using var log = Log.Capture();
         Assert.Null(AIManager.Measured);
-        Assert.Equal(MatchHooks.DEFAULT_JUMP_DISTANCE, MatchHooks.JumpPathDistance());
+        Assert.Equal(MatchContext.DEFAULT_JUMP_DISTANCE, MatchContext.None.JumpDistance);
 
         var first = run.Open();
         var path = AIManager.Measured;
@@ -20,14 +20,14 @@ public class JumpModelStartupTests
         Assert.NotSame(AIManager.FallbackPath, path);
         Assert.Single(log.Entries, e => e.Message.StartsWith("AIManager:"));
         // The player's one-tap aim reads the measured distance.
-        Assert.Equal(path!.Distance, MatchHooks.JumpPathDistance());
+        Assert.Equal(path!.Distance, first.Context.JumpDistance);
 
         // The next load of the scene (the next match) does not measure again.
         GameObject.Destroy(first.GameObject);
         run.Host.Frame();
-        run.Open();
+        var second = run.Open();
         Assert.Same(path, AIManager.Instance!.JumpPath);
         Assert.Single(log.Entries, e => e.Message.StartsWith("AIManager:"));
-        Assert.Equal(path.Distance, MatchHooks.JumpPathDistance());
+        Assert.Equal(path.Distance, second.Context.JumpDistance);
     }
 }

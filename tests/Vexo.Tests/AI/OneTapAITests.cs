@@ -22,7 +22,7 @@ public class OneTapAITests
             Arena.Host.FrameTime = frameTime;
             Basket = BasketLayout.Build().GetComponent<Basket>()!;
             Basket.MoveTo(0f, basketY);
-            MatchHooks.CurrentBasket = () => Basket;
+            Arena.Sausage.Context = new MatchContext { Basket = Basket, Player2 = Arena.Sausage };
             Ai = (SausageAI)Arena.Sausage.GameObject.AddComponent(ai);
             Arena.Sausage.InitAI(Ai);
         }

@@ -28,9 +28,8 @@ internal sealed class OpponentArena : IDisposable
         SausageLayout.Register();
         Basket = BasketLayout.Build().GetComponent<Basket>()!;
         Basket.MoveTo(basketX, basketY);
-        MatchHooks.CurrentBasket = () => Basket;
-        MatchHooks.Arena = () => Bounds;
-        MatchHooks.Scored = s => Scores.Add(s);
+        Sausage.Context = new MatchContext { Basket = Basket, Arena = Bounds, Player2 = Sausage };
+        Sausage.Scored += Scores.Add;
         Ai = Sausage.GameObject.AddComponent<TwoTapAI>();
         Ai.Config = new TwoTapAIConfig(band ?? Band());
         Sausage.InitAI(Ai);

@@ -144,7 +144,7 @@ public class TwoTapAIStateTests
     public void Attack_hops_stop_when_another_would_reach_the_ceiling()
     {
         using var a = new OpponentArena(sausageX: -4f, basketY: 6f);
-        MatchHooks.Arena = () => new ArenaBounds(-5f, 5f, 1.4f); // a sausage on the floor (0.5) plus 1 reaches it
+        a.Sausage.Context = a.Sausage.Context with { Arena = new ArenaBounds(-5f, 5f, 1.4f) }; // a sausage on the floor (0.5) plus 1 reaches it
         a.Ai.state = State.Attacking;
         a.Ai.targetX = 100f;
         a.Ai.attackDirection = 1f;
@@ -239,7 +239,7 @@ public class TwoTapAIStateTests
     {
         using var a = new OpponentArena();
         using var log = Log.Capture();
-        MatchHooks.Arena = () => null;
+        a.Sausage.Context = a.Sausage.Context with { Arena = null };
         a.Ai.state = State.Attacking;
         float last = a.Ai.LastJumpTime;
         a.Play(30);

@@ -14,6 +14,9 @@ internal sealed class LoopbackServer : IDisposable
     /// <summary>Status and body to answer; null means never answer (a stalled server).</summary>
     public Func<(int status, string body)?> Respond { get; set; } = () => (200, "{}");
 
+    /// <summary>When set, answers every request itself (any status, body, pace or redirect) instead of <see cref="Respond"/>.</summary>
+    public Func<HttpListenerContext, Task>? Handle { get; set; }
+
     public int Requests;
 
     public string Url { get; }
@@ -38,6 +41,16 @@ internal sealed class LoopbackServer : IDisposable
             try { ctx = await _listener.GetContextAsync(); }
             catch (Exception) { return; }
             Interlocked.Increment(ref Requests);
+            if (Handle is { } handle)
+            {
+                _ = Task.Run(async () =>
+                {
+                    try { await handle(ctx); }
+                    catch (Exception) { } // the client went away mid-answer
+                    finally { try { ctx.Response.Close(); } catch (Exception) { } }
+                });
+                continue;
+            }
             var answer = Respond();
             if (answer == null) continue; // left hanging until the server stops
             var bytes = Encoding.UTF8.GetBytes(answer.Value.body);

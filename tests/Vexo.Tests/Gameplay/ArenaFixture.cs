@@ -16,7 +16,6 @@ internal sealed class ArenaFixture : IDisposable
     public ArenaFixture(float x = 0f, int layer = Layers.Player1, bool walls = true)
     {
         Host = new HeadlessHost();
-        MatchHooks.Reset();
         Floor = Static("Floor", Layers.Floor, new Vec2(0, -0.5f), new Vec2(40, 1));
         if (walls)
         {
@@ -59,9 +58,5 @@ internal sealed class ArenaFixture : IDisposable
         return (top - start.y, p.x - start.x, time);
     }
 
-    public void Dispose()
-    {
-        MatchHooks.Reset();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

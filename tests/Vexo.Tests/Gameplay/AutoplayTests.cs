@@ -43,7 +43,6 @@ public class AutoplayTests
         {
             Vexo.Gameplay.ResetStatics();
             Match.ResetStatics();
-            MatchHooks.Reset();
         }
     }
 
@@ -80,7 +79,6 @@ public class AutoplayTests
         {
             Vexo.Gameplay.ResetStatics();
             Match.ResetStatics();
-            MatchHooks.Reset();
         }
     }
 }

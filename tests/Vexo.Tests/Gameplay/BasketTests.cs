@@ -125,7 +125,6 @@ public class BasketTests
     public void Init_lets_every_sausage_segment_push_the_net_and_a_goal_plays_the_confetti()
     {
         using var host = new HeadlessHost();
-        MatchHooks.Reset();
         var root = new GameObject("Match");
         var b = NewBasket();
         b.Transform.SetParent(root.Transform);
@@ -163,14 +162,13 @@ public class BasketTests
     public void A_sausage_dropped_from_above_falls_through_the_open_ring(float x, int scores)
     {
         using var host = new HeadlessHost();
-        MatchHooks.Reset();
         var b = NewBasket();
         b.MoveTo(0f, 3f);
         var sausage = SausageLayout.Build("P1", Layers.Player1).GetComponent<Sausage>()!;
         sausage.MoveTo(new Vec3(x, 5f, 0));
         int scored = 0;
-        MatchHooks.CurrentBasket = () => b;
-        MatchHooks.Scored = _ => scored++;
+        sausage.Context = new MatchContext { Basket = b, Player1 = sausage };
+        sausage.Scored += _ => scored++;
         for (int i = 0; i < 120; i++)
         {
             host.Frame();
@@ -178,14 +176,12 @@ public class BasketTests
         }
         Assert.Equal(scores, scored);
         Assert.True(sausage.Position.y < 2f, "it came down");
-        MatchHooks.Reset();
     }
 
     [Fact]
     public void The_board_top_is_a_ledge_beside_the_ring()
     {
         using var host = new HeadlessHost();
-        MatchHooks.Reset();
         var b = NewBasket();
         b.MoveTo(0f, 3f);
         var sausage = SausageLayout.Build("P1", Layers.Player1).GetComponent<Sausage>()!;

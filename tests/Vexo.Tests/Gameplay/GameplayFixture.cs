@@ -7,7 +7,9 @@ namespace Vexo.Tests.Gameplay;
 internal sealed class RecordingStage : Stage
 {
     public int Goes, Frames, Finishes;
+    public readonly List<Sausage?> Scores = new();
     public override void Go() => Goes++;
+    public override void Score(Sausage? player) => Scores.Add(player);
     public override void DoFrame() => Frames++;
     public override void OnFinished() => Finishes++;
 }
@@ -93,7 +95,6 @@ internal sealed class GameplayRun : IDisposable
         home.Dispose();
         Vexo.Gameplay.ResetStatics();
         Vexo.Match.ResetStatics();
-        MatchHooks.Reset();
         Data.Dispose();
         Host.Dispose();
     }

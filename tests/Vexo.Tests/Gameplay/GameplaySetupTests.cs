@@ -159,4 +159,37 @@ public class GameplaySetupTests
         run.Host.Frames(3);
         Assert.Equal(3, run.Match.Frames);
     }
+
+    [Fact]
+    public void The_controller_hands_its_cast_one_context_and_hears_their_scores_and_jumps()
+    {
+        using var run = new GameplayRun();
+        var gameplay = run.Open(4);
+        var context = gameplay.Context;
+        Assert.Same(gameplay.Basket, context.Basket);
+        Assert.Same(gameplay.Player1, context.Player(Layers.Player1));
+        Assert.Same(gameplay.Player2, context.Player(Layers.Player2));
+        Assert.Same(gameplay.Transform, context.Root);
+        Assert.Equal(new ArenaBounds(-5f, 5f, 8f), context.Arena);
+        Assert.Same(context, gameplay.Player1!.Context);
+        Assert.Same(context, gameplay.Player2!.Context);
+        Assert.Same(context, gameplay.CameraController!.Context);
+        Assert.Same(gameplay.Player2, gameplay.Player1.Opponent);
+
+        // A sausage's passage through the ring reaches the running stage, once per score.
+        foreach (var player in new[] { gameplay.Player1, gameplay.Player2 })
+        {
+            player.PassCounter = player.chunks.Length;
+            player.CheckScore();
+        }
+        Assert.Equal(new Sausage?[] { gameplay.Player1, gameplay.Player2 }, run.Match.Scores);
+
+        // The player's hop pulses the tap guide's half on that side during the first games.
+        Statistics.Instance!.PlayCount = 0;
+        gameplay.Player1.Jump(0f);
+        Assert.Null(gameplay.sequence);
+        Preference.Instance!.SingleTap = true;
+        gameplay.Player1.Jump();
+        Assert.NotNull(gameplay.sequence);
+    }
 }

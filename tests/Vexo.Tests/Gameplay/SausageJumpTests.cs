@@ -22,7 +22,7 @@ public class SausageJumpTests
         }
         // The default jump distance the one-tap aim uses until the measured one is wired matches this body.
         var (_, again, _) = a.Hop(Config.JumpX, Config.JumpY);
-        Assert.InRange(MatchHooks.DEFAULT_JUMP_DISTANCE, again - 0.4f, again + 0.4f);
+        Assert.InRange(MatchContext.DEFAULT_JUMP_DISTANCE, again - 0.4f, again + 0.4f);
     }
 
     [Fact]
@@ -88,11 +88,10 @@ public class SausageJumpTests
         var basket = BasketLayout.Build().GetComponent<Basket>()!;
         basket.MoveTo(0, ringY);
         basket.Enable(false);
-        MatchHooks.CurrentBasket = () => basket;
-        var taps = new List<float>();
-        MatchHooks.Tapped = taps.Add;
         var sounds = new List<string>();
-        MatchHooks.PlaySound = sounds.Add;
+        a.Sausage.Context = new MatchContext { Basket = basket, Player1 = a.Sausage, PlaySound = sounds.Add };
+        var taps = new List<float>();
+        a.Sausage.Jumped += (_, fx) => taps.Add(fx);
 
         a.Sausage.Jump();
 
@@ -112,7 +111,7 @@ public class SausageJumpTests
         using var folder = new GameDataFolder();
         Preference.Instance!.SingleTap = false;
         var taps = new List<float>();
-        MatchHooks.Tapped = taps.Add;
+        a.Sausage.Jumped += (_, fx) => taps.Add(fx);
         a.Host.Input.Press(new Vec2(touchX, 500));
         a.Host.Frame();
 

@@ -19,15 +19,14 @@ public class SausagePassageTests
 
         public Ring()
         {
-            MatchHooks.Reset();
             Physics.AutoSimulation = false;
             Physics.Gravity = Vec2.Zero;
             Basket = BasketLayout.Build().GetComponent<Basket>()!;
             Basket.MoveTo(0, 0);
             Basket.Enable(false);
-            MatchHooks.CurrentBasket = () => Basket;
-            MatchHooks.Scored = s => Scored.Add(s);
             Sausage = SausageLayout.Build("Sausage", Layers.Player1).GetComponent<Sausage>()!;
+            Sausage.Context = new MatchContext { Basket = Basket, Player1 = Sausage };
+            Sausage.Scored += Scored.Add;
             Sausage.MoveTo(new Vec3(0, 2f, 0));
         }
 
@@ -47,7 +46,7 @@ public class SausagePassageTests
             for (int i = 1; i <= n; i++) PlaceAt(y + (to - y) * i / n);
         }
 
-        public void Dispose() { MatchHooks.Reset(); Host.Dispose(); }
+        public void Dispose() => Host.Dispose();
     }
 
     [Fact]

@@ -109,7 +109,6 @@ public class SausageSkinTests
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
         SausageContent.Register();
-        MatchHooks.Reset();
         Profile.Instance!.data!.characterSkin = "pumpkin";
         Profile.Instance.data.level = 3;
         var p1 = SausageLayout.Build("P1", Layers.Player1).GetComponent<Sausage>()!;

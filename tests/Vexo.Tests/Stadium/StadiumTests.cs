@@ -195,28 +195,22 @@ public class StadiumTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        var opponent = Stadium.OpponentName;
-        try
-        {
-            Profile.Instance!.UserName = userName;
-            Stadium.OpponentName = () => "Marco";
-            var s = Make(StadiumCatalogue.BLUE);
-            s.MatchInfo!.SetActive(false);
-            var rest = s.MatchInfo.Transform.LocalPosition;
+        Profile.Instance!.UserName = userName;
+        var s = Make(StadiumCatalogue.BLUE);
+        s.MatchInfo!.SetActive(false);
+        var rest = s.MatchInfo.Transform.LocalPosition;
 
-            s.ShowMatchInfo(false);
+        s.ShowMatchInfo(false, "Marco");
 
-            Assert.True(s.MatchInfo.ActiveSelf);
-            Assert.Equal(rest.y + 4f, s.MatchInfo.Transform.LocalPosition.y, 3);
-            Assert.True(s.ScoreBanner1!.ActiveSelf && s.ScoreBanner2!.ActiveSelf && s.TimeBoard!.ActiveSelf);
-            Assert.False(s.BonusBanner!.ActiveSelf);
-            Assert.Equal(shown, s.Name1!.Text);
-            Assert.Equal("Marco", s.Name2!.Text);
+        Assert.True(s.MatchInfo.ActiveSelf);
+        Assert.Equal(rest.y + 4f, s.MatchInfo.Transform.LocalPosition.y, 3);
+        Assert.True(s.ScoreBanner1!.ActiveSelf && s.ScoreBanner2!.ActiveSelf && s.TimeBoard!.ActiveSelf);
+        Assert.False(s.BonusBanner!.ActiveSelf);
+        Assert.Equal(shown, s.Name1!.Text);
+        Assert.Equal("Marco", s.Name2!.Text);
 
-            host.Seconds(1.05f);
-            Assert.Equal(rest, s.MatchInfo.Transform.LocalPosition);
-        }
-        finally { Stadium.OpponentName = opponent; }
+        host.Seconds(1.05f);
+        Assert.Equal(rest, s.MatchInfo.Transform.LocalPosition);
     }
 
     [Fact]
@@ -239,21 +233,14 @@ public class StadiumTests
     }
 
     [Fact]
-    public void A_throwing_opponent_name_source_leaves_the_plate_empty_and_logs()
+    public void Without_an_opponent_name_the_second_plate_is_empty()
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        using var log = Log.Capture();
-        var opponent = Stadium.OpponentName;
-        try
-        {
-            Stadium.OpponentName = () => throw new InvalidOperationException("no match");
-            var s = Make(StadiumCatalogue.BLUE);
-            s.ShowMatchInfo(false);
-            Assert.Equal("", s.Name2!.Text);
-            Assert.Contains(log.Errors, e => e.Message.Contains("opponent's name"));
-        }
-        finally { Stadium.OpponentName = opponent; }
+        var s = Make(StadiumCatalogue.BLUE);
+        s.ShowMatchInfo(false, "Marco");
+        s.ShowMatchInfo(false);
+        Assert.Equal("", s.Name2!.Text);
     }
 
     [Fact]
@@ -283,14 +270,14 @@ public class StadiumTests
     }
 }
 
-public class CameraControllerTests : IDisposable
+public class CameraControllerTests
 {
-    private readonly Func<float?> _middle = CameraController.Player1MiddleY;
-
-    public void Dispose()
+    /// <summary>Hands the rig a match whose player's middle segment is at height y.</summary>
+    private static void Follow(CameraController rig, float y)
     {
-        CameraController.Player1MiddleY = _middle;
-        GC.SuppressFinalize(this);
+        var player = SausageLayout.Build("P1", Layers.Player1).GetComponent<Sausage>()!;
+        player.mid!.Position = new Vec2(0f, y);
+        rig.Context = new MatchContext { Player1 = player };
     }
 
     [Theory]
@@ -302,8 +289,9 @@ public class CameraControllerTests : IDisposable
     public void TargetY_follows_six_percent_of_the_players_height_around_the_rest(float? middleY, float expected)
     {
         using var host = new HeadlessHost();
-        CameraController.Player1MiddleY = () => middleY;
-        Assert.Equal(expected, CameraController.TargetY(), 4);
+        var rig = CameraController.CreateRig();
+        if (middleY is { } y) Follow(rig, y);
+        Assert.Equal(expected, rig.TargetY(), 4);
     }
 
     [Fact]
@@ -325,7 +313,7 @@ public class CameraControllerTests : IDisposable
         rig.Chase(5f);
         Assert.Equal(new Vec3(0f, 5f, CameraController.RIG_Z), rig.Transform.LocalPosition);
 
-        CameraController.Player1MiddleY = () => 12.8f;
+        Follow(rig, 12.8f);
         rig.ChasePlayer1();
         Assert.Equal(3.4f, rig.Transform.LocalPosition.y, 4);
     }
@@ -350,7 +338,7 @@ public class CameraControllerTests : IDisposable
     {
         using var host = new HeadlessHost();
         var rig = CameraController.CreateRig();
-        CameraController.Player1MiddleY = () => 2.8f;
+        Follow(rig, 2.8f);
 
         rig.Idle();
         Assert.Equal(CameraController.REST_Y, rig.Transform.LocalPosition.y);
@@ -369,7 +357,7 @@ public class CameraControllerTests : IDisposable
         Assert.True(rig.idleTween.IsActive, "the sway is endless");
 
         var tween = rig.idleTween;
-        CameraController.Player1MiddleY = () => 12.8f;
+        Follow(rig, 12.8f);
         rig.StopIdle();
         Assert.False(tween.IsActive);
         Assert.Equal(Vec3.Zero, rig.Camera!.Transform.LocalPosition);

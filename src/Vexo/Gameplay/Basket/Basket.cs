@@ -36,10 +36,10 @@ public class Basket : Component
 
     protected override void Awake() => UpdatePosition();
 
-    /// <summary>Lets every sausage segment push the net, then shows the normal look.</summary>
-    public void Init()
+    /// <summary>Lets every sausage segment under the match's root (else the basket's own root) push the net, then shows the normal look.</summary>
+    public void Init(Transform? matchRoot = null)
     {
-        var root = MatchHooks.MatchRoot?.Invoke() ?? Transform.Root;
+        var root = matchRoot ?? Transform.Root;
         if (net != null)
         {
             net.Pushers.Clear();

@@ -20,11 +20,8 @@ public class CameraController : Component
     public const float FIELD_OF_VIEW = 76f;
     public const float SHAKE_DURATION = 0.5f;
 
-    /// <summary>
-    /// The world y of the player's middle segment, or null when there is no player. The sausage
-    /// lives with the match controller, which sets this.
-    /// </summary>
-    public static Func<float?> Player1MiddleY = () => null;
+    /// <summary>What the match handed the rig: the player it follows. None until a match sets it up.</summary>
+    public MatchContext Context { get; set; } = MatchContext.None;
 
     /// <summary>The camera that shakes (a child of the rig); found among the children when not set.</summary>
     public Camera? camera;
@@ -36,15 +33,9 @@ public class CameraController : Component
     public Camera? Camera => camera ??= GameObject.GetComponentInChildren<Camera>(true);
 
     /// <summary>Where the rig wants to be for the player's current height.</summary>
-    public static float TargetY()
+    public float TargetY()
     {
-        float? y;
-        try { y = Player1MiddleY?.Invoke(); }
-        catch (Exception e)
-        {
-            Log.Error($"CameraController: could not read the player's height: {e.Message}");
-            y = null;
-        }
+        float? y = Context.Player1?.mid?.Position.y;
         if (y is not { } middle || !float.IsFinite(middle)) return REST_Y;
         return (middle - REST_Y) * FOLLOW + REST_Y;
     }

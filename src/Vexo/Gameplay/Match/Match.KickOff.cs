@@ -26,7 +26,7 @@ public partial class Match
         pan2?.GameObject.SetActive(true);
         if (p1 != null && pan1 != null) p1.MoveTo(pan1.SausagePosition);
         if (p2 != null && pan2 != null) p2.MoveTo(pan2.SausagePosition);
-        Stadium?.ShowMatchInfo(false);
+        Stadium?.ShowMatchInfo(false, PlayerInfo.name);
         pan1?.Transform.MoveX(-PAN_IN_X, 1f).SetEase(Ease.InOutCubic).SetLink(pan1.GameObject);
         pan2?.Transform.MoveX(PAN_IN_X, 1f).SetEase(Ease.InOutCubic).SetLink(pan2.GameObject);
         // The sausages stand in the pans while they slide.

@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Input;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.Tweening;
@@ -92,10 +93,7 @@ public partial class Match : Stage
     protected override void OnDestroy()
     {
         crownSpin?.Kill();
-        if (Stadium.OpponentName == OpponentNameSource) Stadium.OpponentName = () => "";
     }
-
-    private static string? OpponentNameSource() => PlayerInfo.name;
 
     /// <summary>Kick-off: the opponent is introduced, the round chosen and the pans opened.</summary>
     public override void Go()
@@ -128,7 +126,6 @@ public partial class Match : Stage
     public void SetPlayerInfo()
     {
         PlayerInfo = AssetManager.RandomPlayerInfo;
-        Stadium.OpponentName = OpponentNameSource;
         if (nameText != null) nameText.Text = string.Format("{0}", PlayerInfo.name);
         var code = (PlayerInfo.country ?? "").ToLowerInvariant();
         var sprite = code.Length > 0 ? Resources.TryLoad<Sprite>(FLAG_FOLDER + code) : null;
@@ -192,9 +189,9 @@ public partial class Match : Stage
     {
         Player1?.DoFrame();
         Player2?.DoFrame();
-        if (Utils.NonUITapped()) Player1?.Jump();
+        if (Taps.Current is { } tap) Player1?.Jump(tap);
         ControlResult();
-        Controller?.CameraController?.Chase(CameraController.TargetY());
+        Controller?.CameraController?.ChasePlayer1();
     }
 
     // The crown and the name label ride on their sausages in every state.

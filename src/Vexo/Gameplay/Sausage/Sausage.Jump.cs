@@ -12,13 +12,17 @@ public partial class Sausage
 {
     public const string MOVE_SOUND = "move";
 
+    /// <summary>The player's tap, read from this frame's input (see <see cref="Jump(Tap?)"/>).</summary>
+    public void Jump() => Jump(Taps.Current);
+
     /// <summary>
-    /// The player's tap. One-tap control hops towards the basket, or away from it with the escape
-    /// hop when the sausage is stuck underneath; two-tap control hops towards the tapped half.
+    /// The player tapped. One-tap control hops towards the basket, or away from it with the escape
+    /// hop when the sausage is stuck underneath; two-tap control hops towards the tapped half (the
+    /// left one without a tap).
     /// </summary>
-    public void Jump()
+    public void Jump(Tap? tap)
     {
-        var basket = MatchHooks.CurrentBasket();
+        var basket = Context.Basket;
         var b = basket?.Position ?? Vec2.Zero;
         float fx, fy;
         if (Preference.Instance?.SingleTap ?? false)
@@ -26,7 +30,7 @@ public partial class Sausage
             var m = MidBodyPosition;
             float dx = m.x - b.x;
             float dir = dx < 0 ? 1f : -1f;
-            if (m.y < b.y - 0.5f && MathF.Abs(dx) < 0.75f * MatchHooks.JumpPathDistance())
+            if (m.y < b.y - 0.5f && MathF.Abs(dx) < 0.75f * Context.JumpDistance)
             {
                 fx = -dir * Config.SideJumpX;
                 fy = Config.SideJumpY;
@@ -39,14 +43,13 @@ public partial class Sausage
         }
         else
         {
-            float touchX = Input.TouchCount > 0 ? Input.GetTouch(0).Position.x : 0f;
-            fx = touchX > (int)Screen.Width / 2 ? Config.JumpX : -Config.JumpX;
+            fx = tap is { RightHalf: true } ? Config.JumpX : -Config.JumpX;
             fy = Config.JumpY;
         }
         Jump(fx, fy);
-        MatchHooks.Tapped?.Invoke(fx);
+        Jumped?.Invoke(this, fx);
         jumpFX?.Play();
-        if (GameObject.Layer == Layers.Player1) MatchHooks.PlaySound?.Invoke(MOVE_SOUND);
+        if (GameObject.Layer == Layers.Player1) Context.PlaySound?.Invoke(MOVE_SOUND);
     }
 
     /// <summary>A controller's hop: the normal lift with this sideways force.</summary>

@@ -37,7 +37,6 @@ public partial class Sausage : Component
     public int currentEmotion;
     public TweenHandle? emotionTween;
 
-    private Basket? _frameBasket;
     private (Vec3 position, System.Numerics.Quaternion rotation)[]? _restPose;
 
     public ISausageBrain? AI { get; private set; }
@@ -47,8 +46,17 @@ public partial class Sausage : Component
     public int PassCounter { get; set; }
     public int Score { get; set; }
 
-    /// <summary>The basket this frame's ring test runs against.</summary>
-    public Basket? CurrentBasket => _frameBasket ?? MatchHooks.CurrentBasket();
+    /// <summary>What the match handed this sausage; none until it is set up by one.</summary>
+    public MatchContext Context { get; set; } = MatchContext.None;
+
+    /// <summary>The player tapped and the sausage hopped with this sideways force.</summary>
+    public event Action<Sausage, float>? Jumped;
+
+    /// <summary>The sausage passed down through the ring and its score went up.</summary>
+    public event Action<Sausage>? Scored;
+
+    /// <summary>The basket the ring test runs against.</summary>
+    public Basket? CurrentBasket => Context.Basket;
 
     public Vec2 Position => mid != null ? mid.Position : Transform.Position.XY;
 
@@ -68,7 +76,7 @@ public partial class Sausage : Component
     {
         get
         {
-            var basket = MatchHooks.CurrentBasket();
+            var basket = Context.Basket;
             return basket != null && Below(basket.Position.y - 0.5f);
         }
     }
@@ -88,12 +96,12 @@ public partial class Sausage : Component
         if (GameObject.Layer == Layers.Player1)
         {
             skinName = Profile.Instance?.data?.characterSkin ?? "";
-            Opponent = SausageLayout.FindPlayer(Layers.Player2);
+            Opponent = Context.Player(Layers.Player2) ?? SausageLayout.FindPlayer(Layers.Player2);
         }
         else
         {
             skinName = ChooseOpponentSkin();
-            Opponent = SausageLayout.FindPlayer(Layers.Player1);
+            Opponent = Context.Player(Layers.Player1) ?? SausageLayout.FindPlayer(Layers.Player1);
         }
         WearSkin(skinName);
     }
@@ -176,13 +184,8 @@ public partial class Sausage : Component
     /// <summary>One frame of play: the segments' ring test, the score check, the controller.</summary>
     public void DoFrame()
     {
-        _frameBasket = MatchHooks.CurrentBasket();
-        try
-        {
-            foreach (var c in chunks) c.DoFrame();
-            CheckScore();
-        }
-        finally { _frameBasket = null; }
+        foreach (var c in chunks) c.DoFrame();
+        CheckScore();
         AI?.DoFrame();
     }
 
@@ -198,7 +201,7 @@ public partial class Sausage : Component
             AI?.OnScored();
             SetEmotion(EMOTION_SCORED, 1.2f);
             Opponent?.SetEmotion(EMOTION_OPPONENT_SCORED, 1.2f);
-            MatchHooks.Scored?.Invoke(this);
+            Scored?.Invoke(this);
         }
     }
 

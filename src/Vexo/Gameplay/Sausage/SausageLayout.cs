@@ -138,11 +138,9 @@ public static class SausageLayout
         Physics.SetLayerCollision(Layers.Player1, Layers.Player2, true);
     }
 
-    /// <summary>The sausage on a player layer: the match controller's, else the first one in the loaded scenes.</summary>
+    /// <summary>The first sausage on a player layer in the loaded scenes (a sausage that no match set up).</summary>
     public static Sausage? FindPlayer(int layer)
     {
-        var hooked = MatchHooks.Player?.Invoke(layer);
-        if (hooked != null) return hooked;
         foreach (var s in World.Current.Scenes.FindObjectsOfType<Sausage>())
             if (s.GameObject.Layer == layer) return s;
         return null;

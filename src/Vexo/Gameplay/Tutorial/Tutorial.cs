@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Input;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Physics;
 using Vexo.Engine.Tweening;
@@ -143,10 +144,10 @@ public partial class Tutorial : Stage
         var player = gameplay?.Player1;
         player?.DoFrame();
         // Once the reward is paid the panel is coming: taps no longer hop.
-        if (!Finished && Utils.NonUITapped())
+        if (!Finished && Taps.Current is { } tap)
         {
             if (!tapped) FirstTap();
-            player?.Jump();
+            player?.Jump(tap);
         }
         gameplay?.CameraController?.ChasePlayer1();
     }

@@ -4,9 +4,9 @@ using Vexo.Engine.Input;
 namespace Vexo;
 
 /// <summary>
-/// Small device services: vibration (obeying the player's vibration setting), touch tests that
-/// ignore touches on interface controls, a test for installed applications, toasts and opening web
-/// addresses. The touch and app tests are static and need no instance.
+/// Small device services: vibration (obeying the player's vibration setting), the touch tests of
+/// play (answered by the engine's <see cref="Taps"/>), a test for installed applications, toasts
+/// and opening web addresses. The touch and app tests are static and need no instance.
 /// </summary>
 public class Utils : Singleton<Utils>
 {
@@ -44,29 +44,13 @@ public class Utils : Singleton<Utils>
     public void VibrateHeavy() => Vibrate(HEAVY_MILLISECONDS, HEAVY_AMPLITUDE);
 
     /// <summary>The first touch began this frame, away from any interface control.</summary>
-    public static bool NonUITapped()
-    {
-        if (Input.TouchCount == 0) return false;
-        var touch = Input.GetTouch(0);
-        return touch.Phase == TouchPhase.Began && !Input.IsPointerOverUi(touch.Position);
-    }
+    public static bool NonUITapped() => Taps.Tapped;
 
     /// <summary>The first touch is down (not ended or cancelled) and away from any interface control.</summary>
-    public static bool NonUIHold()
-    {
-        if (Input.TouchCount == 0) return false;
-        var touch = Input.GetTouch(0);
-        return !IsFinished(touch.Phase) && !Input.IsPointerOverUi(touch.Position);
-    }
+    public static bool NonUIHold() => Taps.Held;
 
     /// <summary>The first touch ended or was cancelled this frame.</summary>
-    public static bool TouchReleased()
-    {
-        if (Input.TouchCount == 0) return false;
-        return IsFinished(Input.GetTouch(0).Phase);
-    }
-
-    private static bool IsFinished(TouchPhase phase) => phase is TouchPhase.Ended or TouchPhase.Canceled;
+    public static bool TouchReleased() => Taps.Released;
 
     /// <summary>True when the application with this id is installed; an empty id is simply not installed.</summary>
     public static bool IsAppInstalled(string? bundleId)

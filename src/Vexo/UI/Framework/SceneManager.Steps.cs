@@ -281,6 +281,7 @@ public partial class SceneManager
     public void OnSceneAnimatedIn(SceneBase scene)
     {
         reports++;
+        Log.Debug($"[SceneManager] {scene.id} is in");
         EndAction();
     }
 

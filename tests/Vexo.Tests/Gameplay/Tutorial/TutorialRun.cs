@@ -79,7 +79,6 @@ internal sealed class TutorialRun : IDisposable
     public void Dispose()
     {
         Vexo.Gameplay.ResetStatics();
-        MatchHooks.Reset();
         Data.Dispose();
         Host.Dispose();
     }

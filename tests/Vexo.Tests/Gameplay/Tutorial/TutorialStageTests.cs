@@ -116,7 +116,7 @@ public class TutorialStageTests
         // Taps while the panel is on its way no longer hop.
         run.Host.Seconds(1.1f);
         int jumps = 0;
-        MatchHooks.Tapped = _ => jumps++;
+        player.Jumped += (_, _) => jumps++;
         run.Tap(TutorialRun.RightTap, 2);
         Assert.Equal(0, jumps);
 

@@ -2,69 +2,102 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
 using Vexo.Tests.Core;
+using Vexo.Tests.Gameplay;
 
 namespace Vexo.Tests.UI.Screens;
 
 /// <summary>
-/// A headless run with a fresh data folder, the boot layout's scene manager (splash gone) and the
-/// real coin bar and home screen. The screens they open (shop, settings, rate, exit) are small
-/// recording stand-ins; the match controller is a recorder wired into the home screen's hooks.
+/// A headless run with a fresh data folder (a player past the tutorial), the boot layout's scene
+/// manager (splash gone) and the real coin bar, home screen and dialogs. With a match controller
+/// the real gameplay scene is built and opens the menus itself, as in the game; its match is a
+/// recording stage, so a test sees play start without playing. Screens not built yet are small
+/// recording stand-ins.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
     public static readonly SceneID[] StandInScenes = { SceneID.Shop };
-    public static readonly SceneID[] StandInPopups = { SceneID.Rate, SceneID.Exit, SceneID.Settings };
 
     public readonly HeadlessHost Host;
     public readonly GameDataFolder Data;
     public readonly ScreenLog Log = new();
     public readonly SceneManager Manager;
+    private readonly bool _withGameplay;
     private readonly List<IDisposable> _restore = new();
     private readonly Func<bool> _firebaseReady;
 
-    // --- the match controller as the home screen sees it ---
-    public bool FirstSight = true;
-    public bool Bonus;
-    public int Plays;
-    public readonly List<bool> Guides = new();
+    /// <summary>The real match controller, once <see cref="OpenMenus"/> has built it.</summary>
+    public Vexo.Gameplay? Gameplay { get; private set; }
+    private RecordingStage? _match;
+    private RecordingStage? _bonus;
 
-    public MenuFixture()
+    public MenuFixture(bool withGameplay = false)
     {
+        _withGameplay = withGameplay;
         Host = new HeadlessHost();
         Data = new GameDataFolder();
+        Vexo.Gameplay.ResetStatics();
+        Vexo.Match.ResetStatics();
         _firebaseReady = Analytics.IsFirebaseReady;
         // Events stay queued, so a test can read what was logged.
         Analytics.IsFirebaseReady = () => false;
-        UIGlobalLayout.Register();
-        UIHomeLayout.Register();
-        foreach (var id in StandInScenes) StandIn(id, popup: false);
-        foreach (var id in StandInPopups) StandIn(id, popup: true);
-        UIHome.IsFirstSight = () => FirstSight;
-        UIHome.FirstSightCleared = () => FirstSight = false;
-        UIHome.IsBonusStage = () => Bonus;
-        UIHome.ControlGuideShown = Guides.Add;
-        UIHome.StartPlay = () => Plays++;
+        GameBoot.RegisterContent();
+        foreach (var id in StandInScenes) StandIn(id);
         Manager = SceneManagerLayout.Build();
         Manager.HideSplash();
+        Profile.data!.tutorial = false;
+        Profile.data.level = 1;
+        Profile.data.round = 1;
         Host.Seconds(0.3f);
     }
 
     public Profile Profile => Profile.Instance!;
 
+    // --- the match controller's side ---
+
+    /// <summary>The run's first-sight flag (the logo shows on the first home screen of a run).</summary>
+    public bool FirstSight { get => Vexo.Gameplay.FirstSight; set => Vexo.Gameplay.FirstSight = value; }
+
+    /// <summary>The coming stage is the bonus stage.</summary>
+    public bool Bonus { get => Vexo.Gameplay.IsBonus; set => Vexo.Gameplay.IsBonus = value; }
+
+    /// <summary>How often the controller started its stage.</summary>
+    public int Plays => (_match?.Goes ?? 0) + (_bonus?.Goes ?? 0);
+
+    /// <summary>Whether the controller's tap guide is showing.</summary>
+    public bool GuideShown => Gameplay?.controlGuide?.GameObject.ActiveSelf ?? false;
+
     public UIHome? Home => Manager.GetLoadedScene(SceneID.Home) as UIHome;
 
     public UIGlobal? Global => UIGlobal.instance;
 
-    /// <summary>Opens the coin bar and the home screen the way the gameplay's start-up does, and waits for both.</summary>
+    /// <summary>
+    /// Opens the coin bar and the home screen and waits for both: with a match controller by
+    /// building the gameplay scene (its start-up opens them), otherwise directly.
+    /// </summary>
     public UIHome OpenMenus()
     {
-        Manager.OpenScene(SceneID.GlobalUI);
-        Manager.OpenScene(SceneID.Home);
+        if (_withGameplay)
+        {
+            var scene = GameplayLayout.Build();
+            Gameplay = scene.gameplay!;
+            _match = Gameplay.match!.GameObject.AddComponent<RecordingStage>();
+            Gameplay.match = _match;
+            var bonus = new GameObject("Bonus");
+            bonus.Transform.SetParent(Gameplay.Transform, false);
+            Gameplay.bonus = _bonus = bonus.AddComponent<RecordingStage>();
+            Host.Frames(2);
+        }
+        else
+        {
+            Manager.OpenScene(SceneID.GlobalUI);
+            Manager.OpenScene(SceneID.Home);
+        }
         Settle();
+        Assert.NotNull(Home);
         return Home!;
     }
 
-    public void Settle(int maxFrames = 300) =>
+    public void Settle(int maxFrames = 600) =>
         Assert.True(Host.RunUntil(() => !Manager.IsBusy, maxFrames), $"the manager is still busy with {Manager.action}");
 
     /// <summary>A tap at a point of the 540 × 960 view (half the canvas), then frames for it to land.</summary>
@@ -74,33 +107,58 @@ internal sealed class MenuFixture : IDisposable
         Host.Frames(3);
     }
 
+    /// <summary>A tap in the middle of a control, as a player's click lands.</summary>
+    public void Press(Component control) => Tap(ViewPoint(control));
+
+    public void Tap(Vec2 viewPoint) => Tap(viewPoint.x, viewPoint.y);
+
+    /// <summary>The middle of an interface node, in view pixels (the view is half the canvas).</summary>
+    public static Vec2 ViewPoint(Component control)
+    {
+        var rt = RectTransform.Of(control.GameObject);
+        var p = System.Numerics.Vector2.Transform(RectTransform.PivotPoint(rt.Rect, new Vec2(0.5f, 0.5f)), rt.LocalToCanvas);
+        return new Vec2(p.X / 2f, p.Y / 2f);
+    }
+
+    /// <summary>Opens a popup over the menus and waits until it has popped in.</summary>
+    public T OpenPopup<T>(SceneID id) where T : Popup
+    {
+        Manager.OpenPopup(id);
+        Settle();
+        return Assert.IsType<T>(TopPopup);
+    }
+
+    /// <summary>The named button (or other control) under a screen.</summary>
+    public static T Control<T>(Component screen, string name) where T : Component =>
+        screen.GetComponentsInChildren<T>(true).Single(c => c.GameObject.Name == name);
+
+    /// <summary>The popup on top, if any.</summary>
+    public Popup? TopPopup => Manager.VisiblePopups.Count > 0 ? Manager.VisiblePopups[^1] : null;
+
+    /// <summary>Times a stand-in screen was opened.</summary>
     public int Opened(SceneID id) => Log.Count($"{id}:init ");
 
     public string[] EventNames => Analytics.Instance!.firebaseEvents.Select(e => e.name).ToArray();
 
-    private void StandIn(SceneID id, bool popup)
+    private void StandIn(SceneID id)
     {
         _restore.Add(Scenes.Override(id.GetName(), _ =>
         {
             var go = RectTransform.Create($"{id} stand-in").Stretch().GameObject;
             go.SetActive(false);
-            var screen = popup ? (SceneBase)go.AddComponent<TestPopup>() : go.AddComponent<TestScene>();
-            var t = (ITestScreen)screen;
-            t.Label = id.ToString();
-            t.Log = Log;
+            var screen = go.AddComponent<TestScene>();
+            screen.Label = id.ToString();
+            screen.Log = Log;
             go.SetActive(true);
         }));
     }
 
     public void Dispose()
     {
-        UIHome.IsFirstSight = null;
-        UIHome.FirstSightCleared = null;
-        UIHome.IsBonusStage = null;
-        UIHome.ControlGuideShown = null;
-        UIHome.StartPlay = null;
         Analytics.IsFirebaseReady = _firebaseReady;
         foreach (var r in _restore) r.Dispose();
+        Vexo.Gameplay.ResetStatics();
+        Vexo.Match.ResetStatics();
         Data.Dispose();
         Host.Dispose();
     }

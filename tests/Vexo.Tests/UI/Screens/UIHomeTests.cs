@@ -27,35 +27,44 @@ public class UIHomeTests
     [MemberData(nameof(Controls))]
     public void A_tap_on_a_control_of_the_home_screen_does_not_start_play(string control, float x, float y)
     {
-        using var f = new MenuFixture();
+        using var f = new MenuFixture(withGameplay: true);
         var home = f.OpenMenus();
         f.Tap(x, y);
         f.Settle();
         Assert.Equal(0, f.Plays);
         Assert.True(home.active, control);
         Assert.Contains(home, f.Manager.VisibleScenes);
-        Assert.Empty(f.Guides);
+        Assert.False(f.GuideShown);
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_shop()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenus();
+        f.Tap(270, 835);
+        f.Settle();
+        Assert.Equal(1, f.Opened(SceneID.Shop));
     }
 
     [Theory]
-    [InlineData(270f, 835f, SceneID.Shop)]
-    [InlineData(120f, 845f, SceneID.Settings)]
-    [InlineData(420f, 845f, SceneID.Rate)]
-    public void Each_button_opens_its_screen(float x, float y, SceneID opened)
+    [InlineData(120f, 845f, typeof(UISettings))]
+    [InlineData(420f, 845f, typeof(UIRate))]
+    public void The_settings_and_rate_buttons_open_their_popups(float x, float y, Type popup)
     {
         using var f = new MenuFixture();
         f.OpenMenus();
         f.Tap(x, y);
         f.Settle();
-        Assert.Equal(1, f.Opened(opened));
-        Assert.Equal(opened == SceneID.Rate, f.EventNames.Contains(AnalyticsEvents.BUTTON_CLICK_RATE));
+        Assert.IsType(popup, f.TopPopup);
+        Assert.Equal(popup == typeof(UIRate), f.EventNames.Contains(AnalyticsEvents.BUTTON_CLICK_RATE));
     }
 
     [Theory]
     [MemberData(nameof(Elsewhere))]
     public void A_tap_elsewhere_closes_the_screen_hides_the_coins_and_starts_play_once(string where, float x, float y)
     {
-        using var f = new MenuFixture();
+        using var f = new MenuFixture(withGameplay: true);
         var home = f.OpenMenus();
         f.Tap(x, y);
         Assert.Equal(1, f.Plays);
@@ -66,7 +75,7 @@ public class UIHomeTests
         f.Tap(x, y);
         f.Settle();
         Assert.Equal(1, f.Plays);
-        Assert.Single(f.Guides);
+        Assert.True(f.GuideShown, "a new two-tap player sees the tap guide");
         Assert.DoesNotContain(f.Manager.VisibleScenes, s => s is UIHome);
         Assert.Equal(0f, home.canvasGroup!.Alpha);
     }
@@ -78,19 +87,20 @@ public class UIHomeTests
     [InlineData(0, true, false)]
     public void The_control_guide_shows_during_the_first_games_for_two_tap_control(int playCount, bool singleTap, bool guide)
     {
-        using var f = new MenuFixture();
+        using var f = new MenuFixture(withGameplay: true);
         Statistics.Instance!.PlayCount = playCount;
         Preference.Instance!.SingleTap = singleTap;
         Assert.Equal(3, Config.Instance!.GamesForTutorial);
         f.OpenMenus();
         f.Tap(270, 600);
-        Assert.Equal(new[] { guide }, f.Guides);
+        Assert.Equal(1, f.Plays);
+        Assert.Equal(guide, f.GuideShown);
     }
 
     [Fact]
     public void A_popup_over_the_home_screen_keeps_taps_from_starting_play()
     {
-        using var f = new MenuFixture();
+        using var f = new MenuFixture(withGameplay: true);
         f.OpenMenus();
         f.Tap(120, 845);
         f.Settle();
@@ -134,7 +144,7 @@ public class UIHomeTests
     [InlineData(false, false, false)]
     public void The_logo_shows_on_the_first_sight_of_a_tournament_match_and_only_then(bool firstSight, bool bonus, bool logo)
     {
-        using var f = new MenuFixture { FirstSight = firstSight, Bonus = bonus };
+        using var f = new MenuFixture(withGameplay: true) { FirstSight = firstSight, Bonus = bonus };
         var home = f.OpenMenus();
         Assert.Equal(logo, home.logo!.ActiveSelf);
         Assert.False(f.FirstSight);
@@ -151,7 +161,7 @@ public class UIHomeTests
     [Fact]
     public void Before_the_bonus_stage_the_shop_the_name_and_the_tournament_stay_hidden()
     {
-        using var f = new MenuFixture { Bonus = true };
+        using var f = new MenuFixture(withGameplay: true) { Bonus = true };
         var home = f.OpenMenus();
         Assert.False(home.shopButton!.GameObject.ActiveSelf);
         Assert.False(home.inputName!.GameObject.ActiveSelf);
@@ -180,7 +190,7 @@ public class UIHomeTests
     [Fact]
     public void A_name_left_by_tapping_away_is_saved_and_the_tap_starts_play()
     {
-        using var f = new MenuFixture();
+        using var f = new MenuFixture(withGameplay: true);
         f.Profile.UserName = "Al";
         f.OpenMenus();
         f.Tap(270, 465);
@@ -213,7 +223,7 @@ public class UIHomeTests
         f.Profile.Level = level;
         Statistics.Instance!.RatingRequestShown = alreadyShown;
         f.OpenMenus();
-        Assert.Equal(offered ? 1 : 0, f.Opened(SceneID.Rate));
+        Assert.Equal(offered, f.TopPopup is UIRate);
         Assert.Equal(offered, f.EventNames.Contains(AnalyticsEvents.RATE_SHOW_DIALOG));
         Assert.Equal(offered || alreadyShown, Statistics.Instance.RatingRequestShown);
         Assert.Equal(offered || alreadyShown ? 1 : 0, Prefs.GetInt(Statistics.RATING_REQUEST_SHOWN, 0));
@@ -224,7 +234,8 @@ public class UIHomeTests
         f.Settle();
         f.Manager.OpenScene(SceneID.Home);
         f.Settle();
-        Assert.Equal(offered ? 1 : 0, f.Opened(SceneID.Rate));
+        Assert.Null(f.TopPopup);
+        Assert.Equal(offered ? 1 : 0, f.EventNames.Count(e => e == AnalyticsEvents.RATE_SHOW_DIALOG));
     }
 
     [Theory]
@@ -282,23 +293,24 @@ public class UIHomeTests
     public void The_back_key_asks_to_leave_and_a_second_one_reaches_the_exit_dialog()
     {
         using var f = new MenuFixture();
-        f.OpenMenus();
+        var home = f.OpenMenus();
         f.Host.Input.Back();
         f.Host.Frame();
         f.Settle();
-        Assert.Equal(1, f.Opened(SceneID.Exit));
+        Assert.IsType<UIExit>(f.TopPopup);
+        // The second one goes to the dialog, which goes back to the home screen without quitting.
         f.Host.Input.Back();
         f.Host.Frame();
-        Assert.Equal(1, f.Log.Count("Exit:back"));
-        Assert.Equal(1, f.Opened(SceneID.Exit));
+        f.Settle();
+        Assert.Null(f.TopPopup);
+        Assert.Contains(home, f.Manager.VisibleScenes);
+        Assert.False(World.Current.IsQuitting);
     }
 
     [Fact]
     public void Without_a_match_controller_wired_a_tap_still_closes_the_screen_and_says_why_nothing_starts()
     {
-        using var f = new MenuFixture();
-        UIHome.StartPlay = null;
-        UIHome.ControlGuideShown = null;
+        using var f = new MenuFixture(withGameplay: false);
         f.OpenMenus();
         using var log = Log.Capture();
         f.Tap(270, 600);

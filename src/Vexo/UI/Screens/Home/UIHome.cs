@@ -16,19 +16,6 @@ public class UIHome : Scene
     public const float FADE_IN_TIME = 0.5f;
     public const float FADE_OUT_TIME = 0.3f;
 
-    // --- the match controller, reached through the game's wiring (it lives in the gameplay scene) ---
-
-    /// <summary>Reads the controller's first-sight flag (set at the start of a run); unwired: false.</summary>
-    public static Func<bool>? IsFirstSight;
-    /// <summary>Clears the controller's first-sight flag.</summary>
-    public static Action? FirstSightCleared;
-    /// <summary>Whether the coming stage is the bonus stage; unwired: false.</summary>
-    public static Func<bool>? IsBonusStage;
-    /// <summary>Shows (true) or hides the gameplay's control guide.</summary>
-    public static Action<bool>? ControlGuideShown;
-    /// <summary>Starts the stage (the controller's Go).</summary>
-    public static Action? StartPlay;
-
     // --- layout references ---
     public RectTransform? shopButton;
     public GameObject? logo;
@@ -37,11 +24,12 @@ public class UIHome : Scene
     public UIPulse? newEffect;
     public Text? levelText;
     public InputField? inputName;
+    public MiniXPromoView? promoView;
 
     /// <summary>Waiting for the tap that starts play.</summary>
     public bool active = true;
 
-    private static bool Bonus => IsBonusStage?.Invoke() ?? false;
+    private static bool Bonus => Gameplay.IsBonus;
 
     protected override void OnEnable()
     {
@@ -50,9 +38,8 @@ public class UIHome : Scene
         OnBuyCharacter(null);
         EventManager.Instance?.Subscribe(EventType.BuyCharacter, OnBuyCharacter);
 
-        bool firstSight = IsFirstSight?.Invoke() ?? false;
-        logo?.SetActive(firstSight && !Bonus);
-        FirstSightCleared?.Invoke();
+        logo?.SetActive(Gameplay.FirstSight && !Bonus);
+        Gameplay.FirstSight = false;
 
         LoadName();
 
@@ -61,6 +48,7 @@ public class UIHome : Scene
         UIGlobal.ShowCoinInfo();
 
         OfferRating();
+        promoView?.Offer();
 
         bool tournament = !Bonus;
         shopButton?.GameObject.SetActive(tournament);
@@ -71,6 +59,7 @@ public class UIHome : Scene
     protected override void OnDisable()
     {
         EventManager.Instance?.Unsubscribe(EventType.BuyCharacter, OnBuyCharacter);
+        promoView?.Withdraw();
     }
 
     /// <summary>At the second tournament, once per installation.</summary>
@@ -96,10 +85,12 @@ public class UIHome : Scene
         if (!active || !Utils.NonUITapped()) return;
         active = false;
         SceneManager.Instance?.CloseScene(SceneID.Home);
-        ControlGuideShown?.Invoke(ControlGuideWanted());
+        promoView?.Withdraw();
+        var gameplay = Gameplay.Instance;
+        gameplay?.ShowControlGuide(ControlGuideWanted());
         UIGlobal.HideCoinInfo();
-        if (StartPlay != null) StartPlay();
-        else Log.Warning("[UIHome] No match controller is wired to start play");
+        if (gameplay != null) gameplay.Go();
+        else Log.Warning("[UIHome] No match controller is loaded to start play");
         logo?.SetActive(false);
     }
 

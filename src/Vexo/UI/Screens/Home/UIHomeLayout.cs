@@ -37,6 +37,8 @@ public static class UIHomeLayout
         screen.inputName = BuildNameField(root.Transform);
         screen.inputName.onEndEdit.AddListener(_ => screen.SaveName());
         BuildTapHint(root.Transform);
+        // Right of the play area, between the name field and the tap hint: clear of every button.
+        screen.promoView = MiniXPromoViewLayout.Build(root.Transform, new Vec2(-22, -995));
 
         var settings = RoundButton("settings button", root.Transform, new Vec2(-300, 230), 150, Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), HomeArt.Gear());
         settings.GetComponent<Button>()!.onClick.AddListener(screen.Settings);

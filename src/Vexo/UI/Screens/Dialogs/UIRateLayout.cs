@@ -1,0 +1,55 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Engine.UI;
+using static Vexo.DialogKit;
+using static Vexo.ResultWidgets;
+
+namespace Vexo;
+
+/// <summary>
+/// The rating popup's scene asset: a question, a row of five star buttons and a hint (the three
+/// rating controls), the thank-you button that replaces them, and the close cross.
+/// </summary>
+public static class UIRateLayout
+{
+    public const string TITLE = "RATE US";
+    public const string QUESTION = "DO YOU LIKE VEXO HOOPS?";
+    public const string THANKS_LABEL = "THANK YOU!";
+    public const int STARS = 5;
+    private static readonly Vec2 CardSize = new(900, 900);
+
+    public static void Register() => Scenes.Register(SceneNames.GetSceneName(SceneID.Rate), _ => Build());
+
+    public static UIRate Build()
+    {
+        var (root, screen) = Root<UIRate>(SceneID.Rate);
+        var card = Card(root.Transform, screen, CardSize, TITLE, Rgba.Hex("#ffb21e"), Rgba.Hex("#c9740a"));
+        CloseButton(card.Transform, CardSize).onClick.AddListener(screen.Close);
+
+        var question = Label("question", card.Transform, Middle, new Vec2(0, 200), new Vec2(780, 90), QUESTION, 56, Ink, 0);
+        var stars = Node("stars", card.Transform, Middle, new Vec2(0, 20), new Vec2(800, 170));
+        for (int i = 1; i <= STARS; i++) StarButton(stars.Transform, i, screen);
+        var hint = Label("hint", card.Transform, Middle, new Vec2(0, -140), new Vec2(780, 70), "TAP A STAR", 44, Muted, 0);
+        screen.buttons = new List<GameObject> { question.GameObject, stars.GameObject, hint.GameObject };
+
+        var thanks = PillButton("thank button", card.Transform, Middle, new Vec2(0, 40), new Vec2(620, 170), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), THANKS_LABEL, ResultArt.Check());
+        thanks.GetComponent<Button>()!.onClick.AddListener(screen.Close);
+        screen.thankButton = thanks.GameObject;
+        thanks.GameObject.SetActive(false);
+
+        root.GameObject.SetActive(true);
+        return screen;
+    }
+
+    /// <summary>Star <paramref name="count"/> of the row: pressing it rates with that many stars.</summary>
+    private static void StarButton(Transform row, int count, UIRate screen)
+    {
+        var rt = Node($"star {count}", row, Middle, new Vec2((count - 3) * 156, 0), new Vec2(150, 150));
+        var hit = rt.GameObject.AddComponent<Image>();
+        hit.Color = Rgba.White.WithAlpha(0f);
+        Picture("shadow", rt.Transform, new Vec2(0, -7), new Vec2(144, 144), HomeArt.Star(), Rgba.Hex("#c9740a"));
+        Picture("star", rt.Transform, Vec2.Zero, new Vec2(144, 144), HomeArt.Star(), Rgba.Hex("#ffc323"));
+        Picture("shine", rt.Transform, new Vec2(-6, 10), new Vec2(70, 70), HomeArt.Star(), Rgba.White.WithAlpha(0.35f));
+        rt.GameObject.AddComponent<Button>().onClick.AddListener(() => screen.Rate(count));
+    }
+}

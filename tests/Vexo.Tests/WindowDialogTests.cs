@@ -1,0 +1,107 @@
+using Vexo.Engine.Storage;
+using Vexo.Tests.Core;
+
+namespace Vexo.Tests;
+
+/// <summary>
+/// The real game in a real window with real clicks: the settings switch sound on, and the first
+/// hop of the next match is heard (the sound backend says so in the log); the rating and exit
+/// dialogs open from the home screen, and Exit closes the window with a clean exit.
+/// </summary>
+[Trait("Category", "Window")]
+public class WindowDialogTests
+{
+    // Points of the 540 × 960 view.
+    private const int SETTINGS_X = 120, SETTINGS_Y = 845;
+    private const int RATE_X = 420, RATE_Y = 845;
+    private const int SOUND_SWITCH_X = 392, SOUND_SWITCH_Y = 285;
+    private const int CLOSE_X = 475, CLOSE_Y = 189;
+    private const int EXIT_X = 170, EXIT_Y = 570;
+    private const int HOME_TAP_X = 270, HOME_TAP_Y = 600;
+
+    /// <summary>Where the pictures go: a folder named by VEXO_TEST_PICTURES, else the data folder (thrown away).</summary>
+    private static string Picture(GameDataFolder data, string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("VEXO_TEST_PICTURES");
+        if (string.IsNullOrEmpty(folder)) folder = data.Folder;
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, name);
+    }
+
+    private static GameDataFolder PlayerPastTheTutorial(int level = 1)
+    {
+        var data = new GameDataFolder();
+        data.WriteSave(JsonRecords.Serialize(new UserData { tutorial = false, level = level, round = 1, userName = "Tester", nCoins = 250 }));
+        return data;
+    }
+
+    /// <summary>Clicks until the screen has come in (the manager says so in the debug log), so a slow start is waited for.</summary>
+    private static void Open(GameWindow game, SceneID screen, int x, int y)
+    {
+        GameWindow.WaitUntil(() => game.LogContains("[SceneManager] Home is in"), 90, "the home screen", game.Context);
+        GameWindow.WaitUntil(() =>
+        {
+            if (game.LogContains($"[SceneManager] {screen} is in")) return true;
+            game.Click(x, y);
+            Thread.Sleep(1000);
+            return game.LogContains($"[SceneManager] {screen} is in");
+        }, 60, $"the {screen} screen", game.Context);
+    }
+
+    [Fact]
+    public void Sound_switched_on_in_the_settings_is_heard_on_the_first_hop_of_the_next_match()
+    {
+        if (GameWindow.XdotoolMissing) Assert.Fail("xdotool is missing (apt-get install xdotool)");
+        using var data = PlayerPastTheTutorial();
+        using var game = GameWindow.Start(data.Folder, "--verbose");
+        Open(game, SceneID.Settings, SETTINGS_X, SETTINGS_Y);
+        WindowKit.AssertShowsAScene(game.Screenshot(Picture(data, "settings.png")), 540, 960);
+        game.Click(SOUND_SWITCH_X, SOUND_SWITCH_Y);
+        GameWindow.WaitUntil(() => game.AnalyticsContains("\"settings_sound_on\""), 20, "the sound switch", game.Context);
+        game.Click(CLOSE_X, CLOSE_Y);
+        Thread.Sleep(1000);
+        Assert.False(game.LogContains("Sound: 'Audio/move'"), "a hop was heard before play started");
+
+        GameWindow.WaitUntil(() =>
+        {
+            if (game.AnalyticsContains("\"match_1_1_start\"")) return true;
+            game.Click(HOME_TAP_X, HOME_TAP_Y);
+            return false;
+        }, 60, "the match to start", game.Context);
+        Thread.Sleep(4000);
+        GameWindow.WaitUntil(() =>
+        {
+            if (game.LogContains("Sound: 'Audio/move' starts")) return true;
+            game.Click(HOME_TAP_X, HOME_TAP_Y);
+            return false;
+        }, 30, "the hop's sound", game.Context);
+        Assert.Empty(game.LogErrors());
+    }
+
+    [Fact]
+    public void The_rating_dialog_opens_from_home_and_exit_closes_the_window_cleanly()
+    {
+        if (GameWindow.XdotoolMissing) Assert.Fail("xdotool is missing (apt-get install xdotool)");
+        using var data = PlayerPastTheTutorial();
+        using var game = GameWindow.Start(data.Folder, "--verbose");
+        Open(game, SceneID.Rate, RATE_X, RATE_Y);
+        Assert.True(game.AnalyticsContains("\"button_click_rate\""));
+        WindowKit.AssertShowsAScene(game.Screenshot(Picture(data, "rate.png")), 540, 960);
+        // The back key closes the rating dialog, and on the home screen asks whether to leave.
+        game.Key("Escape");
+        Thread.Sleep(1000);
+        GameWindow.WaitUntil(() =>
+        {
+            if (game.LogContains("[SceneManager] Exit is in")) return true;
+            game.Key("Escape");
+            Thread.Sleep(1000);
+            return game.LogContains("[SceneManager] Exit is in");
+        }, 30, "the exit dialog", game.Context);
+        WindowKit.AssertShowsAScene(game.Screenshot(Picture(data, "exit.png")), 540, 960);
+        game.Click(EXIT_X, EXIT_Y);
+        Assert.True(game.Process.WaitForExit(20_000), "the game did not quit");
+        Assert.Equal(0, game.Process.ExitCode);
+        Assert.True(game.LogContains("Vexo Hoops stopped"));
+        Assert.Empty(game.LogErrors());
+    }
+}
