@@ -3,17 +3,18 @@ using System.Diagnostics;
 namespace Vexo.Tests;
 
 /// <summary>
-/// The real game run as its own process in a window, found by its process id and played with
-/// real input events from xdotool at points of the 540 × 960 view.
+/// The real game run as its own process in a window on a display of its own (<see cref="GameProcess"/>),
+/// found by its process id and played with real input events from xdotool at points of the 540 × 960 view.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
-    public readonly Process Process;
+    private readonly GameProcess _game;
     public readonly string DataDir;
     public string Window { get; private set; } = "";
-    private int _left, _top;
 
-    private GameWindow(Process process, string dataDir) { Process = process; DataDir = dataDir; }
+    private GameWindow(GameProcess game, string dataDir) { _game = game; DataDir = dataDir; }
+
+    public Process Process => _game.Process;
 
     public string LogFile => Path.Combine(DataDir, "vexo.log");
     public string AnalyticsFile => Path.Combine(DataDir, "analytics.jsonl");
@@ -23,31 +24,28 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Starts the built game on the data folder (sound off, run from that folder) and waits for its window.</summary>
     public static GameWindow Start(string dataDir, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var a in new[] { "--data-dir", dataDir }.Concat(args)) psi.ArgumentList.Add(a);
-        psi.Environment["VEXO_AUDIO"] = "silent";
-        psi.WorkingDirectory = dataDir;
-        var p = Process.Start(psi)!;
-        // Drain the output so a chatty run never blocks on a full pipe.
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        var game = new GameWindow(p, dataDir);
-        game.Window = WaitFor(() => Xdotool("search", "--onlyvisible", "--pid", p.Id.ToString()).FirstOrDefault(), 60, "the game window", game.Context)!;
-        Xdotool("windowfocus", "--sync", game.Window);
-        var shell = Xdotool("getwindowgeometry", "--shell", game.Window);
-        int Value(string key) => int.Parse(shell.First(l => l.StartsWith(key + "=")).Substring(key.Length + 1));
-        (game._left, game._top) = (Value("X"), Value("Y"));
+        var game = new GameWindow(new GameProcess(dataDir, new[] { "--data-dir", dataDir }.Concat(args).ToArray()), dataDir);
+        try
+        {
+            game.Window = WaitFor(() => game.Xdotool("search", "--onlyvisible", "--pid", game.Process.Id.ToString()).FirstOrDefault(), 60, "the game window", game.Context)!;
+            game.Xdotool("windowfocus", "--sync", game.Window);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
         return game;
     }
 
     /// <summary>A click at a point of the view, held long enough for a slow frame to see it.</summary>
     public void Click(int x, int y)
     {
+        // Read the place every time: the window is centred on the screen only after it opened.
+        var shell = Xdotool("getwindowgeometry", "--shell", Window);
+        int Value(string key) => int.Parse(shell.First(l => l.StartsWith(key + "=")).Substring(key.Length + 1));
         // (No --sync: it waits for a movement, and a pointer already in place never moves.)
-        Xdotool("mousemove", (_left + x).ToString(), (_top + y).ToString());
+        Xdotool("mousemove", (Value("X") + x).ToString(), (Value("Y") + y).ToString());
         Thread.Sleep(100);
         Xdotool("mousedown", "1");
         Thread.Sleep(250);
@@ -80,12 +78,7 @@ internal sealed class GameWindow : IDisposable
 
     public string Context() => Tail(LogFile) + Tail(AnalyticsFile);
 
-    public void Dispose()
-    {
-        if (!Process.HasExited) Process.Kill(true);
-        Process.WaitForExit(10_000);
-        Process.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static string ReadShared(string file)
     {
@@ -116,16 +109,7 @@ internal sealed class GameWindow : IDisposable
     public static void WaitUntil(Func<bool> probe, int seconds, string what, Func<string>? context = null) =>
         WaitFor(() => probe() ? "yes" : null, seconds, what, context);
 
-    private static string[] Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-    }
+    private string[] Xdotool(params string[] args) => _game.Xdotool(args);
 
     private static bool ToolExists(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));

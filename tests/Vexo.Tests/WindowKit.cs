@@ -1,27 +1,20 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Vexo.Tests;
 
-/// <summary>What the window tests share: running the real game as a process, and judging its pictures.</summary>
+/// <summary>What the window tests share: running the real game as a process on its own display (<see cref="GameProcess"/>), and judging its pictures.</summary>
 internal static class WindowKit
 {
-    /// <summary>Runs the built game with these options until it quits (two minutes at most).</summary>
+    /// <summary>Runs the built game with these options on a display of its own until it quits (two minutes at most).</summary>
     public static (int exit, string output) RunGame(params string[] args) => Run(typeof(Program).Assembly.Location, args);
 
-    /// <summary>Runs the built engine demonstration with these options until it quits.</summary>
+    /// <summary>Runs the built engine demonstration with these options on a display of its own until it quits.</summary>
     public static (int exit, string output) RunDemo(params string[] args) => Run(typeof(Vexo.Demo.EngineDemo).Assembly.Location, args);
 
     private static (int exit, string output) Run(string program, string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(program);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); return (-1, "timed out"); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        using var game = new GameProcess(program, Directory.GetCurrentDirectory(), args);
+        return game.WaitForExit();
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ public static class GameBoot
         UIHomeLayout.Register();
         UIResultLayout.Register();
         UITournamentWinLayout.Register();
+        BonusResultLayout.Register();
         UISettingsLayout.Register();
         UIRateLayout.Register();
         UIExitLayout.Register();

@@ -13,12 +13,28 @@ public partial class Gameplay
 
     private Coroutine? clock;
 
-    /// <summary>Sets the clock to <paramref name="count"/> seconds and starts it.</summary>
+    /// <summary>
+    /// True from the moment the match is decided (the winning point, the clock's end) until the next
+    /// clock starts: a decided match takes no more points and finishes only once.
+    /// </summary>
+    public bool Decided { get; private set; }
+
+    /// <summary>Sets the clock to <paramref name="count"/> seconds and starts it; the match is open for points.</summary>
     public void CountDown(int count)
     {
         TimeLeft = count;
-        if (clock != null) StopCoroutine(clock);
+        Decided = false;
+        SetScoringOpen(true);
+        StopClock();
         clock = StartCoroutine(CountDown());
+    }
+
+    /// <summary>Stops the round clock where it stands (a decided match, the stage's end).</summary>
+    public void StopClock()
+    {
+        if (clock == null) return;
+        StopCoroutine(clock);
+        clock = null;
     }
 
     /// <summary>
@@ -34,6 +50,7 @@ public partial class Gameplay
             first = false;
             if (TimeLeft <= 0)
             {
+                clock = null;
                 FinishMatch();
                 yield break;
             }
@@ -46,11 +63,15 @@ public partial class Gameplay
     public static string FormatClock(int seconds) => TimeSpan.FromSeconds(Math.Max(0, seconds)).ToString("mm\\:ss");
 
     /// <summary>
-    /// One real second of slow motion, then the stage's end. A second call inside that second
-    /// starts the second again and keeps the physics step of the first call.
+    /// The match is decided: the clock stops, no side scores any more, and after one real second of
+    /// slow motion the stage ends. A second call inside that second starts the second again and
+    /// keeps the physics step of the first call.
     /// </summary>
     public void FinishMatch()
     {
+        Decided = true;
+        StopClock();
+        SetScoringOpen(false);
         basket?.StopPatrol();
         if (slowdownTween is { IsActive: true })
         {
@@ -64,6 +85,12 @@ public partial class Gameplay
         Time.FixedDeltaTime = fixedDeltaTime * Time.TimeScale;
         slowdownTween = Tweens.DelayedCall(SLOW_MOTION_SECONDS, EndSlowMotion, realTime: true);
         if (Stage != null && Stage == bonus) ShowWinFx();
+    }
+
+    private void SetScoringOpen(bool open)
+    {
+        if (player1 != null) player1.ScoringClosed = !open;
+        if (player2 != null) player2.ScoringClosed = !open;
     }
 
     private void EndSlowMotion()

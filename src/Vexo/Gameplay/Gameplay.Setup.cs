@@ -43,8 +43,8 @@ public partial class Gameplay
                 if (!SetUpTutorial()) SetUpMatch();
                 break;
             case StageKind.Bonus when bonus == null:
-                // Without the stage the roll is dropped, so the player is never left before a stage that cannot start.
-                Log.Warning("Gameplay: this scene has no bonus stage; the rolled bonus is skipped and a match is played");
+                // A scene built without its coin round cannot play one; a match keeps the game going.
+                Log.Error("Gameplay: this scene has no bonus stage; the rolled bonus is dropped and a match is played");
                 IsBonus = false;
                 SetUpMatch();
                 break;
@@ -55,7 +55,9 @@ public partial class Gameplay
                 SetUpMatch();
                 break;
         }
-        if (Stadium?.TimeText != null) Stadium.TimeText.Text = FormatClock(Config.Instance?.RoundTime ?? 0);
+        // The label shows the clock that will run: the coin round has a time of its own.
+        int clock = Stage != null && Stage == bonus ? Config.Instance?.BonusTime ?? 0 : Config.Instance?.RoundTime ?? 0;
+        if (Stadium?.TimeText != null) Stadium.TimeText.Text = FormatClock(clock);
     }
 
     private bool SetUpTutorial()
@@ -98,6 +100,8 @@ public partial class Gameplay
         SceneManager.Instance?.OpenScene(SceneID.Home, null, SceneOpenType.Additive);
         cameraController?.Idle();
         Stadium?.BasketBoard?.SetActive(false);
+        // The coin round is played alone.
+        player2?.GameObject.SetActive(false);
         if (basket != null)
         {
             basket.SetBonus(true);

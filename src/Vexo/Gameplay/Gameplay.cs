@@ -148,12 +148,14 @@ public partial class Gameplay : Component
 
     public void Win()
     {
+        StopClock();
         controlGuide?.GameObject.SetActive(false);
         stateManager.ChangeState(winState);
     }
 
     public void Lose()
     {
+        StopClock();
         controlGuide?.GameObject.SetActive(false);
         stateManager.ChangeState(loseState);
     }

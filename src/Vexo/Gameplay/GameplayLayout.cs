@@ -48,6 +48,7 @@ public static partial class GameplayLayout
         BuildBanner(gameplay, root.Transform);
         BuildTapGuide(gameplay, root.Transform);
         if (gameplay.match is Match match) MatchLayout.BuildUi(match, root.Transform);
+        if (gameplay.bonus is Bonus bonus) BonusLayout.BuildUi(bonus, root.Transform, (gameplay.match as Match)?.GoLabel);
 
         go.SetActive(true);
         return scene;
@@ -80,7 +81,12 @@ public static partial class GameplayLayout
         var pan2 = BuildPan(matchGo.Transform, "Pan2", StadiumLayout.Pan2Position, handleLeft: false);
         gameplay.match = MatchLayout.Build(matchGo, pan1, pan2);
 
-        // The bonus stage joins the scene when it is built; until then a rolled bonus plays a match.
+        // The coin round has a pan of its own by the left wall; the match's pans go away with the match.
+        var bonusGo = new GameObject("Bonus");
+        bonusGo.Transform.SetParent(t, false);
+        var bonusPan = BuildPan(bonusGo.Transform, "BonusPan", StadiumLayout.Pan1Position, handleLeft: true);
+        gameplay.bonus = BonusLayout.Build(bonusGo, bonusPan, gameplay.basket);
+
         gameplay.player1 = BuildSausage(t, "Player1", Layers.Player1, pan1);
         gameplay.player2 = BuildSausage(t, "Player2", Layers.Player2, pan2);
         AIDebugMarker.Attach(gameplay.player2, t);

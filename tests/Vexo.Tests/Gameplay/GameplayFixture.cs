@@ -49,7 +49,7 @@ internal sealed class GameplayRun : IDisposable
     }
 
     /// <summary>Builds the scene and lets it start (its init state runs on the first frame).</summary>
-    public Vexo.Gameplay Open(int frames = 2, bool withBonusStage = false)
+    public Vexo.Gameplay Open(int frames = 2, bool withBonusStage = false, bool withoutBonusStage = false)
     {
         var scene = GameplayLayout.Build();
         Gameplay = scene.gameplay!;
@@ -57,11 +57,12 @@ internal sealed class GameplayRun : IDisposable
         Gameplay.match = Match;
         if (withBonusStage)
         {
-            // The scene has no bonus stage of its own yet; a recorder stands in for it.
+            // A recorder stands in for the scene's own coin round.
             var bonus = new GameObject("Bonus");
             bonus.Transform.SetParent(Gameplay.Transform, false);
             Gameplay.bonus = bonus.AddComponent<RecordingStage>();
         }
+        if (withoutBonusStage) Gameplay.bonus = null;
         Host.Frames(frames);
         return Gameplay;
     }

@@ -130,11 +130,11 @@ public class GameplaySetupTests
         using var log = Log.Capture();
         Profile.Instance!.data!.level = 3;
         Vexo.Gameplay.IsBonus = true;
-        var gameplay = run.Open(4);
+        var gameplay = run.Open(4, withoutBonusStage: true);
         Assert.Same(gameplay.match, gameplay.Stage);
         Assert.False(Vexo.Gameplay.IsBonus);
         Assert.False(Profile.Instance.BonusPlayed);
-        Assert.Contains(log.Warnings, w => w.Message.Contains("bonus stage", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, w => w.Message.Contains("bonus stage", StringComparison.Ordinal));
         Assert.True(run.HomeShown);
     }
 

@@ -143,6 +143,91 @@ public class MatchTests
         }
     }
 
+    /// <summary>
+    /// A match decided on points past the guided levels, played on well beyond where its clock would
+    /// have run out: the slow motion, the result and the stored difficulty's move all happen once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_match_decided_on_points_finishes_once_even_when_play_goes_on_past_the_clock(bool playerWins)
+    {
+        using var run = NewRun(level: 5, round: 2);
+        Config.Instance!.RoundTime = 4;
+        var (gameplay, match) = KickOff(run);
+        Calm(match);
+        var profile = Profile.Instance!;
+        float before = profile.Difficulty;
+        int leadBefore = Match.minScoreDiff;
+        var scorer = playerWins ? gameplay.Player1! : gameplay.Player2!;
+        int winScore = Match.Round!.winScore;
+        for (int i = 0; i < winScore; i++) ScorePoint(scorer);
+        int timeLeftAtDecision = gameplay.TimeLeft;
+        Assert.Equal(Vexo.Gameplay.SLOW_MOTION_SCALE, Time.TimeScale, 4);
+        Assert.True(run.Host.RunUntil(() => Time.TimeScale == 1f, 60), "the slow motion never ended");
+        float once = profile.Difficulty;
+        float expected = Match.DifficultyChange(5, 2, playerWins ? winScore : 0, playerWins ? 0 : winScore, winScore, timeLeftAtDecision, 4);
+        Assert.Equal(before + expected, once, 4);
+
+        // Well past the clock's end: nothing runs the finish again.
+        bool slowedAgain = run.Host.RunUntil(() => Time.TimeScale != 1f, 8 * 30);
+        Assert.False(slowedAgain, "the slow motion started again after the match was decided");
+        Assert.Equal(timeLeftAtDecision, gameplay.TimeLeft);
+        Assert.Equal(once, profile.Difficulty);
+        Assert.Equal(playerWins ? leadBefore : leadBefore + 1, Match.minScoreDiff);
+        Assert.Same(playerWins ? gameplay.winState : gameplay.loseState, gameplay.stateManager.CurrentState);
+    }
+
+    /// <summary>A basket in the slow motion after the winning one counts for neither side, whoever scores it.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_basket_in_the_slow_motion_after_the_deciding_point_does_not_count(bool playerWins, bool winnerScoresAgain)
+    {
+        using var run = NewRun(level: 1, round: 2);
+        var (gameplay, match) = KickOff(run);
+        Calm(match);
+        var winner = playerWins ? gameplay.Player1! : gameplay.Player2!;
+        var loser = playerWins ? gameplay.Player2! : gameplay.Player1!;
+        int winScore = Match.Round!.winScore;
+        for (int i = 0; i < winScore - 1; i++) ScorePoint(loser);
+        for (int i = 0; i < winScore; i++) ScorePoint(winner);
+        Assert.Equal(Vexo.Gameplay.SLOW_MOTION_SCALE, Time.TimeScale, 4);
+
+        run.Host.Frames(3);
+        ScorePoint(winnerScoresAgain ? winner : loser);
+        Assert.Equal(winScore, winner.Score);
+        Assert.Equal(winScore - 1, loser.Score);
+        var stadium = gameplay.Stadium!;
+        Assert.Equal((playerWins ? winScore : winScore - 1).ToString(), stadium.Score1!.Text);
+        Assert.Equal((playerWins ? winScore - 1 : winScore).ToString(), stadium.Score2!.Text);
+        Assert.Same(winner, match.winningPlayer);
+
+        Assert.True(run.Host.RunUntil(() => Time.TimeScale == 1f, 60));
+        Assert.Same(playerWins ? gameplay.winState : gameplay.loseState, gameplay.stateManager.CurrentState);
+    }
+
+    /// <summary>The clock's end decides the match; a point in the slow motion after it changes nothing.</summary>
+    [Fact]
+    public void A_point_in_the_slow_motion_after_the_clock_ran_out_does_not_count()
+    {
+        using var run = NewRun();
+        Config.Instance!.RoundTime = 2;
+        var (gameplay, match) = KickOff(run);
+        Calm(match);
+        ScorePoint(gameplay.Player1!);
+        Assert.True(run.Host.RunUntil(() => gameplay.slowdownTween is { IsActive: true }, 200), "the clock never ended the match");
+        // (The sausages may have dropped through the ring on their own meanwhile; the score at the end stands.)
+        int s1 = gameplay.Player1!.Score, s2 = gameplay.Player2!.Score;
+        ScorePoint(gameplay.Player2);
+        ScorePoint(gameplay.Player2);
+        ScorePoint(gameplay.Player2);
+        Assert.Equal((s1, s2), (gameplay.Player1.Score, gameplay.Player2.Score));
+        Assert.True(run.Host.RunUntil(() => Time.TimeScale == 1f, 60));
+        Assert.Same(s1 >= s2 ? gameplay.winState : gameplay.loseState, gameplay.stateManager.CurrentState);
+    }
+
     [Fact]
     public void A_time_out_with_equal_scores_is_a_win()
     {

@@ -33,8 +33,8 @@ public partial class Match
         float slide = 0f;
         while (slide < 1.5f)
         {
-            if (p1 != null && pan1 != null) KeepInPan(p1, pan1);
-            if (p2 != null && pan2 != null) KeepInPan(p2, pan2);
+            if (p1 != null) pan1?.Carry(p1);
+            if (p2 != null) pan2?.Carry(p2);
             slide += Time.DeltaTime;
             yield return null;
         }
@@ -53,7 +53,7 @@ public partial class Match
         controller?.Play();
         InitAI();
         controller?.CountDown(Config.Instance?.RoundTime ?? 60);
-        ShowGo();
+        GoSign.Show(GoLabel);
         KickingOff = false;
         yield return new WaitForSeconds(0.5f);
 
@@ -63,35 +63,5 @@ public partial class Match
 
         pan1?.GameObject.SetActive(false);
         pan2?.GameObject.SetActive(false);
-    }
-
-    // The pans carry their sausages: each standing sausage is steered sideways with its pan's spot.
-    private static void KeepInPan(Sausage sausage, Pan pan)
-    {
-        // Arrive by the end of this frame, however many physics steps it takes.
-        // The segments' own positions are only refreshed in play; read the body.
-        var mid = sausage.mid?.rigidbody;
-        if (mid == null) return;
-        float dx = pan.SausagePosition.x - mid.Position.x;
-        float vx = Math.Clamp(dx / MathF.Max(Time.DeltaTime, Time.FixedDeltaTime), -4f, 4f);
-        foreach (var c in sausage.chunks)
-        {
-            var body = c.rigidbody;
-            if (body != null) body.Velocity = new Vec2(vx, body.Velocity.y);
-        }
-    }
-
-    /// <summary>The "GO!" sign: in over 0.2 s, then out over a second after half a second.</summary>
-    private void ShowGo()
-    {
-        if (GoLabel == null) return;
-        Tweens.Kill(GoLabel);
-        GoLabel.Color = Rgba.White.WithAlpha(0f);
-        GoLabel.Fade(1f, 0.2f).SetLink(GoLabel.GameObject)
-            .OnComplete(() => { if (GoLabel != null) GoLabel.Fade(0f, 1f).SetDelay(0.5f).SetLink(GoLabel.GameObject); });
-        var t = GoLabel.Transform;
-        Tweens.Kill(t);
-        t.LocalScale = new Vec3(0.4f, 0.4f, 1f);
-        t.Scale(1f, 0.35f).SetEase(Ease.OutBack, 2.5f).SetLink(GoLabel.GameObject);
     }
 }

@@ -65,8 +65,13 @@ public partial class Match
         ai.ScorePossibility = ((Player1?.Score ?? 0) - (Player2?.Score ?? 0)) / (float)winScore;
     }
 
+    private bool finished;
+
     public override void OnFinished()
     {
+        // Every match ends exactly once, whatever asks again.
+        if (finished) return;
+        finished = true;
         Gameplay.SetBonus();
         CheckResult();
     }

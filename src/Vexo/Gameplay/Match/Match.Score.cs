@@ -15,7 +15,7 @@ public partial class Match
 
     public override void Score(Sausage? player)
     {
-        if (player == null) return;
+        if (player == null || Controller?.Decided == true) return;
         ControlStupidAI();
         var basket = Basket;
         basket?.Goal();

@@ -1,6 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Physics;
+using Vexo.Engine.Timing;
 using Vexo.Engine.Tweening;
 
 namespace Vexo;
@@ -50,6 +51,24 @@ public class Pan : Component
                 .Append(animator.LocalMoveY(_animatorRest.y, 0.25f).SetEase(Ease.OutBounce))
                 .Join(animator.PunchScale(new Vec3(0.12f, -0.1f, 0.12f), 0.4f, 6))
                 .SetLink(GameObject);
+        }
+    }
+
+    /// <summary>
+    /// Steers a sausage standing in the sliding pan sideways with the pan's spot, arriving by the
+    /// end of this frame however many physics steps it takes.
+    /// </summary>
+    public void Carry(Sausage sausage)
+    {
+        // The segments' own positions are only refreshed in play; read the body.
+        var mid = sausage.mid?.rigidbody;
+        if (mid == null) return;
+        float dx = SausagePosition.x - mid.Position.x;
+        float vx = Math.Clamp(dx / MathF.Max(Time.DeltaTime, Time.FixedDeltaTime), -4f, 4f);
+        foreach (var c in sausage.chunks)
+        {
+            var body = c.rigidbody;
+            if (body != null) body.Velocity = new Vec2(vx, body.Velocity.y);
         }
     }
 

@@ -189,6 +189,9 @@ public partial class Sausage : Component
         AI?.DoFrame();
     }
 
+    /// <summary>Set while the match is decided: a passage through the ring counts for nothing.</summary>
+    public bool ScoringClosed { get; set; }
+
     public void CheckScore()
     {
         int n = chunks.Length;
@@ -197,6 +200,7 @@ public partial class Sausage : Component
         else if (PassCounter >= n)
         {
             ResetPass();
+            if (ScoringClosed) return;
             Score++;
             AI?.OnScored();
             SetEmotion(EMOTION_SCORED, 1.2f);

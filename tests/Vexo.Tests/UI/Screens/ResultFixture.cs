@@ -6,7 +6,7 @@ using Vexo.Tests.Services;
 namespace Vexo.Tests.UI.Screens;
 
 /// <summary>
-/// A headless run with the boot layout's scene manager, the real result and trophy screens, the
+/// A headless run with the boot layout's scene manager, the real result, trophy and bonus result screens, the
 /// real ad service on a scripted network and a small stand-in for the gameplay scene (a fresh one
 /// is built for every reload, as the real one is). The chest room is not there: asking for it is
 /// logged by the manager. Analytics events stay queued, so a test can read them.
@@ -35,6 +35,7 @@ internal sealed class ResultRun : IDisposable
         UIGlobalLayout.Register();
         UIResultLayout.Register();
         UITournamentWinLayout.Register();
+        BonusResultLayout.Register();
         gameplay = Scenes.Override(SceneNames.GetSceneName(SceneID.Gameplay), _ =>
         {
             var go = RectTransform.Create("gameplay stand-in").Stretch().GameObject;
@@ -64,6 +65,8 @@ internal sealed class ResultRun : IDisposable
     public Profile Profile => Profile.Instance!;
 
     public UIResult? Result => Manager.GetLoadedScene(SceneID.Result) as UIResult;
+
+    public BonusResult? BonusResult => Manager.GetLoadedScene(SceneID.BonusResult) as BonusResult;
 
     public UITournamentWin? Trophy => Manager.GetLoadedScene(SceneID.TournamentWin) as UITournamentWin;
 
