@@ -6,18 +6,23 @@ namespace Vexo.Tests.Gameplay;
 
 public class AutoplayTests
 {
+    /// <summary>A fresh run booted headless, with short rounds to keep the test quick: either a score or the clock ends each match.</summary>
+    private static void Boot(int seed, int roundTime)
+    {
+        Vexo.Gameplay.ResetStatics();
+        Match.ResetStatics();
+        DesktopRemoteConfig.SourceOption = null;
+        Rng.Seed(seed);
+        GameBoot.Start();
+        Config.Instance!.RoundTime = roundTime;
+    }
+
     [Fact]
     public void The_autoplay_plays_its_matches_from_the_boot_reports_each_and_quits()
     {
         using var host = new HeadlessHost(1f / 30f);
         using var data = new GameDataFolder();
-        Vexo.Gameplay.ResetStatics();
-        Match.ResetStatics();
-        DesktopRemoteConfig.SourceOption = null;
-        Rng.Seed(21);
-        GameBoot.Start();
-        // Short rounds keep the test quick; either a score or the clock ends each match.
-        Config.Instance!.RoundTime = 12;
+        Boot(21, 12);
         var lines = new List<string>();
         var autoplay = Autoplay.Start(2, 1, 1);
         autoplay.output = lines.Add;
@@ -51,12 +56,7 @@ public class AutoplayTests
     {
         using var host = new HeadlessHost(1f / 30f);
         using var data = new GameDataFolder();
-        Vexo.Gameplay.ResetStatics();
-        Match.ResetStatics();
-        DesktopRemoteConfig.SourceOption = null;
-        Rng.Seed(5);
-        GameBoot.Start();
-        Config.Instance!.RoundTime = 8;
+        Boot(5, 8);
         var lines = new List<string>();
         var autoplay = Autoplay.Start(1, round: 2, levels: (3, 4), player: new AutoPlayer(1f));
         autoplay.output = lines.Add;
