@@ -20,5 +20,11 @@ public static class Input
     /// <summary>True when the point (window pixels, y down) is over an interface control.</summary>
     public static bool IsPointerOverUi(Vec2 screenPosition) => S.IsOverUi(screenPosition);
 
+    /// <summary>True when the touch lands on an interface control; a key's tap never does.</summary>
+    public static bool IsOverUi(Touch touch) => S.IsOverUi(touch);
+
     public static Vec2 ScreenSize => S.ScreenSize;
+
+    /// <summary>Set while a match is in play: the side keys then tap the halves of the view.</summary>
+    public static bool PlayKeys { get => S.PlayKeys; set => S.PlayKeys = value; }
 }

@@ -10,17 +10,24 @@ public interface IInputSource
 }
 
 /// <summary>
-/// The touches, keys and back key of the current frame. Sources report raw pointer states; this
-/// turns them into touch phases (began, moved, stationary, ended).
+/// The touches, keys and back key of the current frame. Sources report what happened since the
+/// last poll, either as events in the order they arrived (a press, a release) or as the state they
+/// see now; both become a queue of changes per finger and per key. Each frame a finger or a key
+/// takes at most one change from its queue, so a press and release that fall between two frames
+/// still make a press on one frame and a release on the next, and two quick taps make two.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Finger ids of key taps, clear of the mouse and real touches.</summary>
+    public const int KeyTapFingerBase = 100;
+
+    private readonly Changes<int, Vec2> _pointers = new();
+    private readonly Changes<int, byte> _keys = new();
     private readonly Dictionary<int, Vec2> _down = new();
-    private readonly Dictionary<int, (bool down, Vec2 pos)> _reported = new();
     private readonly List<Touch> _touches = new();
-    private readonly HashSet<int> _keysDown = new(), _keysPressed = new(), _keysReleased = new();
-    private readonly HashSet<int> _keysHeldRaw = new();
+    private readonly HashSet<int> _keysDown = new(), _keysPressed = new(), _keysReleased = new(), _keysRepeated = new();
     private readonly System.Text.StringBuilder _typed = new();
+    private bool _backReported;
 
     public static InputState Of(World w) => w.Service(world =>
     {
@@ -34,7 +41,6 @@ public sealed class InputState
     /// <summary>Answers whether a screen point is over an interface control; set by the UI.</summary>
     public Func<Vec2, bool>? PointerOverUi { get; set; }
 
-
     public IReadOnlyList<Touch> Touches => _touches;
     public bool BackPressed { get; private set; }
     public string TypedText => _typed.ToString();
@@ -43,14 +49,48 @@ public sealed class InputState
     /// <summary>Set by the UI while a text field has focus: keys then type rather than tap or go back.</summary>
     public bool TextInputFocused { get; set; }
 
+    /// <summary>
+    /// Set by the game while a match is in play: then Left/Right (A/D, the pad's shoulders and
+    /// d-pad) tap the halves of the view instead of moving the interface's focus.
+    /// </summary>
+    public bool PlayKeys { get; set; }
+
     // --- what sources call while polling ---
 
-    /// <summary>Reports whether a finger (0 is the mouse) is down this frame and where.</summary>
-    public void ReportPointer(int fingerId, bool down, Vec2 position) => _reported[fingerId] = (down, position);
+    /// <summary>Reports whether a finger (0 is the mouse) is down now and where.</summary>
+    public void ReportPointer(int fingerId, bool down, Vec2 position) => _pointers.State(fingerId, down, position);
 
-    public void ReportKey(int key, bool down) { if (down) _keysHeldRaw.Add(key); else _keysHeldRaw.Remove(key); }
-    public void ReportBack() => BackPressed = true;
+    /// <summary>Reports one press or release of a finger, in the order they happened.</summary>
+    public void ReportPointerEvent(int fingerId, bool down, Vec2 position) => _pointers.Event(fingerId, down, position);
+
+    /// <summary>Reports whether a key is held now; a held key not reported on a poll counts as released.</summary>
+    public void ReportKey(int key, bool down) => _keys.State(key, down, 0);
+
+    /// <summary>Reports one press or release of a key, in the order they happened.</summary>
+    public void ReportKeyEvent(int key, bool down) => _keys.Event(key, down, 0);
+
+    /// <summary>Reports the system's key repeat of a held key (text fields use it).</summary>
+    public void ReportKeyRepeat(int key) => _keysRepeated.Add(key);
+
+    /// <summary>A back key of its own (the platform's), besides Escape.</summary>
+    public void ReportBack() => _backReported = true;
     public void ReportChar(char c) => _typed.Append(c);
+
+    /// <summary>
+    /// A tap made by a key this frame: −1 the left half, 0 the middle, 1 the right half. It begins
+    /// now (after the poll, so whoever reads touches later this frame sees it) and ends next frame.
+    /// </summary>
+    public void AddKeyTap(int side)
+    {
+        side = Math.Clamp(side, -1, 1);
+        int finger = KeyTapFingerBase + 1 + side;
+        if (_down.ContainsKey(finger) || _pointers.Pending(finger)) return;
+        var at = new Vec2(ScreenSize.x * (0.5f + 0.25f * side), ScreenSize.y * 0.5f);
+        _touches.Add(new Touch(finger, at, Vec2.Zero, TouchPhase.Began, FromKey: true));
+        _touches.Sort((a, b) => a.FingerId.CompareTo(b.FingerId));
+        _down[finger] = at;
+        _pointers.Event(finger, false, at);
+    }
 
     // --- reads ---
 
@@ -58,39 +98,136 @@ public sealed class InputState
     public bool GetKeyDown(int key) => _keysPressed.Contains(key);
     public bool GetKeyUp(int key) => _keysReleased.Contains(key);
 
+    /// <summary>The key was pressed this frame or the system repeated it while held.</summary>
+    public bool GetKeyDownOrRepeat(int key) => _keysPressed.Contains(key) || _keysRepeated.Contains(key);
+
+    /// <summary>Keys pressed this frame.</summary>
+    public IReadOnlyCollection<int> KeysPressed => _keysPressed;
+
     public bool IsOverUi(Vec2 screenPosition) => PointerOverUi?.Invoke(screenPosition) ?? false;
+
+    /// <summary>Whether a touch lands on the interface; a key's tap never does.</summary>
+    public bool IsOverUi(Touch touch) => !touch.FromKey && IsOverUi(touch.Position);
 
     private void Poll()
     {
         _touches.Clear();
-        BackPressed = false;
         _typed.Clear();
-        _keysPressed.Clear(); _keysReleased.Clear();
-        _reported.Clear();
-        // Sources report every held key each frame.
-        _keysHeldRaw.Clear();
+        _backReported = false;
+        _keysPressed.Clear(); _keysReleased.Clear(); _keysRepeated.Clear();
+        _pointers.BeginPoll(); _keys.BeginPoll();
         foreach (var src in Sources.ToArray())
         {
             try { src.Poll(this); }
             catch (Exception e) { Log.Error($"Exception in input source {src.GetType().Name}: {e}"); }
         }
-        foreach (var k in _keysHeldRaw) if (!_keysDown.Contains(k)) _keysPressed.Add(k);
-        foreach (var k in _keysDown) if (!_keysHeldRaw.Contains(k)) _keysReleased.Add(k);
-        _keysDown.Clear(); _keysDown.UnionWith(_keysHeldRaw);
+        _pointers.EndPoll(); _keys.EndPoll();
+        DeliverKeys();
+        DeliverPointers();
+        BackPressed = _backReported || _keysPressed.Contains(Keys.Escape) || _keysPressed.Contains(Keys.PadEast)
+                      || (_keysPressed.Contains(Keys.Backspace) && !TextInputFocused);
+    }
 
-        foreach (var (id, (down, pos)) in _reported)
+    private void DeliverKeys()
+    {
+        foreach (var key in _keys.Ids())
+        {
+            if (!_keys.TryTake(key, _keysDown.Contains(key), out bool down, out _)) continue;
+            if (down) { _keysDown.Add(key); _keysPressed.Add(key); }
+            else { _keysDown.Remove(key); _keysReleased.Add(key); }
+        }
+    }
+
+    private void DeliverPointers()
+    {
+        foreach (var id in _pointers.Ids().Union(_down.Keys).ToArray())
         {
             bool was = _down.TryGetValue(id, out var last);
-            if (down && !was) { _touches.Add(new Touch(id, pos, Vec2.Zero, TouchPhase.Began)); _down[id] = pos; }
-            else if (down) { var d = pos - last; _touches.Add(new Touch(id, pos, d, d.SqrMagnitude > 0 ? TouchPhase.Moved : TouchPhase.Stationary)); _down[id] = pos; }
-            else if (was) { _touches.Add(new Touch(id, pos, pos - last, TouchPhase.Ended)); _down.Remove(id); }
-        }
-        // A finger no source reported any more has ended.
-        foreach (var id in _down.Keys.Where(k => !_reported.ContainsKey(k)).ToArray())
-        {
-            _touches.Add(new Touch(id, _down[id], Vec2.Zero, TouchPhase.Ended));
-            _down.Remove(id);
+            bool fromKey = id >= KeyTapFingerBase;
+            if (_pointers.TryTake(id, was, out bool down, out var pos))
+            {
+                if (down) { _touches.Add(new Touch(id, pos, Vec2.Zero, TouchPhase.Began, fromKey)); _down[id] = pos; }
+                else { _touches.Add(new Touch(id, pos, pos - last, TouchPhase.Ended, fromKey)); _down.Remove(id); }
+            }
+            else if (was)
+            {
+                var now = _pointers.Latest(id, last);
+                var d = now - last;
+                _touches.Add(new Touch(id, now, d, d.SqrMagnitude > 0 ? TouchPhase.Moved : TouchPhase.Stationary, fromKey));
+                _down[id] = now;
+            }
         }
         _touches.Sort((a, b) => a.FingerId.CompareTo(b.FingerId));
+    }
+
+    /// <summary>
+    /// Presses and releases per id (a finger or a key) waiting to be delivered, oldest first, with
+    /// the last state the sources reported, so a state report only adds a change when it differs.
+    /// </summary>
+    private sealed class Changes<TId, TData> where TId : notnull where TData : struct
+    {
+        private readonly Dictionary<TId, Queue<(bool down, TData data)>> _queue = new();
+        private readonly Dictionary<TId, (bool down, TData data)> _raw = new();
+        private readonly HashSet<TId> _reported = new();
+
+        public void BeginPoll() => _reported.Clear();
+
+        public void State(TId id, bool down, TData data)
+        {
+            _reported.Add(id);
+            bool was = _raw.TryGetValue(id, out var r) && r.down;
+            if (down != was) Enqueue(id, down, data);
+            _raw[id] = (down, data);
+        }
+
+        public void Event(TId id, bool down, TData data)
+        {
+            _reported.Add(id);
+            Enqueue(id, down, data);
+            _raw[id] = (down, data);
+        }
+
+        /// <summary>Whatever is held and no source reported any more has been released.</summary>
+        public void EndPoll()
+        {
+            foreach (var (id, r) in _raw.ToArray())
+            {
+                if (_reported.Contains(id)) continue;
+                if (r.down) Enqueue(id, false, r.data);
+                _raw.Remove(id);
+            }
+        }
+
+        public IEnumerable<TId> Ids() => _queue.Keys.ToArray();
+
+        public bool Pending(TId id) => _queue.ContainsKey(id);
+
+        /// <summary>The latest reported data of a held id (a finger's position), or the fallback.</summary>
+        public TData Latest(TId id, TData fallback) => _raw.TryGetValue(id, out var r) && r.down ? r.data : fallback;
+
+        /// <summary>Takes the next change that differs from the delivered state; false when none waits.</summary>
+        public bool TryTake(TId id, bool deliveredDown, out bool down, out TData data)
+        {
+            down = false; data = default;
+            if (!_queue.TryGetValue(id, out var q)) return false;
+            bool found = false;
+            while (q.Count > 0)
+            {
+                var c = q.Dequeue();
+                if (c.down == deliveredDown) continue;
+                (down, data) = c;
+                found = true;
+                break;
+            }
+            if (q.Count == 0) _queue.Remove(id);
+            return found;
+        }
+
+        private void Enqueue(TId id, bool down, TData data)
+        {
+            if (!_queue.TryGetValue(id, out var q)) _queue[id] = q = new Queue<(bool, TData)>();
+            // A runaway source cannot grow the queue without end; a player never gets this far ahead.
+            if (q.Count < 64) q.Enqueue((down, data));
+        }
     }
 }

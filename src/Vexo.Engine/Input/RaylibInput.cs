@@ -5,65 +5,69 @@ using Vexo.Engine.Rendering;
 namespace Vexo.Engine.Input;
 
 /// <summary>
-/// The window's mouse, touches and keyboard as touches and keys. The left mouse button is
-/// finger 0, real touch points are fingers 1 and up, and a few keys tap the view (Space or
-/// Enter the middle, Left/A the left half, Right/D the right half) for players without a
-/// mouse. Escape, and Backspace outside a text field, is the back key.
+/// The window's mouse, touches, keyboard and gamepads. The left mouse button is finger 0, its
+/// presses and releases taken as they arrive (<see cref="MouseButtonEvents"/>); real touch points
+/// are fingers 1 and up. Keys come from the window's queue of presses, so a key
+/// pressed and released between two frames still counts; what a key does is decided by the
+/// interface (<see cref="UI.UINavigation"/>), not here. Gamepad buttons are reported as the pad
+/// keys of <see cref="Keys"/>.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    /// <summary>Finger ids of keyboard taps, clear of the mouse and real touches.</summary>
-    public const int KeyTapFingerBase = 100;
-
-    /// <summary>Keys reported as held so the interface's text field can use them.</summary>
-    public static readonly KeyboardKey[] EditingKeys =
+    /// <summary>The window's keyboard as the poll needs it (a test hands in its own).</summary>
+    internal interface IKeyboard
     {
-        KeyboardKey.Backspace, KeyboardKey.Enter, KeyboardKey.Left, KeyboardKey.Right,
-        KeyboardKey.Home, KeyboardKey.End, KeyboardKey.Delete,
+        /// <summary>The next key pressed since the last poll, 0 when none is left.</summary>
+        int NextPressed();
+        bool IsDown(int key);
+        bool IsRepeated(int key);
+        /// <summary>The next character typed since the last poll, 0 when none is left.</summary>
+        int NextChar();
+    }
+
+    private sealed class WindowKeyboard : IKeyboard
+    {
+        public int NextPressed() => Raylib.GetKeyPressed();
+        public bool IsDown(int key) => Raylib.IsKeyDown((KeyboardKey)key);
+        public bool IsRepeated(int key) => Raylib.IsKeyPressedRepeat((KeyboardKey)key);
+        public int NextChar() => Raylib.GetCharPressed();
+    }
+
+    private static readonly (GamepadButton button, int key)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, Keys.PadSouth), (GamepadButton.RightFaceRight, Keys.PadEast),
+        (GamepadButton.MiddleRight, Keys.PadStart),
+        (GamepadButton.LeftTrigger1, Keys.PadLeftShoulder), (GamepadButton.RightTrigger1, Keys.PadRightShoulder),
+        (GamepadButton.LeftFaceLeft, Keys.PadLeft), (GamepadButton.LeftFaceRight, Keys.PadRight),
+        (GamepadButton.LeftFaceUp, Keys.PadUp), (GamepadButton.LeftFaceDown, Keys.PadDown),
     };
 
-    private static readonly KeyboardKey[] TapKeys =
-    {
-        KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Left, KeyboardKey.A, KeyboardKey.Right, KeyboardKey.D,
-    };
+    private const int MaxPads = 4;
 
     private readonly ScreenState _screen;
-    private readonly List<(int finger, Vec2 position)> _releaseNext = new();
+    private readonly IKeyboard _keyboard;
+    private readonly HashSet<int> _held = new();
+    private readonly List<(int button, bool down, System.Numerics.Vector2 window)> _mouseEvents = new();
 
-    public RaylibInput(ScreenState screen) { _screen = screen; }
+    public RaylibInput(ScreenState screen) : this(screen, new WindowKeyboard()) { }
 
-    /// <summary>The tap a key makes in a view of this size (view pixels), or null for keys that do not tap.</summary>
-    public static Vec2? TapPosition(KeyboardKey key, Vec2 viewSize) => TapSide(key) switch
-    {
-        0 => new Vec2(viewSize.x * 0.5f, viewSize.y * 0.5f),
-        -1 => new Vec2(viewSize.x * 0.25f, viewSize.y * 0.5f),
-        1 => new Vec2(viewSize.x * 0.75f, viewSize.y * 0.5f),
-        _ => null,
-    };
-
-    /// <summary>−1 left half, 0 middle, 1 right half, null for none.</summary>
-    private static int? TapSide(KeyboardKey key) => key switch
-    {
-        KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter => 0,
-        KeyboardKey.Left or KeyboardKey.A => -1,
-        KeyboardKey.Right or KeyboardKey.D => 1,
-        _ => null,
-    };
-
-    /// <summary>Whether pressing this key is the back key (Backspace only outside a text field).</summary>
-    public static bool IsBackKey(KeyboardKey key, bool textInputFocused) =>
-        key == KeyboardKey.Escape || (key == KeyboardKey.Backspace && !textInputFocused);
-
-    /// <summary>Finger id of a key's tap: one per side, so Left and A share one.</summary>
-    public static int TapFinger(KeyboardKey key) => KeyTapFingerBase + 1 + (TapSide(key) ?? 0);
+    internal RaylibInput(ScreenState screen, IKeyboard keyboard) { _screen = screen; _keyboard = keyboard; }
 
     public void Poll(InputState state)
     {
         var mouse = _screen.WindowToScreen(Raylib.GetMousePosition());
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (MouseButtonEvents.Install())
+        {
+            _mouseEvents.Clear();
+            MouseButtonEvents.Drain(_mouseEvents);
+            foreach (var (button, down, at) in _mouseEvents)
+                if (button == (int)MouseButton.Left) state.ReportPointerEvent(0, down, _screen.WindowToScreen(at));
+        }
         state.ReportPointer(0, mouseDown, mouse);
         PollTouches(state, mouseDown, Raylib.GetMousePosition());
-        PollKeys(state, k => Raylib.IsKeyPressed(k), k => Raylib.IsKeyDown(k), Raylib.GetCharPressed);
+        PollKeys(state);
+        PollPads(state);
     }
 
     private void PollTouches(InputState state, bool mouseDown, System.Numerics.Vector2 mouseWindow)
@@ -78,34 +82,40 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
-    /// <summary>The keyboard part of a poll, over any key reader (the window's, or a test's).</summary>
-    internal void PollKeys(InputState state, Func<KeyboardKey, bool> pressed, Func<KeyboardKey, bool> held, Func<int> nextChar)
+    /// <summary>The keyboard part of a poll: queued presses first, then what is still held or repeating.</summary>
+    internal void PollKeys(InputState state)
     {
-        foreach (var (finger, pos) in _releaseNext) state.ReportPointer(finger, false, pos);
-        _releaseNext.Clear();
-
-        if (!state.TextInputFocused)
+        for (int key = _keyboard.NextPressed(), n = 0; key != 0 && n < 256; key = _keyboard.NextPressed(), n++)
         {
-            foreach (var key in TapKeys)
-            {
-                if (!pressed(key) || TapPosition(key, _screen.ViewSize) is not { } at) continue;
-                int finger = TapFinger(key);
-                if (_releaseNext.Exists(t => t.finger == finger)) continue;
-                state.ReportPointer(finger, true, at);
-                _releaseNext.Add((finger, at));
-            }
+            // Released and pressed again since the last poll: the release comes first.
+            if (_held.Contains(key)) state.ReportKeyEvent(key, false);
+            state.ReportKeyEvent(key, true);
+            // Already up again: the press and its release both fell between two frames.
+            if (_keyboard.IsDown(key)) _held.Add(key);
+            else { state.ReportKeyEvent(key, false); _held.Remove(key); }
+        }
+        foreach (var key in _held.ToArray())
+        {
+            bool down = _keyboard.IsDown(key);
+            state.ReportKey(key, down);
+            if (!down) _held.Remove(key);
+            else if (_keyboard.IsRepeated(key)) state.ReportKeyRepeat(key);
         }
 
-        if (IsBackKey(KeyboardKey.Escape, state.TextInputFocused) && pressed(KeyboardKey.Escape)) state.ReportBack();
-        if (IsBackKey(KeyboardKey.Backspace, state.TextInputFocused) && pressed(KeyboardKey.Backspace)) state.ReportBack();
-
-        for (int c = nextChar(); c != 0; c = nextChar())
+        for (int c = _keyboard.NextChar(), n = 0; c != 0 && n < 256; c = _keyboard.NextChar(), n++)
         {
             if (c < 32 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
             foreach (var ch in char.ConvertFromUtf32(c)) state.ReportChar(ch);
         }
+    }
 
-        foreach (var key in EditingKeys)
-            if (held(key)) state.ReportKey((int)key, true);
+    private static void PollPads(InputState state)
+    {
+        for (int pad = 0; pad < MaxPads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            foreach (var (button, key) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(pad, button)) state.ReportKey(key, true);
+        }
     }
 }

@@ -16,6 +16,19 @@ public sealed class ScriptedInput : IInputSource
         _frames.Enqueue(s => s.ReportPointer(fingerId, false, position));
     }
 
+    /// <summary>
+    /// Presses and releases at a point this many times between two frames, as a quick click or a
+    /// touchpad's tap does: the window sees only the events, never a frame with the button held.
+    /// </summary>
+    public void QuickTaps(Vec2 position, int count = 1, int fingerId = 0) => _frames.Enqueue(s =>
+    {
+        for (int i = 0; i < count; i++)
+        {
+            s.ReportPointerEvent(fingerId, true, position);
+            s.ReportPointerEvent(fingerId, false, position);
+        }
+    });
+
     public void Press(Vec2 position, int fingerId = 0) => _held[fingerId] = position;
     public void MoveTo(Vec2 position, int fingerId = 0) => _held[fingerId] = position;
     public void Release(int fingerId = 0)
@@ -25,6 +38,13 @@ public sealed class ScriptedInput : IInputSource
 
     public void KeyDown(int key) => _keys.Add(key);
     public void KeyUp(int key) => _keys.Remove(key);
+
+    /// <summary>Presses and releases a key between two frames (a quick key press or a pad button).</summary>
+    public void PressKey(int key) => _frames.Enqueue(s => { s.ReportKeyEvent(key, true); s.ReportKeyEvent(key, false); });
+
+    /// <summary>The system repeats a held key once.</summary>
+    public void RepeatKey(int key) => _frames.Enqueue(s => s.ReportKeyRepeat(key));
+
     public void Back() => _frames.Enqueue(s => s.ReportBack());
     public void Type(string text) => _frames.Enqueue(s => { foreach (var c in text) s.ReportChar(c); });
 

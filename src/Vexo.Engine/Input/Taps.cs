@@ -8,7 +8,7 @@ public readonly record struct Tap(Vec2 Position, bool RightHalf);
 
 /// <summary>
 /// Play input read from the first touch of the frame: a tap that began away from any interface
-/// control, a hold and a release. It only interprets what the input reports for the frame, so
+/// control (a key's tap always does), a hold and a release. It only interprets what the input reports for the frame, so
 /// every reader of one frame sees the same answer.
 /// </summary>
 public static class Taps
@@ -29,7 +29,7 @@ public static class Taps
             var s = S;
             if (s.Touches.Count == 0) return false;
             var touch = s.Touches[0];
-            return !IsFinished(touch.Phase) && !s.IsOverUi(touch.Position);
+            return !IsFinished(touch.Phase) && !s.IsOverUi(touch);
         }
     }
 
@@ -41,7 +41,7 @@ public static class Taps
     {
         if (input.Touches.Count == 0) return null;
         var touch = input.Touches[0];
-        if (touch.Phase != TouchPhase.Began || input.IsOverUi(touch.Position)) return null;
+        if (touch.Phase != TouchPhase.Began || input.IsOverUi(touch)) return null;
         return new Tap(touch.Position, touch.Position.x > (int)input.ScreenSize.x / 2);
     }
 

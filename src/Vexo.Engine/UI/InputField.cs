@@ -12,13 +12,11 @@ namespace Vexo.Engine.UI;
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHandler
 {
-    private const float RepeatDelay = 0.45f, RepeatInterval = 0.05f;
     private string _text = "";
     private int _limit;
     private int _caret;
+    private long _focusedFrame = -1;
     private float _blinkStart;
-    private int _heldKey = -1;
-    private float _heldSince, _lastRepeat;
 
     public InputField() { PressedScale = 1f; }
 
@@ -85,9 +83,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     {
         if (IsFocused || !IsInteractable()) return;
         IsFocused = true;
+        _focusedFrame = GameObject.World.Time.FrameCount;
         _caret = _text.Length;
         _blinkStart = Now;
-        _heldKey = -1;
         UIEventSystem.Of(GameObject.World).SetSelected(this);
         InputOfWorld.TextInputFocused = true;
         Refresh();
@@ -117,7 +115,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     {
         base.Update();
         if (IsFocused && !IsInteractable()) DeactivateInputField();
-        if (IsFocused) HandleKeys();
+        // The key that opened the field (Enter on its focus ring) does not also close it.
+        if (IsFocused && GameObject.World.Time.FrameCount != _focusedFrame) HandleKeys();
         Refresh();
     }
 
@@ -158,17 +157,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
         onSubmit.Invoke(_text);
     }
 
-    /// <summary>True on the press of a key and then repeatedly while it is held.</summary>
-    private bool Repeats(InputState input, KeyboardKey key)
-    {
-        int k = (int)key;
-        if (input.GetKeyDown(k)) { _heldKey = k; _heldSince = _lastRepeat = Now; return true; }
-        if (_heldKey != k) return false;
-        if (!input.GetKey(k)) { _heldKey = -1; return false; }
-        if (Now - _heldSince < RepeatDelay || Now - _lastRepeat < RepeatInterval) return false;
-        _lastRepeat = Now;
-        return true;
-    }
+    /// <summary>True on the press of a key and on each of the system's repeats while it is held.</summary>
+    private static bool Repeats(InputState input, KeyboardKey key) => input.GetKeyDownOrRepeat((int)key);
 
     private void Refresh()
     {

@@ -15,6 +15,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// The screen's main control: Space, Enter and the pad's south button press it while no other
+    /// control shows the focus ring.
+    /// </summary>
+    public bool IsMain { get; set; }
+
+    private float _flashUntil = -1f;
+
     /// <summary>Scale while held (1 for no shrink).</summary>
     public float PressedScale { get; set; } = 0.93f;
     /// <summary>Brightness while held.</summary>
@@ -25,7 +33,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public RectTransform RectTransform => _rect ??= RectTransform.Of(GameObject);
 
     /// <summary>A finger went down on it and is still on it.</summary>
-    public bool IsPressed => _press != null && !_press.Released && IsInteractable() && RectTransform.ContainsCanvasPoint(_press.Position);
+    public bool IsPressed => (_press != null && !_press.Released && IsInteractable() && RectTransform.ContainsCanvasPoint(_press.Position))
+                             || (_flashUntil > Now && IsInteractable());
+
+    private float Now => GameObject.World.Time.UnscaledTime;
+
+    /// <summary>Looks pressed for a moment: a key pressed it.</summary>
+    internal void Flash() => _flashUntil = Now + 0.12f;
 
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 

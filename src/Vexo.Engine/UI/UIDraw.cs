@@ -12,6 +12,7 @@ internal static class UIDraw
 {
     private static readonly Stack<UIRect> Scissors = new();
     private static ScreenState? _screen;
+    private static Selectable? _ring;
 
     public static void DrawCanvases(UIEventSystem system)
     {
@@ -19,6 +20,7 @@ internal static class UIDraw
         {
             if (!c.IsActiveAndEnabled || !c.IsRoot) continue;
             _screen = ScreenState.Of(c.GameObject.World);
+            _ring = system.Navigation.RingTarget;
             Scissors.Clear();
             DrawNode(c.RectTransform, c.Rect, System.Numerics.Matrix3x2.Identity, UIDrawState.Normal);
             if (Scissors.Count > 0) { Raylib.EndScissorMode(); Scissors.Clear(); }
@@ -67,6 +69,7 @@ internal static class UIDraw
             if (crt != null) DrawNode(crt, rect, matrix, state);
         }
         if (masking) PopScissor();
+        if (_ring != null && _ring.GameObject == go) FocusRing.Draw(rect, go, state);
         if (turned) Rlgl.PopMatrix();
     }
 

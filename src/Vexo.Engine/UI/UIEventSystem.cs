@@ -29,6 +29,7 @@ public sealed class UIEventSystem
         var input = InputState.Of(world);
         input.PointerOverUi = IsPointerOverControl;
         world.AddHandler(FramePhase.Input, Process, 0);
+        Navigation = new UINavigation(world, this);
         var passes = RenderRegistry.Of(world).UiPasses;
         int key = 0;
         while (passes.ContainsKey(key)) key++;
@@ -36,6 +37,9 @@ public sealed class UIEventSystem
     }
 
     public static UIEventSystem Of(World w) => w.Service(world => new UIEventSystem(world));
+
+    /// <summary>Keyboard and gamepad focus over this world's controls.</summary>
+    public UINavigation Navigation { get; }
 
     /// <summary>The current world's event system.</summary>
     public static UIEventSystem Current => Of(World.Current);
@@ -135,6 +139,8 @@ public sealed class UIEventSystem
         var screen = ScreenState.Of(_world);
         foreach (var touch in input.Touches)
         {
+            // A key's tap has no place on the interface; keys reach controls through the navigation.
+            if (touch.FromKey) continue;
             var pos = screen.ScreenToCanvas(touch.Position);
             switch (touch.Phase)
             {
@@ -150,6 +156,7 @@ public sealed class UIEventSystem
     private void Press(int finger, Vec2 pos, Vec2 screenPos)
     {
         if (_pointers.TryGetValue(finger, out var stale)) Release(finger, stale.Position, false);
+        Navigation.HideFocus();
         var hit = Raycast(pos);
         var e = new PointerEventData
         {

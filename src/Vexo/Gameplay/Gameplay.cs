@@ -124,6 +124,8 @@ public partial class Gameplay : Component
         // A scene closed during the slow motion must not leave the whole game slowed down.
         if (slowdownTween is { IsActive: true }) { slowdownTween.Kill(); RestoreSpeed(); }
         sequence?.Kill();
+        // A match closed while in play leaves no play keys behind for the screens after it.
+        if (Playing) stateManager.ChangeState(null);
         if (_instance != this) return;
         _instance = null;
     }

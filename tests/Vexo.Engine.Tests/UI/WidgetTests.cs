@@ -216,7 +216,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void A_click_outside_ends_the_edit_and_a_held_key_repeats()
+    public void A_click_outside_ends_the_edit_and_a_held_key_repeats_with_the_system()
     {
         using var host = new HeadlessHost();
         var canvas = Canvas.Create();
@@ -230,11 +230,13 @@ public class InputFieldTests
         host.Seconds(field.CaretBlinkRate * 0.6f);
         Assert.False(field.CaretVisible);
 
+        // Held, the key repeats at the system's pace: each repeat deletes one more.
         host.Input.KeyDown((int)KeyboardKey.Backspace);
-        host.Seconds(0.7f);
-        host.Input.KeyUp((int)KeyboardKey.Backspace);
         host.Frame();
-        Assert.InRange(field.Text.Length, 2, 10);
+        for (int i = 0; i < 4; i++) { host.Input.RepeatKey((int)KeyboardKey.Backspace); host.Frame(); }
+        host.Input.KeyUp((int)KeyboardKey.Backspace);
+        host.Frames(2);
+        Assert.Equal("abcdefg", field.Text);
 
         host.Input.Tap(Px(900, 1500)); host.Frames(2);
         Assert.False(field.IsFocused);

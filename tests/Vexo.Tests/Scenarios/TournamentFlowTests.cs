@@ -1,3 +1,4 @@
+using Vexo.Engine.Input;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
 using Vexo.Tests.Gameplay.Tutorial;
@@ -91,9 +92,45 @@ public class TournamentFlowTests : IDisposable
         Assert.Equal(1, Profile.Instance!.Round);
     }
 
+    [Fact]
+    public void A_player_on_the_keyboard_alone_collects_the_tutorial_starts_matches_and_takes_a_rematch()
+    {
+        run.Keyboard = true;
+        PlayTutorial(keys: true);
+
+        // Space on the home screen starts the match; the name field in the middle of it stays shut.
+        var home = (UIHome)Manager.GetLoadedScene(SceneID.Home)!;
+        Key(Keys.Space);
+        Assert.False(home.inputName!.IsFocused, "a key opened the name field");
+        var result = WaitForResultOf(win: true, startFromHome: false);
+        Assert.Equal(1, result.RoundNumber);
+
+        // Enter presses NEXT MATCH, the result screen's main button.
+        var next = result.winGroup!.GetComponentsInChildren<Button>(true).Single();
+        PressAndLeave(next, expectHome: true, press: () => Key(Keys.Enter));
+
+        // A lost quarter-final: the first arrow shows the focus on CONTINUE, Up moves it to REMATCH.
+        Key(Keys.Space);
+        result = WaitForResultOf(win: false, startFromHome: false);
+        var rematch = result.rematchButton!.GetComponent<Button>()!;
+        var restart = result.restartButton!.GetComponent<Button>()!;
+        Assert.True(run.Host.RunUntil(() => Shown(rematch) && Shown(restart), 600), "no rematch offered");
+        var navigation = UIEventSystem.Of(run.Host.World).Navigation;
+        Key(Keys.Down);
+        Assert.Equal(restart, navigation.Focused);
+        PressAndLeave(rematch, expectHome: false, press: () => { Key(Keys.Up); Assert.Equal(rematch, navigation.Focused); Key(Keys.Enter); }, closeAd: () => Key(Keys.Enter));
+        Assert.Equal(2, Profile.Instance!.Round);
+    }
+
+    private void Key(int key)
+    {
+        run.Host.Input.PressKey(key);
+        run.Host.Frames(3);
+    }
+
     private SceneManager Manager => SceneManager.Instance!;
 
-    private void PlayTutorial()
+    private void PlayTutorial(bool keys = false)
     {
         run.Boot();
         run.Tap(TutorialRun.RightTap, 2);
@@ -105,7 +142,8 @@ public class TournamentFlowTests : IDisposable
         Assert.True(run.HopFromPanSpot(), "the third basket");
         var button = run.NextButton;
         Assert.True(run.Host.RunUntil(() => Shown(button), 600), "no completion panel");
-        Press(button);
+        if (keys) Key(Keys.Enter);
+        else Press(button);
         WaitForHome();
     }
 
@@ -140,14 +178,14 @@ public class TournamentFlowTests : IDisposable
     /// Taps a button once it has popped in, sits through any ad it brings (closing it when its
     /// countdown allows), and waits for the next match's scene.
     /// </summary>
-    private void PressAndLeave(Button button, bool expectHome)
+    private void PressAndLeave(Button button, bool expectHome, Action? press = null, Action? closeAd = null)
     {
         var before = run.Gameplay;
         Assert.True(run.Host.RunUntil(() => Shown(button), 600), $"{button.GameObject.Name} never showed");
-        Press(button);
+        (press ?? (() => Press(button)))();
         bool arrived = run.Host.RunUntil(() =>
         {
-            if (AdOverlay.Current is { IsFinished: true, closeButton: { } close }) Press(close);
+            if (AdOverlay.Current is { IsFinished: true, closeButton: { } close }) (closeAd ?? (() => Press(close)))();
             return run.Gameplay != null && run.Gameplay != before && !Manager.IsBusy
                 && (expectHome ? Manager.GetLoadedScene(SceneID.Home) != null : run.Gameplay.Playing || Manager.GetLoadedScene(SceneID.Home) == null);
         }, 1800);

@@ -1,17 +1,22 @@
+using EngineInput = Vexo.Engine.Input.Input;
+
 namespace Vexo;
 
-/// <summary>Play: the stage runs one frame each frame; no interstitial may interrupt it.</summary>
+/// <summary>
+/// Play: the stage runs one frame each frame; no interstitial may interrupt it, and the side keys
+/// are the two halves of the view.
+/// </summary>
 public class PlayState : GameState
 {
     private readonly Gameplay gameplay;
 
     public PlayState(Gameplay gameplay) { this.gameplay = gameplay; }
 
-    public override void Enter() => SetInterstitialAllowed(false);
+    public override void Enter() { SetInterstitialAllowed(false); EngineInput.PlayKeys = true; }
 
     public override void Execute() => gameplay.Stage?.DoFrame();
 
-    public override void Exit() => SetInterstitialAllowed(true);
+    public override void Exit() { SetInterstitialAllowed(true); EngineInput.PlayKeys = false; }
 
     private static void SetInterstitialAllowed(bool allowed)
     {

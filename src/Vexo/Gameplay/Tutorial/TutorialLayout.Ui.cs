@@ -191,6 +191,7 @@ public static partial class TutorialLayout
         rim.ShadowColor = new Rgba(0, 0, 0, 0.3f);
         rim.ShadowOffset = new Vec2(0, 10);
         var button = rt.GameObject.AddComponent<Button>();
+        button.IsMain = true;
 
         var face = RectTransform.Create("Face", rt.Transform).Place(new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(560f, 156f), new Vec2(0.5f, 1f));
         var faceImage = Decor(face);

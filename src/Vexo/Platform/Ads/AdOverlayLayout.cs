@@ -210,6 +210,7 @@ public static class AdOverlayLayout
         disc.Color = new Rgba(0, 0, 0, 0.55f);
         disc.RaycastTarget = true;
         overlay.closeButton = control.GameObject.AddComponent<Button>();
+        overlay.closeButton.IsMain = true;
 
         var ring = Decor(RectTransform.Create("ring", control.Transform).Stretch());
         ring.Sprite = AdArt.Ring();

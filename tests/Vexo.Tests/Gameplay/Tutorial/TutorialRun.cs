@@ -41,9 +41,13 @@ internal sealed class TutorialRun : IDisposable
         return Stage!;
     }
 
+    /// <summary>With the keyboard on, taps on a half are the Left or Right key instead.</summary>
+    public bool Keyboard;
+
     public void Tap(Vec2 at, int settle = 1)
     {
-        Host.Input.Tap(at);
+        if (Keyboard) Host.Input.PressKey(at.x < 270f ? Vexo.Engine.Input.Keys.Left : Vexo.Engine.Input.Keys.Right);
+        else Host.Input.Tap(at);
         Host.Frames(settle);
     }
 
@@ -58,7 +62,7 @@ internal sealed class TutorialRun : IDisposable
         // The segments' jump up from the floor is a teleport, not a passage through the ring.
         Host.Frame();
         Player.ResetPass();
-        Host.Input.Tap(RightTap);
+        Tap(RightTap, 0);
         for (int f = 0; f < maxFrames && Player.Score == before; f++) Host.Frame();
         return Player.Score > before;
     }

@@ -133,6 +133,7 @@ public static partial class UIResultLayout
         var winGroup = Node("win buttons", root, Bottom, new Vec2(0, 300), new Vec2(680, 190));
         var next = PillButton("next button", winGroup.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), NEXT_LABEL, ResultArt.Play());
         next.GetComponent<Button>()!.onClick.AddListener(screen.Next);
+        next.GetComponent<Button>()!.IsMain = true;
         screen.winGroup = winGroup;
 
         var loseGroup = Node("lose buttons", root, Bottom, new Vec2(0, 220), new Vec2(680, 400));
@@ -140,6 +141,8 @@ public static partial class UIResultLayout
         rematch.GetComponent<Button>()!.onClick.AddListener(screen.Rematch);
         var restart = PillButton("restart button", loseGroup.Transform, Middle, new Vec2(0, -100), new Vec2(440, 120), Rgba.Hex("#6f7fa3"), Rgba.Hex("#46526f"), CONTINUE_LABEL, null);
         restart.GetComponent<Button>()!.onClick.AddListener(screen.Next);
+        // The free way on is the default; the video rematch is a Tab or an arrow away.
+        restart.GetComponent<Button>()!.IsMain = true;
         screen.rematchButton = rematch.GameObject;
         screen.restartButton = restart;
         screen.loseGroup = loseGroup;

@@ -135,6 +135,7 @@ public static class UITournamentWinLayout
 
         var button = PillButton("chest button", root, new Vec2(0.5f, 0f), new Vec2(0, 300), new Vec2(680, 180), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), BUTTON_LABEL, HomeArt.Star());
         button.GetComponent<Button>()!.onClick.AddListener(screen.OpenChestRoom);
+        button.GetComponent<Button>()!.IsMain = true;
 
         var flash = RectTransform.Create("flash", root).Stretch().GameObject.AddComponent<Image>();
         flash.Color = Rgba.White.WithAlpha(0f);

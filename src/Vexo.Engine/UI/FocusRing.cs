@@ -1,0 +1,29 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+
+namespace Vexo.Engine.UI;
+
+/// <summary>
+/// The ring around the control that has the keyboard's focus: a bright, gently pulsing outline
+/// with a dark edge outside it, so it reads on light and dark screens alike.
+/// </summary>
+internal static class FocusRing
+{
+    public static readonly Rgba Bright = Rgba.Hex("#fff3b0");
+    public static readonly Rgba Edge = new(0.05f, 0.06f, 0.12f, 0.55f);
+    private const float Gap = 10f, Width = 8f;
+
+    public static void Draw(UIRect rect, GameObject go, UIDrawState state)
+    {
+        float radius = go.GetComponent<Image>()?.CornerRadius ?? 12f;
+        radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        float t = go.World.Time.UnscaledTime;
+        float pulse = 0.5f + 0.5f * MathF.Sin(t * MathF.Tau * 1.2f);
+        float alpha = Math.Clamp(state.Alpha, 0f, 1f);
+        var inner = Grow(rect, Gap + pulse * 3f);
+        UIDraw.RoundedOutline(Grow(inner, Width), radius + Gap + Width, 4f, Edge.WithAlpha(Edge.a * alpha));
+        UIDraw.RoundedOutline(inner, radius + Gap, Width, Bright.WithAlpha((0.8f + 0.2f * pulse) * alpha));
+    }
+
+    private static UIRect Grow(UIRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+}
