@@ -31,8 +31,11 @@ public static class Program
         DataPaths.Configure(options.DataDir);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         AIDebugMarker.Enabled = options.AiDebug;
-        using var logFile = Log.AddFile(DataPaths.LogFile, Log.MinimumLevel);
+        using var logFile = OpenLogFile();
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
+        // Before anything of this run is written: what writes cut short by earlier runs left behind.
+        AtomicFile.RemoveStaleTemps(DataPaths.PersistentDataPath);
+        AtomicFile.RemoveStaleTemps(DataPaths.ConfigPath);
         try
         {
             if (options.Autoplay != null && !options.Window) return RunAutoplay(options);
@@ -47,6 +50,17 @@ public static class Program
                 logFile?.Dispose();
                 try { Directory.Delete(throwaway, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
+        }
+    }
+
+    /// <summary>The log file in the data folder; when it cannot be opened the game logs to the console only.</summary>
+    private static IDisposable? OpenLogFile()
+    {
+        try { return Log.AddFile(DataPaths.LogFile, Log.MinimumLevel); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Warning($"Cannot open the log file '{DataPaths.LogFile}' ({e.Message}); logging to the console only");
+            return null;
         }
     }
 
@@ -75,6 +89,9 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Real time the autoplay waits for the boot (the remote configuration's time-out and then some).</summary>
+    private static readonly TimeSpan BootLimit = TimeSpan.FromSeconds(60);
+
     /// <summary>Plays matches headless at a fixed frame time, as fast as the machine allows, until the autoplay is done.</summary>
     private static int RunAutoplay(GameOptions options)
     {
@@ -82,12 +99,20 @@ public static class Program
         Start(options);
         var autoplay = World.Current.Scenes.FindObjectOfType<Autoplay>()!;
         // A match lasts at most its clock and the kick-off and finish; give each one ample frames.
+        // Only frames after the boot count: the splash waits on the remote configuration in real time.
         long limit = (long)autoplay.TotalMatches * 60 * 60 * 5 + 60 * 60;
         long frames = 0;
+        var boot = System.Diagnostics.Stopwatch.StartNew();
         while (!autoplay.Done && frames < limit && !host.World.IsQuitting)
         {
             host.Frame();
-            frames++;
+            if (!autoplay.Booting) frames++;
+            else if (boot.Elapsed > BootLimit)
+            {
+                Log.Error($"Autoplay: the game did not reach a match within {BootLimit.TotalSeconds:0} s of starting");
+                break;
+            }
+            else Thread.Sleep(1);
         }
         if (!autoplay.Done) { Log.Error($"Autoplay: stopped after {frames} frames with {autoplay.records.Count} of {autoplay.TotalMatches} matches played"); }
         host.World.Quit();

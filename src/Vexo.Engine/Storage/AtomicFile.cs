@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Text;
+using System.Text.RegularExpressions;
 using Vexo.Engine.Core;
 
 namespace Vexo.Engine.Storage;
@@ -19,6 +21,17 @@ public static class AtomicFile
 
     public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        if (TryWriteAllBytes(path, bytes, out var problem)) return true;
+        Log.Error($"Cannot write '{path}': {problem}");
+        return false;
+    }
+
+    /// <summary>The same write without a log line: the caller says what a failure means.</summary>
+    public static bool TryWriteAllText(string path, string text, out string? problem) => TryWriteAllBytes(path, Utf8NoBom.GetBytes(text), out problem);
+
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string? problem)
+    {
+        problem = null;
         string? temp = null;
         try
         {
@@ -38,13 +51,50 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Cannot write '{path}': {e.Message}");
+            problem = e.Message;
             return false;
         }
         finally
         {
             if (temp != null) TryDelete(temp);
         }
+    }
+
+    /// <summary>
+    /// Removes the temp files that writes cut short in earlier runs left in <paramref name="folder"/>:
+    /// only names of our own pattern, and only of a process that is gone (or of this one: call it at
+    /// start, before this run writes). Answers how many went.
+    /// </summary>
+    public static int RemoveStaleTemps(string folder)
+    {
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                var m = TempName.Match(Path.GetFileName(file));
+                if (!m.Success || !int.TryParse(m.Groups[1].Value, out int pid)) continue;
+                if (pid != Environment.ProcessId && IsRunning(pid)) continue;
+                try { File.Delete(file); removed++; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot remove the stale temp file '{file}': {e.Message}"); }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { Log.Warning($"Cannot look for stale temp files in '{folder}': {e.Message}"); }
+        if (removed > 0) Log.Info($"Removed {removed} temp file(s) of interrupted writes from '{folder}'");
+        return removed;
+    }
+
+    // ".save.dat.4242.17.tmp": the target's name, the writer's process id, the call's number.
+    private static readonly Regex TempName = new(@"^\..+\.(\d+)\.\d+\.tmp$", RegexOptions.CultureInvariant);
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
     }
 
     /// <summary>Hidden, per-process and per-call unique, beside the target so the rename stays on one file system.</summary>

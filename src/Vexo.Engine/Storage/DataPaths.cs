@@ -9,7 +9,9 @@ namespace Vexo.Engine.Storage;
 /// <c>VEXO_DATA_DIR</c> (the option wins) moves both: data goes to DIR itself and the config folder
 /// to <c>DIR/config</c>, so one folder holds a whole install and the preferences stay out of the way
 /// of the data files. Folders are created when first asked for; one that cannot be created is logged
-/// as an error and replaced by a folder under the system temp folder, so the game still runs.
+/// as an error and replaced, for this run, by a private folder under the system temp folder (made
+/// fresh with owner-only rights, so no other local user can have made it first or look in), so the
+/// game still runs. <see cref="KeepsData"/> tells whether what is written there lasts.
 /// Paths carry no trailing separator ("/save.dat" is appended to them).
 /// </summary>
 public static class DataPaths
@@ -25,6 +27,8 @@ public static class DataPaths
     private static string? _option;
     private static string? _data;
     private static string? _config;
+    private static string? _privateRoot;
+    private static bool _keepsData = true;
 
     /// <summary>
     /// Sets the data directory given on the command line (null: none given). Call it once at start-up,
@@ -37,6 +41,7 @@ public static class DataPaths
             _option = string.IsNullOrWhiteSpace(dataDirOption) ? null : dataDirOption;
             _data = null;
             _config = null;
+            _keepsData = true;
         }
     }
 
@@ -80,6 +85,15 @@ public static class DataPaths
 
     public static string PreferencesFile => Path.Combine(ConfigPath, PreferencesFileName);
 
+    /// <summary>
+    /// False when the data or config folder could not be used (a stand-in folder for this run) or
+    /// cannot be written: the save and the preferences will not be there next time.
+    /// </summary>
+    public static bool KeepsData
+    {
+        get { lock (Gate) { Resolve(); return _keepsData; } }
+    }
+
     /// <summary>The engine's log file in the data folder.</summary>
     public static string LogFile => Path.Combine(PersistentDataPath, LogFileName);
 
@@ -89,6 +103,30 @@ public static class DataPaths
         var (data, config) = Choose(_option, Environment.GetEnvironmentVariable, HomeFolder());
         _data = Ensure(data, "data");
         _config = Ensure(config, "config");
+        foreach (var folder in new[] { _data, _config })
+        {
+            if (CanWrite(folder, out var problem)) continue;
+            _keepsData = false;
+            Log.Warning($"The folder '{folder}' cannot be written ({problem}); progress and settings will not be kept");
+        }
+    }
+
+    /// <summary>Writes and removes a small file of the temp files' naming (a left-over one is cleared at the next start).</summary>
+    private static bool CanWrite(string folder, out string? problem)
+    {
+        problem = null;
+        var probe = Path.Combine(folder, $".write-check.{Environment.ProcessId}.0.tmp");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     /// <summary>
@@ -135,11 +173,38 @@ public static class DataPaths
         }
         catch (Exception e)
         {
-            var fallback = Path.Combine(Path.GetTempPath(), AppFolderName, what);
-            Log.Error($"Cannot create the {what} folder '{folder}' ({e.Message}); using '{fallback}' instead");
-            try { Directory.CreateDirectory(fallback); }
-            catch (Exception e2) { Log.Error($"Cannot create the fallback {what} folder '{fallback}' either ({e2.Message})"); }
-            return fallback;
+            _keepsData = false;
+            try
+            {
+                var fallback = Path.Combine(PrivateRoot(), what);
+                Directory.CreateDirectory(fallback);
+                Log.Error($"Cannot create the {what} folder '{folder}' ({e.Message}); using the private folder '{fallback}' for this run instead");
+                return fallback;
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Log.Error($"Cannot create the {what} folder '{folder}' ({e.Message}) nor a private one in its place ({e2.Message}); nothing will be kept");
+                return folder;
+            }
         }
+    }
+
+    /// <summary>
+    /// A folder of this run only, under the system temp folder: made under a fresh random name with
+    /// owner-only rights (never a fixed path that another local user could have made first), and
+    /// checked to be a real folder with those rights before anything goes in.
+    /// </summary>
+    private static string PrivateRoot()
+    {
+        if (_privateRoot != null && Directory.Exists(_privateRoot)) return _privateRoot;
+        var dir = Directory.CreateTempSubdirectory(AppFolderName + "-");
+        if (!OperatingSystem.IsWindows())
+        {
+            const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+                | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+            if (dir.LinkTarget != null || (File.GetUnixFileMode(dir.FullName) & others) != 0)
+                throw new InvalidOperationException($"the private folder '{dir.FullName}' is not private");
+        }
+        return _privateRoot = dir.FullName;
     }
 }

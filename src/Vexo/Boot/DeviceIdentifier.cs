@@ -11,21 +11,32 @@ public static class DeviceIdentifier
 {
     public const string FILE = "device-id";
 
-    public static string Get()
+    public static string Get() => Get(Path.Combine(DataPaths.PersistentDataPath, FILE), File.ReadAllText);
+
+    /// <summary>
+    /// The id kept in <paramref name="path"/>, read with <paramref name="read"/>. Whatever goes wrong
+    /// reading or keeping it, the run gets a fresh id and a warning: analytics never goes without one.
+    /// </summary>
+    internal static string Get(string path, Func<string, string> read)
     {
-        var path = Path.Combine(DataPaths.PersistentDataPath, FILE);
         try
         {
             if (File.Exists(path))
             {
-                var text = File.ReadAllText(path).Trim();
+                var text = read(path).Trim();
                 if (Guid.TryParse(text, out var id)) return id.ToString("N");
                 Log.Warning($"The device id in {path} is not readable; making a new one");
             }
         }
-        catch (IOException e) { Log.Warning($"Could not read the device id ({e.Message}); making a new one"); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The file may still hold the right id (a passing lock, a permission); it is left alone.
+            Log.Warning($"Could not read the device id in {path} ({e.Message}); this run uses a fresh one");
+            return Guid.NewGuid().ToString("N");
+        }
         var fresh = Guid.NewGuid().ToString("N");
-        AtomicFile.WriteAllText(path, fresh);
+        if (!AtomicFile.TryWriteAllText(path, fresh, out var problem))
+            Log.Warning($"Could not keep the device id in {path} ({problem}); this run uses a fresh one");
         return fresh;
     }
 }

@@ -81,29 +81,54 @@ public class DataPathsTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_created_falls_back_to_temp_with_an_error()
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_folder_that_cannot_be_created_falls_back_to_a_private_folder_of_this_run()
     {
         using var dir = new TempFolder();
         var blocker = dir.File("not-a-folder");
         File.WriteAllText(blocker, "x");
-        var fallbackRoot = Path.Combine(Path.GetTempPath(), "vexo-hoops");
-        var hadFallback = Directory.Exists(fallbackRoot);
+        // The temp folder of this test, where another local user has already made the game's plain name.
+        var temp = dir.File("tmp");
+        var shared = Path.Combine(temp, DataPaths.AppFolderName);
+        Directory.CreateDirectory(shared);
+        File.SetUnixFileMode(shared, (UnixFileMode)Convert.ToInt32("777", 8));
+        var oldTemp = Environment.GetEnvironmentVariable("TMPDIR");
+        Environment.SetEnvironmentVariable("TMPDIR", temp);
         using var log = Log.Capture();
         try
         {
             DataPaths.Configure(blocker);
 
             var data = DataPaths.PersistentDataPath;
-            Assert.StartsWith(Path.GetTempPath(), data + Path.DirectorySeparatorChar);
-            Assert.True(Directory.Exists(data));
-            Assert.True(Directory.Exists(DataPaths.ConfigPath));
-            Assert.Contains(log.Errors, e => e.Message.Contains(blocker));
+            var config = DataPaths.ConfigPath;
+            var root = Path.GetDirectoryName(data)!;
+            Assert.StartsWith(temp + Path.DirectorySeparatorChar, data);
+            Assert.NotEqual(shared, root);
+            Assert.Empty(Directory.GetFileSystemEntries(shared));
+            Assert.Equal(root, Path.GetDirectoryName(config));
+            Assert.True(Directory.Exists(data) && Directory.Exists(config));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(root));
+            Assert.False(DataPaths.KeepsData);
+            Assert.Contains(log.Errors, e => e.Message.Contains(blocker) && e.Message.Contains("private folder"));
             Assert.Equal("x", File.ReadAllText(blocker));
         }
         finally
         {
             DataPaths.Configure(null);
-            if (!hadFallback && Directory.Exists(fallbackRoot)) Directory.Delete(fallbackRoot, recursive: true);
+            Environment.SetEnvironmentVariable("TMPDIR", oldTemp);
         }
+    }
+
+    [Fact]
+    public void A_usable_folder_keeps_the_data()
+    {
+        using var dir = new TempFolder();
+        try
+        {
+            DataPaths.Configure(dir.Path);
+            Assert.True(DataPaths.KeepsData);
+            Assert.Equal(new[] { DataPaths.ConfigSubfolder }, dir.Names());
+        }
+        finally { DataPaths.Configure(null); }
     }
 }

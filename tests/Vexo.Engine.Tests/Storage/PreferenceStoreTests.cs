@@ -215,4 +215,21 @@ public class PreferenceStoreTests
             DataPaths.Configure(null);
         }
     }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_reads_like_one_without()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("prefs.json");
+        File.WriteAllText(file, """{ "ints": { "PlayCount": 7 }, "strings": { "name": "Zoë" } }""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(file)[0]);
+        using var log = Log.Capture();
+
+        var store = new PreferenceStore(file);
+
+        Assert.Empty(log.Warnings);
+        Assert.Equal(7, store.GetInt("PlayCount"));
+        Assert.Equal("Zoë", store.GetString("name"));
+        Assert.Equal(new[] { "prefs.json" }, dir.Names());
+    }
 }

@@ -111,4 +111,36 @@ public class BootTests
         Assert.Equal(32, second.Length);
         Assert.Single(log.Warnings);
     }
+
+    public static TheoryData<string> UnreadableDeviceIds => new() { "access denied", "read error", "a folder in its place", "a write-only system file" };
+
+    /// <summary>Whatever stops the id from being read or kept: a warning, a fresh id for the run, analytics goes on.</summary>
+    [Theory]
+    [MemberData(nameof(UnreadableDeviceIds))]
+    public void An_unreadable_or_unwritable_device_id_gives_a_fresh_id_for_the_run(string how)
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        var path = Path.Combine(folder.Folder, DeviceIdentifier.FILE);
+        Func<string, string> read = File.ReadAllText;
+        switch (how)
+        {
+            case "access denied": File.WriteAllText(path, Guid.NewGuid().ToString("N")); read = _ => throw new UnauthorizedAccessException("Access to the path is denied."); break;
+            case "read error": File.WriteAllText(path, Guid.NewGuid().ToString("N")); read = _ => throw new IOException("Input/output error"); break;
+            case "a folder in its place": Directory.CreateDirectory(path); break;
+            default:
+                // The kernel refuses to read such a file even to the super-user.
+                const string writeOnly = "/sys/bus/pci/rescan";
+                if (!File.Exists(writeOnly)) return;
+                File.CreateSymbolicLink(path, writeOnly);
+                break;
+        }
+        using var log = Log.Capture();
+
+        var id = DeviceIdentifier.Get(path, read);
+
+        Assert.True(Guid.TryParseExact(id, "N", out _), id);
+        Assert.Contains(log.Warnings, w => w.Message.Contains("device id"));
+        Assert.Empty(log.Errors);
+    }
 }

@@ -301,4 +301,42 @@ public class ConfigTests
         Assert.Equal("studio-key", c.IronSourceId);
         Assert.Contains("ads studio-key", hooks.Calls);
     }
+
+    /// <summary>Each remote number has a sane range; outside it, a warning, and the value in use stays.</summary>
+    [Theory]
+    [InlineData("round_time", "-5", 60)]
+    [InlineData("round_time", "4294967295", 60)]
+    [InlineData("round_time", "0", 60)]
+    [InlineData("round_time", "45", 45)]
+    [InlineData("bonus_time", "100000", 60)]
+    [InlineData("reward_multiplier", "-100", 5)]
+    [InlineData("games_for_interstitial", "-1", 10)]
+    [InlineData("games_for_rating", "-4", 4)]
+    [InlineData("default_control_method", "7", 2)]
+    [InlineData("interstitial_capping_time", "-3.5", 60)]
+    [InlineData("first_interstitial_capping_time", "1e30", 30)]
+    public void A_remote_number_out_of_its_range_is_refused_with_a_warning(string key, string json, double expected)
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        var hooks = new Hooks();
+        using var log = Log.Capture();
+        var c = Run(host, folder, $"{{\"{key}\": {json}}}");
+
+        double actual = key switch
+        {
+            "round_time" => c.RoundTime,
+            "bonus_time" => c.BonusTime,
+            "reward_multiplier" => c.RewardMultiplier,
+            "games_for_interstitial" => c.GamesForInterstitial,
+            "games_for_rating" => c.GamesForRating,
+            "default_control_method" => c.DefaultControlMethod,
+            "interstitial_capping_time" => c.InterstitialCappingTime,
+            _ => c.FirstInterstitialCappingTime,
+        };
+        Assert.Equal(expected, actual);
+        bool refused = json != "45";
+        Assert.Equal(refused, log.Warnings.Any(w => w.Message.Contains($"\"{key}\"") && w.Message.Contains("range")));
+        Assert.Contains("load", hooks.Calls);
+    }
 }

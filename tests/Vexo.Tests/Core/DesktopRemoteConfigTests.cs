@@ -206,4 +206,134 @@ public class DesktopRemoteConfigTests
         };
         Assert.Equal(expected, got);
     }
+
+    // --- bounds on what a fetch reads and keeps ---
+
+    /// <summary>A body of <paramref name="bytes"/> bytes that is valid JSON: the values, then spaces.</summary>
+    private static string PaddedRemote(int bytes) => Remote + new string(' ', bytes - System.Text.Encoding.UTF8.GetByteCount(Remote));
+
+    public static TheoryData<string> OversizedSources => new() { "file", "http", "http without a length" };
+
+    [Theory]
+    [MemberData(nameof(OversizedSources))]
+    public void A_body_over_the_size_cap_is_a_failed_fetch_and_the_last_good_values_stay(string kind)
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        var good = Path.Combine(folder.Folder, "remote.json");
+        File.WriteAllText(good, Remote);
+        Assert.Equal(RemoteFetchStatus.Success, Fetch(Make(folder, good)));
+        string cached = File.ReadAllText(Path.Combine(folder.Folder, "remote-config.json"));
+
+        var huge = PaddedRemote(DesktopRemoteConfig.MAX_BYTES + 1).Replace("45", "46");
+        using var server = new LoopbackServer { Respond = () => (200, huge) };
+        if (kind == "http without a length") server.Handle = EndlessBody;
+        var big = Path.Combine(folder.Folder, "big.json");
+        File.WriteAllText(big, huge);
+        using var log = Log.Capture();
+        var remote = Make(folder, kind == "file" ? big : server.Url);
+
+        Assert.Equal(RemoteFetchStatus.Failure, Fetch(remote));
+        Assert.True(remote.Activate());
+        AssertRemoteValues(remote);
+        Assert.Equal(cached, File.ReadAllText(Path.Combine(folder.Folder, "remote-config.json")));
+        Assert.Contains(log.Warnings, w => w.Message.Contains("larger than"));
+    }
+
+    /// <summary>A body that goes on and on (sent in chunks, no length given), up to 16 MB or until the client leaves.</summary>
+    private static async Task EndlessBody(System.Net.HttpListenerContext ctx)
+    {
+        ctx.Response.StatusCode = 200;
+        ctx.Response.SendChunked = true;
+        var chunk = System.Text.Encoding.UTF8.GetBytes("{\"round_time\": 46" + new string(' ', 64 * 1024 - 17));
+        await ctx.Response.OutputStream.WriteAsync(chunk);
+        var spaces = System.Text.Encoding.UTF8.GetBytes(new string(' ', 64 * 1024));
+        for (int i = 0; i < 256; i++) await ctx.Response.OutputStream.WriteAsync(spaces);
+    }
+
+    [Fact]
+    public void A_body_of_exactly_the_size_cap_with_a_byte_order_mark_is_read()
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        var file = Path.Combine(folder.Folder, "remote.json");
+        File.WriteAllText(file, PaddedRemote(DesktopRemoteConfig.MAX_BYTES - 3), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(DesktopRemoteConfig.MAX_BYTES, new FileInfo(file).Length);
+        var remote = Make(folder, file);
+
+        Assert.Equal(RemoteFetchStatus.Success, Fetch(remote));
+        remote.Activate();
+        AssertRemoteValues(remote);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    [Fact]
+    public void A_source_that_blocks_on_opening_ends_at_the_time_out()
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        var fifo = Path.Combine(folder.Folder, "remote.fifo");
+        Assert.Equal(0, mkfifo(fifo, Convert.ToUInt32("600", 8)));
+        using var log = Log.Capture();
+        var remote = Make(folder, fifo, timeoutSeconds: 0.3);
+        try
+        {
+            Assert.Equal(RemoteFetchStatus.Failure, Fetch(remote));
+            Assert.Contains(log.Warnings, w => w.Message.Contains("timed out"));
+        }
+        finally { Release(fifo); }
+    }
+
+    /// <summary>A writer lets an opening that waits for one go on, so no thread stays blocked after the test.</summary>
+    private static void Release(string fifo)
+    {
+        var writer = Task.Run(() => { using var w = new FileStream(fifo, FileMode.Open, FileAccess.Write); });
+        writer.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    [Theory]
+    [InlineData("round_time", "\"soon\"")]
+    [InlineData("interstitial_capping_time", "[1]")]
+    [InlineData("default_music", "\"maybe\"")]
+    public void A_fetch_with_a_value_of_the_wrong_type_fails_as_a_whole_and_keeps_the_cached_values(string key, string json)
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        var file = Path.Combine(folder.Folder, "remote.json");
+        File.WriteAllText(file, Remote);
+        Assert.Equal(RemoteFetchStatus.Success, Fetch(Make(folder, file)));
+
+        File.WriteAllText(file, $"{{\"ironsource_id_android\": \"fresh1\", \"{key}\": {json}}}");
+        using var log = Log.Capture();
+        var remote = Make(folder, file);
+
+        Assert.Equal(RemoteFetchStatus.Failure, Fetch(remote));
+        Assert.True(remote.Activate());
+        AssertRemoteValues(remote);
+        Assert.Contains(log.Warnings, w => w.Message.Contains($"\"{key}\""));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_corrupt_cache_is_kept_aside_and_logged_rather_than_overwritten(bool fetchSucceeds)
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        var cache = Path.Combine(folder.Folder, "remote-config.json");
+        File.WriteAllText(cache, "{\"round_time\": 4");
+        var source = Path.Combine(folder.Folder, fetchSucceeds ? "remote.json" : "nowhere.json");
+        if (fetchSucceeds) File.WriteAllText(source, Remote);
+        using var log = Log.Capture();
+
+        Fetch(Make(folder, source));
+
+        var aside = Directory.GetFiles(folder.Folder, "remote-config.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal("{\"round_time\": 4", File.ReadAllText(aside[0]));
+        Assert.Contains(log.Warnings, w => w.Message.Contains("kept as"));
+        Assert.Equal(fetchSucceeds, File.Exists(cache));
+    }
 }

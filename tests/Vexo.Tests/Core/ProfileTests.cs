@@ -402,4 +402,61 @@ public class ProfileTests
         Assert.Equal("classic", p.CharacterSkin!.id);
         Assert.InRange(p.FirstOpenTime, DateTime.Now.AddSeconds(-5), DateTime.Now);
     }
+
+    /// <summary>A value out of its range is mended on load with one warning; the rest of the profile stays.</summary>
+    [Theory]
+    [InlineData("nCoins", "-1000", "coins")]
+    [InlineData("nCoins", "2147483647", "coins")]
+    [InlineData("level", "2147483647", "level")]
+    [InlineData("round", "99", "round")]
+    [InlineData("round", "-2", "round")]
+    [InlineData("difficulty", "\"NaN\"", "difficulty")]
+    [InlineData("difficulty", "1e30", "difficulty")]
+    public void A_save_value_out_of_range_is_repaired_on_load_and_the_rest_is_kept(string member, string json, string named)
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        var good = new Dictionary<string, string>
+        {
+            ["nCoins"] = "120", ["level"] = "7", ["round"] = "3", ["difficulty"] = "1.5",
+        };
+        good[member] = json;
+        folder.WriteSave("{" + string.Join(",", good.Select(kv => $"\"{kv.Key}\":{kv.Value}")) + ",\"userName\":\"Kept\",\"characterSkins\":[\"classic\"]}");
+        using var log = Log.Capture();
+
+        var p = Profile.Instance!;
+
+        Assert.InRange(p.CoinAmount, 0, Profile.MAX_COINS);
+        Assert.InRange(p.Level, 0, Profile.MAX_LEVEL);
+        Assert.InRange(p.Round, 0, 4);
+        Assert.True(float.IsFinite(p.Difficulty) && MathF.Abs(p.Difficulty) <= Profile.MAX_DIFFICULTY);
+        Assert.Equal("Kept", p.UserName);
+        if (member != "nCoins") Assert.Equal(120, p.CoinAmount);
+        if (member != "level") Assert.Equal(7, p.Level);
+        if (member != "round") Assert.Equal(3, p.Round);
+        if (member != "difficulty") Assert.Equal(1.5f, p.Difficulty);
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains(named, warning.Message);
+        Assert.Empty(Directory.GetFiles(folder.Folder, "save.dat.bad-*"));
+    }
+
+    [Fact]
+    public void Coins_and_levels_stop_at_their_limits_instead_of_overflowing()
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        var p = Profile.Instance!;
+
+        p.CoinAmount = Profile.MAX_COINS;
+        p.CoinAmount += 500;
+        Assert.Equal(Profile.MAX_COINS, p.CoinAmount);
+        p.CoinAmount -= Profile.MAX_COINS + 1;
+        Assert.Equal(0, p.CoinAmount);
+
+        p.Level = Profile.MAX_LEVEL;
+        p.Level = p.Level + 1; // a won final
+        Assert.Equal(Profile.MAX_LEVEL, p.Level);
+        p.Difficulty = float.NaN;
+        Assert.True(float.IsFinite(p.Difficulty));
+    }
 }

@@ -4,23 +4,23 @@ using System.Text;
 namespace Vexo.Tests;
 
 /// <summary>
-/// The built game as a process on a display of its own, silent, started in a folder of the test's
-/// choosing (where its F12 pictures land). Its window is found by the process's id, never by title.
-/// Disposing stops the game and its display.
+/// The built game as a process on a display of its own (or none, for a headless run), silent, started
+/// in a folder of the test's choosing (where its F12 pictures land). Its window is found by the
+/// process's id, never by title. Disposing stops the game and its display.
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
-    public readonly OwnDisplay Display;
+    private readonly OwnDisplay? display;
     public readonly Process Process;
     private readonly StringBuilder output = new();
 
     public GameProcess(string workingDirectory, params string[] args)
         : this(typeof(Program).Assembly.Location, workingDirectory, args) { }
 
-    /// <summary>Any of the built programs (the game, the engine demonstration).</summary>
-    public GameProcess(string program, string workingDirectory, string[] args)
+    /// <summary>Any of the built programs (the game, the engine demonstration); without a display for a headless run.</summary>
+    public GameProcess(string program, string workingDirectory, string[] args, bool ownDisplay = true)
     {
-        Display = new OwnDisplay();
+        if (ownDisplay) display = new OwnDisplay();
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -29,7 +29,8 @@ internal sealed class GameProcess : IDisposable
         };
         psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = Display.Name;
+        if (display != null) psi.Environment["DISPLAY"] = display.Name;
+        else psi.Environment.Remove("DISPLAY");
         psi.Environment["VEXO_AUDIO"] = "silent";
         Process = Process.Start(psi)!;
         // Drain the output so a chatty run never blocks on a full pipe, and keep it for failure messages.
@@ -44,6 +45,9 @@ internal sealed class GameProcess : IDisposable
         if (line == null) return;
         lock (output) output.AppendLine(line);
     }
+
+    /// <summary>The game's display (only for a game started with one).</summary>
+    public OwnDisplay Display => display ?? throw new InvalidOperationException("this game runs without a display");
 
     public string Output { get { lock (output) return output.ToString(); } }
 
@@ -88,6 +92,6 @@ internal sealed class GameProcess : IDisposable
         try { if (!Process.HasExited) Process.Kill(true); } catch (InvalidOperationException) { }
         Process.WaitForExit(10_000);
         Process.Dispose();
-        Display.Dispose();
+        display?.Dispose();
     }
 }

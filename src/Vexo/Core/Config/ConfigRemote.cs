@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vexo.Engine.Core;
 using Vexo.Engine.Storage;
 using Vexo.Engine.Timing;
@@ -108,28 +109,70 @@ public partial class Config
         catch (Exception e) { Log.Error($"Config: could not {what} after the remote fetch: {e}"); }
     }
 
+    /// <summary>
+    /// The range each remote number must lie in (ends included). A value outside it is refused with a
+    /// warning and the value in use stays: a negative round time would end every match at once.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (double min, double max)> Ranges = new Dictionary<string, (double, double)>
+    {
+        ["round_time"] = (10, 600),
+        ["bonus_time"] = (10, 600),
+        ["interstitial_capping_time"] = (0, 3600),
+        ["interstitial_reward_capping_time"] = (0, 3600),
+        ["first_interstitial_capping_time"] = (0, 3600),
+        ["games_for_interstitial"] = (0, 1000),
+        ["games_for_rating"] = (0, 1000),
+        ["reward_multiplier"] = (1, 100),
+        ["default_control_method"] = (1, 2),
+        ["mini_xpromo_width"] = (1, 4096),
+        ["mini_xpromo_height"] = (1, 4096),
+        ["mini_xpromo_start_hour"] = (-1, 23),
+        ["mini_xpromo_config_version"] = (0, int.MaxValue),
+    };
+
     private void ApplyValues(IRemoteConfig remote)
     {
         IronSourceId = remote.GetString(IRONSOURCE_ID_KEY);
-        MiniXPromoWidth = (int)remote.GetLong("mini_xpromo_width");
-        MiniXPromoHeight = (int)remote.GetLong("mini_xpromo_height");
-        MiniXPromoStartHour = (int)remote.GetLong("mini_xpromo_start_hour");
+        MiniXPromoWidth = Int(remote, "mini_xpromo_width", MiniXPromoWidth);
+        MiniXPromoHeight = Int(remote, "mini_xpromo_height", MiniXPromoHeight);
+        MiniXPromoStartHour = Int(remote, "mini_xpromo_start_hour", MiniXPromoStartHour);
         _miniXPromoConfigUrl = remote.GetString("mini_xpromo_config_url");
-        _miniXPromoConfigVersion = (int)remote.GetLong("mini_xpromo_config_version");
+        _miniXPromoConfigVersion = Int(remote, "mini_xpromo_config_version", _miniXPromoConfigVersion);
         _ = remote.GetLong("country");
-        RoundTime = (int)remote.GetLong("round_time");
-        BonusTime = (int)remote.GetLong("bonus_time");
-        InterstitialCappingTime = (float)remote.GetDouble("interstitial_capping_time");
-        InterstitialRewardedVideoCappingTime = (float)remote.GetDouble("interstitial_reward_capping_time");
-        FirstInterstitialCappingTime = (float)remote.GetDouble("first_interstitial_capping_time");
+        RoundTime = Int(remote, "round_time", RoundTime);
+        BonusTime = Int(remote, "bonus_time", BonusTime);
+        InterstitialCappingTime = Float(remote, "interstitial_capping_time", InterstitialCappingTime);
+        InterstitialRewardedVideoCappingTime = Float(remote, "interstitial_reward_capping_time", InterstitialRewardedVideoCappingTime);
+        FirstInterstitialCappingTime = Float(remote, "first_interstitial_capping_time", FirstInterstitialCappingTime);
         InterstitialAsRewadedVideo = remote.GetBool("interstitial_as_rewarded_video");
-        GamesForInterstitial = (int)remote.GetLong("games_for_interstitial");
-        GamesForRating = (int)remote.GetLong("games_for_rating");
+        GamesForInterstitial = Int(remote, "games_for_interstitial", GamesForInterstitial);
+        GamesForRating = Int(remote, "games_for_rating", GamesForRating);
         DefaultMusic = remote.GetBool("default_music");
         NewLevelDesign = remote.GetBool("new_level_design");
-        RewardMultiplier = (int)remote.GetLong("reward_multiplier");
-        DefaultControlMethod = (int)remote.GetLong("default_control_method");
+        RewardMultiplier = Int(remote, "reward_multiplier", RewardMultiplier);
+        DefaultControlMethod = Int(remote, "default_control_method", DefaultControlMethod);
         ApplyTournamentResults(remote.GetString("tournament_results"));
+    }
+
+    private static int Int(IRemoteConfig remote, string key, int current)
+    {
+        long value = remote.GetLong(key);
+        return InRange(key, value, current) ? (int)value : current;
+    }
+
+    private static float Float(IRemoteConfig remote, string key, float current)
+    {
+        double value = remote.GetDouble(key);
+        return InRange(key, value, current) ? (float)value : current;
+    }
+
+    private static bool InRange(string key, double value, double current)
+    {
+        var (min, max) = Ranges[key];
+        if (value >= min && value <= max) return true;
+        Log.Warning(string.Format(CultureInfo.InvariantCulture,
+            "Remote config: \"{0}\" = {1} is out of its range {2} … {3}; keeping {4}", key, value, min, max, current));
+        return false;
     }
 
     /// <summary>Text that is not a whole record of the expected shape keeps the previous results.</summary>

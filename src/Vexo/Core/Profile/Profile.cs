@@ -23,6 +23,13 @@ public partial class Profile : Singleton<Profile>
 
     public const string COIN_SOUND = "coin_collect";
 
+    /// <summary>The most coins a profile holds; more is never stored, so sums of coins never overflow.</summary>
+    public const int MAX_COINS = 999_999_999;
+    /// <summary>The highest level; the ladder stops there rather than overflow.</summary>
+    public const int MAX_LEVEL = 99_999;
+    /// <summary>The stored difficulty stays within ± this.</summary>
+    public const float MAX_DIFFICULTY = 100f;
+
     /// <summary>Plays a sound effect by name; set by the sound service when it starts.</summary>
     public static Action<string>? PlaySfx;
 
@@ -73,6 +80,7 @@ public partial class Profile : Singleton<Profile>
         set
         {
             if (data == null) return;
+            value = Math.Clamp(value, 0, MAX_COINS);
             if (value > data.nCoins) PlaySfx?.Invoke(COIN_SOUND);
             data.nCoins = value;
             EventManager.Instance?.Annouce(EventType.CoinAmountChanged);
@@ -83,13 +91,18 @@ public partial class Profile : Singleton<Profile>
     public int Level
     {
         get => data?.level ?? 0;
-        set { if (data == null) return; data.level = value; RequestSave(); }
+        set { if (data == null) return; data.level = Math.Clamp(value, 0, MAX_LEVEL); RequestSave(); }
     }
 
     public float Difficulty
     {
         get => data?.difficulty ?? 0f;
-        set { if (data == null) return; data.difficulty = value; RequestSave(); }
+        set
+        {
+            if (data == null) return;
+            data.difficulty = float.IsFinite(value) ? Math.Clamp(value, -MAX_DIFFICULTY, MAX_DIFFICULTY) : data.difficulty;
+            RequestSave();
+        }
     }
 
     /// <summary>Rounds run 1 … 4; anything past the final starts the ladder again.</summary>

@@ -80,10 +80,17 @@ public partial class Profile
         }
     }
 
-    /// <summary>Mends a loaded or new record without marking a save.</summary>
+    /// <summary>Mends a loaded or new record without marking a save; values out of range are named in one warning.</summary>
     private static void Repair(UserData d)
     {
-        if (d.level < 0) d.level = 0;
+        var repaired = new List<string>();
+        if (d.nCoins is < 0 or > MAX_COINS) repaired.Add(Fix("coins", ref d.nCoins, Math.Clamp(d.nCoins, 0, MAX_COINS)));
+        if (d.level is < 0 or > MAX_LEVEL) repaired.Add(Fix("level", ref d.level, Math.Clamp(d.level, 0, MAX_LEVEL)));
+        if (d.round is < 0 or > 4) repaired.Add(Fix("round", ref d.round, 1));
+        if (!float.IsFinite(d.difficulty) || MathF.Abs(d.difficulty) > MAX_DIFFICULTY)
+            repaired.Add(Fix("difficulty", ref d.difficulty, float.IsFinite(d.difficulty) ? Math.Clamp(d.difficulty, -MAX_DIFFICULTY, MAX_DIFFICULTY) : 0f));
+        if (repaired.Count > 0)
+            Log.Warning($"Profile: the save holds values out of range, repaired ({string.Join(", ", repaired)}); the rest of the profile is kept");
         d.characterSkins ??= new List<string>(10);
         d.characterSkins.RemoveAll(s => s == null);
         d.characterSkin ??= "";
@@ -94,5 +101,12 @@ public partial class Profile
         if ((d.characterSkin.Length == 0 || shop == null || !shop.HasCharacterSkin(d.characterSkin)) && d.characterSkins.Count > 0)
             d.characterSkin = d.characterSkins[0];
         d.highscores ??= new List<int>();
+    }
+
+    private static string Fix<T>(string what, ref T field, T value) where T : IFormattable
+    {
+        var note = $"{what} {field.ToString(null, CultureInfo.InvariantCulture)} → {value.ToString(null, CultureInfo.InvariantCulture)}";
+        field = value;
+        return note;
     }
 }

@@ -30,6 +30,9 @@ public sealed class Autoplay : Component
     public readonly List<AutoplayRecord> records = new();
     public bool Done { get; private set; }
 
+    /// <summary>True until the first match kicks off: the boot and the splash, which run in real time.</summary>
+    public bool Booting => phase == Phase.Booting;
+
     private enum Phase { Booting, Playing, Reloading }
     private Phase phase = Phase.Booting;
     private Vexo.Gameplay? current;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Vexo.Engine.Core;
 using Vexo.Engine.Storage;
@@ -10,13 +11,19 @@ namespace Vexo;
 /// file, named by <c>--remote-config</c> or <c>VEXO_REMOTE_CONFIG</c>. The fetch runs on a worker
 /// thread with a timeout. A good fetch is cached in the data folder; when a later fetch fails, the
 /// cached values are what <see cref="Activate"/> makes current. With no source configured the fetch
-/// fails at once and only the defaults apply.
+/// fails at once and only the defaults apply. A body over <see cref="MAX_BYTES"/> is refused, and a body
+/// whose values do not have the types of their defaults is a failed fetch as a whole.
 /// </summary>
 public sealed class DesktopRemoteConfig : IRemoteConfig
 {
     public const string SOURCE_OPTION = "--remote-config";
     public const string SOURCE_VARIABLE = "VEXO_REMOTE_CONFIG";
     public const string CACHE_FILE = "remote-config.json";
+    /// <summary>Added to the name of an unreadable cache that is kept aside, followed by a time stamp.</summary>
+    public const string CORRUPT_SUFFIX = ".corrupt-";
+
+    /// <summary>A configuration is a few kilobytes; anything larger than this is refused unread.</summary>
+    public const int MAX_BYTES = 1024 * 1024;
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
@@ -38,6 +45,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
 
     private readonly object _gate = new();
     private Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
+    private Dictionary<string, ValueKind> _kinds = new(StringComparer.Ordinal);
     private Dictionary<string, string>? _fetched;
     private Dictionary<string, string>? _active;
 
@@ -58,8 +66,13 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
     public void SetDefaults(IReadOnlyDictionary<string, object> defaults)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (key, value) in defaults) map[key] = ToText(value);
-        lock (_gate) _defaults = map;
+        var kinds = new Dictionary<string, ValueKind>(StringComparer.Ordinal);
+        foreach (var (key, value) in defaults)
+        {
+            map[key] = ToText(value);
+            kinds[key] = KindOf(value);
+        }
+        lock (_gate) { _defaults = map; _kinds = kinds; }
     }
 
     public Task<RemoteFetchStatus> FetchAsync(CancellationToken cancellation = default)
@@ -97,10 +110,14 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         timeout.CancelAfter(Timeout);
         try
         {
-            // WaitAsync as well: a read that ignores the token (a stalled pipe or share) still ends on time.
-            var text = await ReadSource(source, timeout.Token).WaitAsync(Timeout, cancellation).ConfigureAwait(false);
+            // On a thread of its own and with WaitAsync: opening a source can block before any await
+            // (a named pipe without a writer), and a read may ignore the token; either still ends on time.
+            var read = Task.Run(() => ReadSource(source, timeout.Token), CancellationToken.None);
+            var text = await read.WaitAsync(Timeout, cancellation).ConfigureAwait(false);
             var values = Parse(text);
+            CheckTypes(values);
             lock (_gate) _fetched = values;
+            KeepAsideIfUnreadable();
             AtomicFile.WriteAllText(CacheFile, JsonSerializer.Serialize(values));
             Log.Info($"Remote config: {values.Count} values fetched from '{source}'");
             return RemoteFetchStatus.Success;
@@ -130,11 +147,35 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
             using var http = new HttpClient { Timeout = Timeout };
-            return await http.GetStringAsync(uri, token).ConfigureAwait(false);
+            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            response.EnsureSuccessStatusCode();
+            if (response.Content.Headers.ContentLength is long length && length > MAX_BYTES)
+                throw new InvalidDataException($"the body of {length} bytes is larger than {MAX_BYTES} bytes");
+            await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            return await ReadCapped(body, token).ConfigureAwait(false);
         }
         if (Uri.TryCreate(source, UriKind.Absolute, out uri) && uri.IsFile) source = uri.LocalPath;
-        return await File.ReadAllTextAsync(source, token).ConfigureAwait(false);
+        await using var file = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
+        return await ReadCapped(file, token).ConfigureAwait(false);
     }
+
+    /// <summary>The text of a stream of at most <see cref="MAX_BYTES"/> bytes (UTF-8, a byte-order mark allowed); a longer one is refused.</summary>
+    internal static async Task<string> ReadCapped(Stream stream, CancellationToken token)
+    {
+        using var body = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + n > MAX_BYTES) throw new InvalidDataException($"the body is larger than {MAX_BYTES} bytes");
+            body.Write(chunk, 0, n);
+        }
+        var bytes = body.GetBuffer().AsSpan(0, (int)body.Length);
+        if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        return Encoding.UTF8.GetString(bytes);
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>The last good fetch of an earlier run becomes what the next activation makes current.</summary>
     private void UseCache()
@@ -142,15 +183,80 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         if (!File.Exists(CacheFile)) return;
         try
         {
-            var values = Parse(File.ReadAllText(CacheFile));
+            var values = Parse(ReadCacheText());
             lock (_gate) _fetched = values;
             Log.Info($"Remote config: using the {values.Count} values of the last good fetch");
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"Remote config: the cached values in '{CacheFile}' cannot be read ({e.Message}); using the defaults");
+            KeepAside($"cannot be read ({e.Message}); using the defaults");
         }
     }
+
+    private string ReadCacheText()
+    {
+        using var file = new FileStream(CacheFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return ReadCapped(file, CancellationToken.None).GetAwaiter().GetResult();
+    }
+
+    /// <summary>Before a good fetch replaces the cache: a cache that does not read is kept aside, not overwritten.</summary>
+    private void KeepAsideIfUnreadable()
+    {
+        if (!File.Exists(CacheFile)) return;
+        try { Parse(ReadCacheText()); }
+        catch (Exception e) when (e is not OutOfMemoryException) { KeepAside($"cannot be read ({e.Message})"); }
+    }
+
+    private void KeepAside(string problem)
+    {
+        var aside = CacheFile + CORRUPT_SUFFIX + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(CacheFile, aside);
+            Log.Warning($"Remote config: the cached values in '{CacheFile}' {problem}; the old file is kept as '{aside}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Remote config: the cached values in '{CacheFile}' {problem}; they could not be kept aside ({e.Message})");
+        }
+    }
+
+    private enum ValueKind { Text, Integer, Number, Boolean }
+
+    private static ValueKind KindOf(object? value) => value switch
+    {
+        bool => ValueKind.Boolean,
+        float or double or decimal => ValueKind.Number,
+        sbyte or byte or short or ushort or int or uint or long or ulong => ValueKind.Integer,
+        _ => ValueKind.Text,
+    };
+
+    /// <summary>A fetch is good only as a whole: every value of a known key must have its default's type.</summary>
+    private void CheckTypes(Dictionary<string, string> values)
+    {
+        Dictionary<string, ValueKind> kinds;
+        lock (_gate) kinds = _kinds;
+        foreach (var (key, text) in values)
+        {
+            if (!kinds.TryGetValue(key, out var kind)) continue;
+            bool fits = kind switch
+            {
+                ValueKind.Integer => TryLong(text, out _),
+                ValueKind.Number => TryDouble(text, out _),
+                ValueKind.Boolean => TryBool(text, out _),
+                _ => true,
+            };
+            if (!fits) throw new FormatException($"\"{key}\" = '{text}' is not {Describe(kind)}");
+        }
+    }
+
+    private static string Describe(ValueKind kind) => kind switch
+    {
+        ValueKind.Integer => "an integer",
+        ValueKind.Number => "a number",
+        ValueKind.Boolean => "a boolean",
+        _ => "a text",
+    };
 
     /// <summary>
     /// A JSON object of key → value. Texts, numbers and booleans are kept as their text; an object or an

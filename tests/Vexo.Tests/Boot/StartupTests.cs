@@ -1,0 +1,75 @@
+using Vexo.Tests.Core;
+
+namespace Vexo.Tests.Boot;
+
+/// <summary>The built game started as a player starts it (a process, headless), on data folders in odd states.</summary>
+public class StartupTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("vexo-start-").FullName;
+
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    private (int exit, string output) Run(params string[] args)
+    {
+        using var game = new GameProcess(typeof(Program).Assembly.Location, _dir, args, ownDisplay: false);
+        return game.WaitForExit();
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_leaves_the_game_logging_to_the_console()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "vexo.log"));
+
+        var (exit, output) = Run("--headless", "--frames", "5", "--data-dir", _dir);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Single(output.Split('\n'), l => l.Contains("[WARNING]") && l.Contains("logging to the console only"));
+        Assert.Contains("Vexo Hoops stopped", output);
+        Assert.True(File.Exists(Path.Combine(_dir, "save.dat")), "the save was not written:\n" + output);
+    }
+
+    [Fact]
+    public void Temp_files_of_interrupted_writes_are_removed_at_start_and_nothing_else()
+    {
+        // A process id no system hands out, so its writer is surely gone.
+        const int gone = 2_147_483_000;
+        string config = Path.Combine(_dir, "config");
+        Directory.CreateDirectory(config);
+        string[] stale = { Path.Combine(_dir, $".save.dat.{gone}.1.tmp"), Path.Combine(_dir, $".device-id.{gone}.12.tmp"), Path.Combine(config, $".prefs.json.{gone}.3.tmp") };
+        string[] kept =
+        {
+            Path.Combine(_dir, $".save.dat.{Environment.ProcessId}.1.tmp"), // a writer that is still running
+            Path.Combine(_dir, ".notes.tmp"),
+            Path.Combine(_dir, "save.dat.tmp"),
+            Path.Combine(_dir, $".save.dat.{gone}.1.tmp.keep"),
+        };
+        foreach (var f in stale.Concat(kept)) File.WriteAllText(f, "half a save");
+
+        var (exit, output) = Run("--headless", "--frames", "5", "--data-dir", _dir);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.All(stale, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept, f => Assert.True(File.Exists(f), f));
+    }
+
+    [Fact]
+    public void The_autoplay_waits_for_a_slow_remote_configuration_and_plays_its_match()
+    {
+        using var server = new LoopbackServer
+        {
+            Handle = async ctx =>
+            {
+                await Task.Delay(2500);
+                var body = System.Text.Encoding.UTF8.GetBytes("{}");
+                ctx.Response.StatusCode = 200;
+                await ctx.Response.OutputStream.WriteAsync(body);
+            },
+        };
+
+        var (exit, output) = Run("--autoplay", "1", "--data-dir", _dir, "--remote-config", server.Url);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Contains("values fetched", output);
+        Assert.DoesNotContain("stopped after", output);
+    }
+}
