@@ -126,6 +126,7 @@ public static class Program
         DesktopRemoteConfig.SourceOption = options.RemoteConfig;
         AdsPlatform.Settings = options.Ads;
         GameBoot.Start();
+        if (options.Tuning) UITuningLayout.Place();
         if (options.Autoplay is int matches)
         {
             var player = options.AutoplaySkill is float skill ? new AutoPlayer(skill) : new AutoPlayer();

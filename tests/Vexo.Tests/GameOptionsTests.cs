@@ -25,6 +25,16 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData("--tuning", true)]
+    [InlineData("--tuning --verbose", true)]
+    [InlineData("--ai-debug", false)]
+    public void The_tuning_panel_option(string line, bool on)
+    {
+        Assert.Equal(on, GameOptions.Parse(Split(line), out _)!.Tuning);
+        Assert.Contains("--tuning", GameOptions.Usage);
+    }
+
+    [Theory]
     [InlineData("--autoplay 50", 50, false, null, null)]
     [InlineData("--autoplay 3 --window --frames 200 --screenshot s.png", 3, true, null, null)]
     [InlineData("--autoplay 10 --level 5 --round 4", 10, false, 5, 4)]

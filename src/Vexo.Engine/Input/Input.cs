@@ -12,6 +12,8 @@ public static class Input
     public static Touch GetTouch(int index) => S.Touches[index];
     public static IReadOnlyList<Touch> Touches => S.Touches;
     public static bool BackPressed => S.BackPressed;
+    /// <summary>How far the mouse wheel turned this frame (y positive away from the player).</summary>
+    public static Vec2 Wheel => S.Wheel;
     public static string TypedText => S.TypedText;
     public static bool GetKey(int key) => S.GetKey(key);
     public static bool GetKeyDown(int key) => S.GetKeyDown(key);

@@ -42,6 +42,9 @@ public sealed class InputState
     public Func<Vec2, bool>? PointerOverUi { get; set; }
 
     public IReadOnlyList<Touch> Touches => _touches;
+    /// <summary>How far the mouse wheel turned this frame (y positive away from the player).</summary>
+    public Vec2 Wheel { get; private set; }
+    private Vec2 _wheelReported;
     public bool BackPressed { get; private set; }
     public string TypedText => _typed.ToString();
     public Vec2 ScreenSize { get; set; } = new(540, 960);
@@ -74,6 +77,9 @@ public sealed class InputState
 
     /// <summary>A back key of its own (the platform's), besides Escape.</summary>
     public void ReportBack() => _backReported = true;
+
+    /// <summary>Reports mouse-wheel (or touchpad scroll) movement since the last poll.</summary>
+    public void ReportWheel(Vec2 delta) { if (delta.IsFinite) _wheelReported += delta; }
     public void ReportChar(char c) => _typed.Append(c);
 
     /// <summary>
@@ -121,6 +127,8 @@ public sealed class InputState
             try { src.Poll(this); }
             catch (Exception e) { Log.Error($"Exception in input source {src.GetType().Name}: {e}"); }
         }
+        Wheel = _wheelReported;
+        _wheelReported = Vec2.Zero;
         _pointers.EndPoll(); _keys.EndPoll();
         DeliverKeys();
         DeliverPointers();

@@ -66,6 +66,8 @@ public sealed class RaylibInput : IInputSource
         }
         state.ReportPointer(0, mouseDown, mouse);
         PollTouches(state, mouseDown, Raylib.GetMousePosition());
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) state.ReportWheel(new Vec2(wheel.X, wheel.Y));
         PollKeys(state);
         PollPads(state);
     }

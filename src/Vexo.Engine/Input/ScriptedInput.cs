@@ -46,6 +46,8 @@ public sealed class ScriptedInput : IInputSource
     public void RepeatKey(int key) => _frames.Enqueue(s => s.ReportKeyRepeat(key));
 
     public void Back() => _frames.Enqueue(s => s.ReportBack());
+    /// <summary>Turns the mouse wheel for one frame (y positive away from the player, as the window reports it).</summary>
+    public void Wheel(Vec2 delta) => _frames.Enqueue(s => s.ReportWheel(delta));
     public void Type(string text) => _frames.Enqueue(s => { foreach (var c in text) s.ReportChar(c); });
 
     public bool Idle => _frames.Count == 0;

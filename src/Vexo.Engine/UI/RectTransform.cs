@@ -124,11 +124,17 @@ public sealed class RectTransform : Component
     /// <summary>True when the node is turned or scaled (its own Transform or a press).</summary>
     internal bool HasOwnTransform(out float angleDeg, out Vec2 scale)
     {
-        angleDeg = IsCanvasRoot ? 0 : Transform.LocalEulerAngles.z;
+        if (IsCanvasRoot) { angleDeg = 0; scale = Vec2.One; return false; }
+        var euler = Transform.LocalEulerAngles;
+        angleDeg = euler.z;
         var s = Transform.LocalScale;
-        scale = IsCanvasRoot ? Vec2.One : new Vec2(s.x * PressScale, s.y * PressScale);
+        // A flat node turned about y (or x) is seen edge-on: it narrows (or flattens) by the cosine, as a card flip does.
+        scale = new Vec2(s.x * PressScale * Foreshortening(euler.y), s.y * PressScale * Foreshortening(euler.x));
         return angleDeg != 0 || scale.x != 1 || scale.y != 1;
     }
+
+    private static float Foreshortening(float degrees) =>
+        degrees == 0 ? 1f : MathF.Abs(MathF.Cos(degrees * MathF.PI / 180f));
 
     /// <summary>Own turn and scale about the pivot, mapping layout units to the parent's visual space.</summary>
     internal Matrix3x2 OwnMatrix(UIRect rect)

@@ -22,6 +22,7 @@ public static class GameBoot
         UISettingsLayout.Register();
         UIRateLayout.Register();
         UIExitLayout.Register();
+        UIShopLayout.Register();
         GameplayLayout.Register();
         TutorialLayout.Register();
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());

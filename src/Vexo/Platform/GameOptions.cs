@@ -27,6 +27,7 @@ public sealed class GameOptions
     /// <summary>With --autoplay: how well the scripted player plays, 0 (a beginner) to 1 (a practised player).</summary>
     public float? AutoplaySkill;
     public bool AiDebug;
+    public bool Tuning;
     public AdNetworkSettings Ads = new();
 
     public const string Usage = """
@@ -60,6 +61,8 @@ public sealed class GameOptions
                                  (Markdown) and the same table as CSV beside it
           --verbose              log debug lines too
           --ai-debug             show where the opponent aims and its difficulty
+          --tuning               the developer's tuning panel (F1 shows and hides it):
+                                 sliders for the jump forces and the difficulty curve
           --ads-fill P           chance (0..1 or N%) that an ad load finds an ad (default 1)
           --ads-rewarded-fill P  the same for rewarded videos only (default: --ads-fill)
           --ads-load-fail P      chance that an ad load fails with a network error (default 0)
@@ -89,6 +92,7 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--ai-debug": o.AiDebug = true; break;
+                case "--tuning": o.Tuning = true; break;
                 case "--demo": error = "the engine demonstration is a program of its own: run ./play --demo"; return null;
                 case "--window": o.Window = true; break;
                 case "--autoplay":

@@ -10,23 +10,21 @@ namespace Vexo.Tests.UI.Screens;
 /// A headless run with a fresh data folder (a player past the tutorial), the boot layout's scene
 /// manager (splash gone) and the real coin bar, home screen and dialogs. With a match controller
 /// the real gameplay scene is built and opens the menus itself, as in the game; its match is a
-/// recording stage, so a test sees play start without playing. Screens not built yet are small
-/// recording stand-ins.
+/// recording stage, so a test sees play start without playing. The ad network is scripted.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
-    public static readonly SceneID[] StandInScenes = { SceneID.Shop };
-
     public readonly HeadlessHost Host;
     public readonly GameDataFolder Data;
-    public readonly ScreenLog Log = new();
+    /// <summary>The ad network the ad service talks to: its rewarded videos end as the test says.</summary>
+    public readonly Vexo.Tests.Services.ScriptedAdNetwork Ads = new();
     public readonly SceneManager Manager;
     private readonly bool _withGameplay;
-    private readonly List<IDisposable> _restore = new();
     private readonly Func<bool> _firebaseReady;
 
-    /// <summary>The real match controller, once <see cref="OpenMenus"/> has built it.</summary>
+    /// <summary>The latest real match controller, once <see cref="OpenMenus"/> has opened the gameplay scene.</summary>
     public Vexo.Gameplay? Gameplay { get; private set; }
+    private readonly IDisposable _gameplayScene;
     private RecordingStage? _match;
     private RecordingStage? _bonus;
 
@@ -41,9 +39,23 @@ internal sealed class MenuFixture : IDisposable
         // Events stay queued, so a test can read what was logged.
         Analytics.IsFirebaseReady = () => false;
         GameBoot.RegisterContent();
-        foreach (var id in StandInScenes) StandIn(id);
+        // The real gameplay scene, its match (and bonus stage) replaced by recorders; built anew on every reload.
+        _gameplayScene = Scenes.Override(SceneNames.GetSceneName(SceneID.Gameplay), _ =>
+        {
+            var scene = GameplayLayout.Build();
+            Gameplay = scene.gameplay!;
+            _match = Gameplay.match!.GameObject.AddComponent<RecordingStage>();
+            Gameplay.match = _match;
+            var bonus = new GameObject("Bonus");
+            bonus.Transform.SetParent(Gameplay.Transform, false);
+            Gameplay.bonus = _bonus = bonus.AddComponent<RecordingStage>();
+        });
         Manager = SceneManagerLayout.Build();
         Manager.HideSplash();
+        var ads = Vexo.Ads.Instance!;
+        ads.Sdk = Ads;
+        ads.interstitialLoadDelayTime = 1000f;
+        ads.Init(Config.IRONSOURCE_ID_DEFAULT);
         Profile.data!.tutorial = false;
         Profile.data.level = 1;
         Profile.data.round = 1;
@@ -78,13 +90,7 @@ internal sealed class MenuFixture : IDisposable
     {
         if (_withGameplay)
         {
-            var scene = GameplayLayout.Build();
-            Gameplay = scene.gameplay!;
-            _match = Gameplay.match!.GameObject.AddComponent<RecordingStage>();
-            Gameplay.match = _match;
-            var bonus = new GameObject("Bonus");
-            bonus.Transform.SetParent(Gameplay.Transform, false);
-            Gameplay.bonus = _bonus = bonus.AddComponent<RecordingStage>();
+            Manager.OpenScene(SceneID.Gameplay);
             Host.Frames(2);
         }
         else
@@ -132,31 +138,18 @@ internal sealed class MenuFixture : IDisposable
     public static T Control<T>(Component screen, string name) where T : Component =>
         screen.GetComponentsInChildren<T>(true).Single(c => c.GameObject.Name == name);
 
+    /// <summary>The screen on top, if any.</summary>
+    public Scene? TopScene => Manager.VisibleScenes.Count > 0 ? Manager.VisibleScenes[^1] : null;
+
     /// <summary>The popup on top, if any.</summary>
     public Popup? TopPopup => Manager.VisiblePopups.Count > 0 ? Manager.VisiblePopups[^1] : null;
 
-    /// <summary>Times a stand-in screen was opened.</summary>
-    public int Opened(SceneID id) => Log.Count($"{id}:init ");
-
     public string[] EventNames => Analytics.Instance!.firebaseEvents.Select(e => e.name).ToArray();
-
-    private void StandIn(SceneID id)
-    {
-        _restore.Add(Scenes.Override(id.GetName(), _ =>
-        {
-            var go = RectTransform.Create($"{id} stand-in").Stretch().GameObject;
-            go.SetActive(false);
-            var screen = go.AddComponent<TestScene>();
-            screen.Label = id.ToString();
-            screen.Log = Log;
-            go.SetActive(true);
-        }));
-    }
 
     public void Dispose()
     {
         Analytics.IsFirebaseReady = _firebaseReady;
-        foreach (var r in _restore) r.Dispose();
+        _gameplayScene.Dispose();
         Vexo.Gameplay.ResetStatics();
         Vexo.Match.ResetStatics();
         Data.Dispose();

@@ -44,7 +44,7 @@ public class UIHomeTests
         f.OpenMenus();
         f.Tap(270, 835);
         f.Settle();
-        Assert.Equal(1, f.Opened(SceneID.Shop));
+        Assert.IsType<UIShop>(f.TopScene);
     }
 
     [Theory]

@@ -27,6 +27,8 @@ public static class UIExitLayout
         exit.GetComponent<Button>()!.onClick.AddListener(screen.Exit);
         var back = PillButton("back button", card.Transform, Middle, new Vec2(200, -180), new Vec2(360, 150), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), BACK_LABEL, null);
         back.GetComponent<Button>()!.onClick.AddListener(screen.Back);
+        // Space or Enter stays in the game; leaving takes a deliberate choice.
+        back.GetComponent<Button>()!.IsMain = true;
         root.GameObject.SetActive(true);
         return screen;
     }

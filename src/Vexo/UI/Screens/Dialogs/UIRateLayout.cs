@@ -24,7 +24,9 @@ public static class UIRateLayout
     {
         var (root, screen) = Root<UIRate>(SceneID.Rate);
         var card = Card(root.Transform, screen, CardSize, TITLE, Rgba.Hex("#ffb21e"), Rgba.Hex("#c9740a"));
-        CloseButton(card.Transform, CardSize).onClick.AddListener(screen.Close);
+        var close = CloseButton(card.Transform, CardSize);
+        close.onClick.AddListener(screen.Close);
+        close.IsMain = true;
 
         var question = Label("question", card.Transform, Middle, new Vec2(0, 200), new Vec2(780, 90), QUESTION, 56, Ink, 0);
         var stars = Node("stars", card.Transform, Middle, new Vec2(0, 20), new Vec2(800, 170));
@@ -34,6 +36,8 @@ public static class UIRateLayout
 
         var thanks = PillButton("thank button", card.Transform, Middle, new Vec2(0, 40), new Vec2(620, 170), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), THANKS_LABEL, ResultArt.Check());
         thanks.GetComponent<Button>()!.onClick.AddListener(screen.Close);
+        // Once shown, the thank-you is what Space or Enter presses.
+        thanks.GetComponent<Button>()!.IsMain = true;
         screen.thankButton = thanks.GameObject;
         thanks.GameObject.SetActive(false);
 

@@ -25,7 +25,10 @@ public static class UISettingsLayout
     {
         var (root, screen) = Root<UISettings>(SceneID.Settings);
         var card = Card(root.Transform, screen, CardSize, TITLE, Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"));
-        CloseButton(card.Transform, CardSize).onClick.AddListener(screen.Close);
+        var close = CloseButton(card.Transform, CardSize);
+        close.onClick.AddListener(screen.Close);
+        // Space or Enter closes the settings; the arrows and Tab reach every switch.
+        close.IsMain = true;
 
         var (sfx, sfxToggle) = SwitchRow("sound", card.Transform, new Vec2(0, 390), 760, "SOUND", DialogArt.Speaker(), Rgba.Hex("#ff9a1f"));
         sfx.onClick.AddListener(screen.ToggleSfx);

@@ -38,3 +38,50 @@ public class UIExitTests
         Assert.Contains("\"nCoins\":4321", f.Data.ReadSaveJson());
     }
 }
+
+public class DialogKeyboardTests
+{
+    [Theory]
+    [InlineData(SceneID.Settings)]
+    [InlineData(SceneID.Rate)]
+    [InlineData(SceneID.Exit)]
+    public void Enter_presses_the_safe_main_button_and_quits_nothing(SceneID id)
+    {
+        using var f = new MenuFixture();
+        f.OpenMenus();
+        f.Manager.OpenPopup(id);
+        f.Settle();
+        Assert.NotNull(f.TopPopup);
+        f.Host.Input.KeyDown(Vexo.Engine.Input.Keys.Enter);
+        f.Host.Frame();
+        f.Host.Input.KeyUp(Vexo.Engine.Input.Keys.Enter);
+        f.Host.Frame();
+        f.Settle();
+        Assert.Null(f.TopPopup);
+        Assert.False(World.Current.IsQuitting);
+        Assert.DoesNotContain(f.EventNames, e => e.StartsWith("rate_select_") || e.StartsWith("settings_"));
+    }
+
+    [Fact]
+    public void Tab_reaches_the_sound_switch_and_space_flips_it()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenus();
+        var settings = f.OpenPopup<UISettings>(SceneID.Settings);
+        var navigation = Vexo.Engine.UI.UIEventSystem.Of(World.Current).Navigation;
+        var sound = settings.sfxToggle!.GetComponent<Button>()!;
+        for (int i = 0; i < 12 && navigation.Focused != sound; i++)
+        {
+            f.Host.Input.KeyDown(Vexo.Engine.Input.Keys.Tab);
+            f.Host.Frame();
+            f.Host.Input.KeyUp(Vexo.Engine.Input.Keys.Tab);
+            f.Host.Frame();
+        }
+        Assert.Same(sound, navigation.Focused);
+        f.Host.Input.KeyDown(Vexo.Engine.Input.Keys.Space);
+        f.Host.Frame();
+        f.Host.Input.KeyUp(Vexo.Engine.Input.Keys.Space);
+        f.Host.Frame();
+        Assert.True(Preference.Instance!.SfxOn);
+    }
+}

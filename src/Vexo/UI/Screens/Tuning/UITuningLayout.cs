@@ -1,0 +1,111 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Engine.UI;
+using static Vexo.ResultWidgets;
+
+namespace Vexo;
+
+/// <summary>
+/// The tuning panel, a developer's overlay above every screen: a small "TUNE" toggle at the
+/// top-left and, when it is on, a dark panel with one row per value (name, slider, figure) and
+/// the Save and Load buttons. Placed only when the game starts with --tuning.
+/// </summary>
+public static class UITuningLayout
+{
+    public const string TOGGLE_LABEL = "TUNE";
+    public const float ROW_HEIGHT = 120f;
+    /// <summary>Above every screen, popup and overlay of the game.</summary>
+    public const int SORT_ORDER = 1000;
+
+    private static readonly Vec2 Middle = new(0.5f, 0.5f);
+    private static readonly Vec2 TopLeft = new(0f, 1f);
+    private static readonly Rgba Panel = Rgba.Hex("#10142a").WithAlpha(0.88f);
+    private static readonly Rgba Accent = Rgba.Hex("#3ecf8e");
+
+    /// <summary>Builds the panel for the whole run (it survives scene loads).</summary>
+    public static UITuning Place()
+    {
+        var canvas = Canvas.Create("Tuning", SORT_ORDER);
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        var root = RectTransform.Of(canvas.GameObject);
+        // Wired while switched off, so the panel wakes with its references set.
+        canvas.GameObject.SetActive(false);
+        var tuning = canvas.GameObject.AddComponent<UITuning>();
+
+        var panel = Node("tuning panel", root.Transform, Middle, new Vec2(0, -40), new Vec2(1000, 1500));
+        var back = panel.GameObject.AddComponent<Image>();
+        back.Color = Panel;
+        back.CornerRadius = 36;
+        back.OutlineColor = Accent.WithAlpha(0.6f);
+        back.OutlineWidth = 4;
+        Label("title", panel.Transform, new Vec2(0.5f, 1f), new Vec2(0, -70), new Vec2(800, 80), "TUNING", 60, Accent, 0);
+        var content = Node("content", panel.Transform, new Vec2(0.5f, 1f), new Vec2(0, -130 - 5 * ROW_HEIGHT), new Vec2(940, 10 * ROW_HEIGHT));
+        tuning.content = content.Transform;
+        tuning.rowSpacing = ROW_HEIGHT;
+        tuning.rowTemplate = new Prefab("tuning row", BuildRow);
+
+        tuning.btnSave = SmallButton("save button", panel.Transform, new Vec2(-220, -660), "SAVE", Accent);
+        tuning.btnLoad = SmallButton("load button", panel.Transform, new Vec2(220, -660), "LOAD", Rgba.Hex("#3d8bff"));
+        tuning.TunningPanel = panel.GameObject;
+        // Built last, so it draws over the panel's corner.
+        tuning.toggleHide = BuildToggle(root.Transform);
+
+        canvas.GameObject.SetActive(true);
+        return tuning;
+    }
+
+    private static Toggle BuildToggle(Transform root)
+    {
+        var rt = Node("tuning toggle", root, TopLeft, new Vec2(95, -200), new Vec2(150, 70));
+        var box = rt.GameObject.AddComponent<Image>();
+        box.Color = Panel;
+        box.CornerRadius = 35;
+        box.OutlineColor = Accent;
+        box.OutlineWidth = 4;
+        var on = Decor(RectTransform.Create("on", rt.Transform).Stretch(6, 6, 6, 6), Accent, 30);
+        Label("label", rt.Transform, Middle, new Vec2(0, 2), new Vec2(130, 56), TOGGLE_LABEL, 36, Rgba.White, 0);
+        var toggle = rt.GameObject.AddComponent<Toggle>();
+        toggle.Checkmark = on;
+        // Starts on, so that switching it off on creation hides the panel through the toggle's own event.
+        toggle.SetIsOnWithoutNotify(true);
+        return toggle;
+    }
+
+    /// <summary>One row: the id on the left, the slider in the middle, the figure on the right.</summary>
+    private static GameObject BuildRow()
+    {
+        var rt = RectTransform.Create("row").Place(new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(940, ROW_HEIGHT - 10), new Vec2(0.5f, 1f));
+        rt.GameObject.SetActive(false);
+        var row = rt.GameObject.AddComponent<UISlider>();
+        row.txtName = Label("name", rt.Transform, new Vec2(0f, 0.5f), new Vec2(150, 0), new Vec2(290, 60), "", 34, Rgba.White, 0);
+        row.txtName.Alignment = TextAnchor.MiddleLeft;
+        row.txtNumb = Label("value", rt.Transform, new Vec2(1f, 0.5f), new Vec2(-60, 0), new Vec2(110, 60), "", 36, Accent, 0);
+
+        var track = Node("slider", rt.Transform, Middle, new Vec2(110, 0), new Vec2(460, 34));
+        track.GameObject.AddComponent<Image>().Color = Rgba.White.WithAlpha(0.18f);
+        track.GameObject.GetComponent<Image>()!.CornerRadius = 17;
+        var fill = RectTransform.Create("fill", track.Transform);
+        fill.AnchorMin = Vec2.Zero; fill.AnchorMax = new Vec2(0.5f, 1); fill.SizeDelta = Vec2.Zero;
+        Decor(fill, Accent, 17);
+        var handle = Node("handle", track.Transform, Middle, Vec2.Zero, new Vec2(60, 60));
+        var knob = Decor(handle, Rgba.White, 30);
+        knob.OutlineColor = Accent;
+        knob.OutlineWidth = 5;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        row.slider = slider;
+        rt.GameObject.SetActive(true);
+        return rt.GameObject;
+    }
+
+    private static Button SmallButton(string name, Transform parent, Vec2 at, string label, Rgba colour)
+    {
+        var rt = Node(name, parent, Middle, at, new Vec2(360, 110));
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = colour;
+        image.CornerRadius = 55;
+        Label("label", rt.Transform, Middle, new Vec2(0, 2), new Vec2(300, 80), label, 50, Rgba.White, 0);
+        return rt.GameObject.AddComponent<Button>();
+    }
+}
