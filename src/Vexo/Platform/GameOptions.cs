@@ -27,6 +27,7 @@ public sealed class GameOptions
     /// <summary>With --autoplay: how well the scripted player plays, 0 (a beginner) to 1 (a practised player).</summary>
     public float? AutoplaySkill;
     public bool AiDebug;
+    public bool NoShadows;
     public int? MeasureAfter;
     public int? Seed;
     public bool FrameReadout;
@@ -65,6 +66,7 @@ public sealed class GameOptions
                                  beginner, the default) to 1 (a practised player)
           --report FILE          with --autoplay: write the balance report to FILE
                                  (Markdown) and the same table as CSV beside it
+          --no-shadows           draw the arena without shadows (for slow machines)
           --measure-frames W     in the window: run without the frame-rate cap and, after W
                                  warm-up frames, log what the frames cost (frames per second,
                                  update, draw and present milliseconds, main-thread CPU, draw
@@ -109,6 +111,7 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--ai-debug": o.AiDebug = true; break;
+                case "--no-shadows": o.NoShadows = true; break;
                 case "--tuning": o.Tuning = true; break;
                 case "--demo": error = "the engine demonstration is a program of its own: run ./play --demo"; return null;
                 case "--window": o.Window = true; break;
