@@ -139,5 +139,6 @@ public static class Program
             var autoplay = Autoplay.Start(matches, options.Level, options.Round, options.Levels, player);
             autoplay.reportFile = options.ReportFile;
         }
+        if (options.StartAt is { } screen) StartAt.Begin(screen);
     }
 }

@@ -64,6 +64,16 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData("--start-at bonus", StartAt.Screen.Bonus)]
+    [InlineData("--start-at chest-room --frames 30", StartAt.Screen.ChestRoom)]
+    public void A_start_screen_is_read(string line, StartAt.Screen screen)
+    {
+        var o = GameOptions.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.Equal(screen, o!.StartAt);
+    }
+
+    [Theory]
     [InlineData("--levels 1-3", "--levels, --report and --autoplay-skill go with --autoplay N")]
     [InlineData("--report r.md", "--levels, --report and --autoplay-skill go with --autoplay N")]
     [InlineData("--autoplay 2 --levels 5-2", "--levels needs a level or a range of levels such as 1-10")]
@@ -87,6 +97,9 @@ public class GameOptionsTests
     [InlineData("--frames x", "--frames needs a positive number")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; drop --headless")]
+    [InlineData("--start-at", "--start-at needs bonus or chest-room")]
+    [InlineData("--start-at shop", "--start-at needs bonus or chest-room")]
+    [InlineData("--start-at bonus --autoplay 2", "--start-at and --autoplay exclude each other")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.Null(GameOptions.Parse(Split(line), out var error));

@@ -26,6 +26,8 @@ public sealed class GameOptions
     public string? ReportFile;
     /// <summary>With --autoplay: how well the scripted player plays, 0 (a beginner) to 1 (a practised player).</summary>
     public float? AutoplaySkill;
+    /// <summary>Go straight to a reward screen once the game is up (to look at it).</summary>
+    public StartAt.Screen? StartAt;
     public bool AiDebug;
     public bool NoShadows;
     public int? MeasureAfter;
@@ -66,6 +68,8 @@ public sealed class GameOptions
                                  beginner, the default) to 1 (a practised player)
           --report FILE          with --autoplay: write the balance report to FILE
                                  (Markdown) and the same table as CSV beside it
+          --start-at SCREEN      go straight to "bonus" (the coin round, for a profile past the
+                                 tutorial) or "chest-room" once the game is up, to look at it
           --no-shadows           draw the arena without shadows (for slow machines)
           --measure-frames W     in the window: run without the frame-rate cap and, after W
                                  warm-up frames, log what the frames cost (frames per second,
@@ -119,6 +123,14 @@ public sealed class GameOptions
                 case "--autoplay":
                     if (!TryPositive(Next(), out var n)) { error = "--autoplay needs a positive number of matches"; return null; }
                     o.Autoplay = n; break;
+                case "--start-at":
+                    switch (Next())
+                    {
+                        case "bonus": o.StartAt = Vexo.StartAt.Screen.Bonus; break;
+                        case "chest-room": o.StartAt = Vexo.StartAt.Screen.ChestRoom; break;
+                        default: error = "--start-at needs bonus or chest-room"; return null;
+                    }
+                    break;
                 case "--level":
                     if (!TryPositive(Next(), out var lv)) { error = "--level needs a positive number"; return null; }
                     o.Level = lv; break;
@@ -208,6 +220,7 @@ public sealed class GameOptions
         if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
         if (o.Autoplay == null && (o.Levels != null || o.ReportFile != null || o.AutoplaySkill != null)) { error = "--levels, --report and --autoplay-skill go with --autoplay N"; return null; }
         if (o.Levels != null && o.Level != null) { error = "--levels replaces --level"; return null; }
+        if (o.Autoplay != null && o.StartAt != null) { error = "--start-at and --autoplay exclude each other"; return null; }
         if (o.Autoplay != null && o.Headless && o.Window) { error = "--window and --headless exclude each other"; return null; }
         if (o.MeasureAfter != null && (o.Headless || (o.Autoplay != null && !o.Window))) { error = "--measure-frames needs the window"; return null; }
         if (o.MeasureAfter != null && (o.Frames == null || o.Frames <= o.MeasureAfter)) { error = "--measure-frames W needs --frames N with N greater than W"; return null; }
