@@ -19,6 +19,9 @@ public static class Program
           --screenshot FILE      save a PNG of the window after --frames N (default 120) and quit
         """;
 
+    /// <summary>The demonstration keeps its log in a folder of its own, moved like the game's by VEXO_DATA_DIR.</summary>
+    public static readonly DataFolderNames DataFolders = new("vexo-demo", "VEXO_DATA_DIR", "vexo.log");
+
     public static int Main(string[] args)
     {
         var options = DemoOptions.Parse(args, out var error);
@@ -29,7 +32,7 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(Usage); return 0; }
-        DataPaths.Configure(options.DataDir);
+        DataPaths.Configure(DataFolders, options.DataDir);
         using var logFile = Log.AddFile(DataPaths.LogFile, Log.MinimumLevel);
         Log.Info("Engine demonstration starting");
         if (options.Headless)

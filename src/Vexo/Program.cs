@@ -8,6 +8,9 @@ namespace Vexo;
 
 public static class Program
 {
+    /// <summary>Where the game keeps its files: "vexo-hoops" in the user's folders, moved by VEXO_DATA_DIR.</summary>
+    public static readonly DataFolderNames DataFolders = new("vexo-hoops", "VEXO_DATA_DIR", "vexo.log");
+
     public static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
 
@@ -26,11 +29,10 @@ public static class Program
         // The autoplay rewrites the profile's place on the ladder; without a folder of its own it
         // plays in a throwaway one, so a player's save is never touched.
         string? throwaway = null;
-        if (options.Autoplay != null && options.DataDir == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataPaths.DataDirVariable)))
+        if (options.Autoplay != null && options.DataDir == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataFolders.DirectoryVariable!)))
             options.DataDir = throwaway = Directory.CreateTempSubdirectory("vexo-autoplay-").FullName;
-        DataPaths.Configure(options.DataDir);
+        DataPaths.Configure(DataFolders, options.DataDir);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
-        AIDebugMarker.Enabled = options.AiDebug;
         if (options.Seed is int seed) Vexo.Engine.Maths.Rng.Seed(seed);
         using var logFile = OpenLogFile();
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
@@ -78,6 +80,8 @@ public static class Program
             Msaa = options.Msaa,
             FrameReadout = options.FrameReadout,
             ScreenshotsAt = options.ScreenshotsAt,
+            // A size asked for, or a picture of a set size, wins over where the window was left.
+            RememberPlacement = !options.SizeGiven && options.ScreenshotFile == null && options.ScreenshotsAt.Count == 0,
         });
         AudioSystem.UseDevice();
         Start(options);
@@ -128,6 +132,7 @@ public static class Program
     /// <summary>Loads the first scene of the run.</summary>
     private static void Start(GameOptions options)
     {
+        AIDebugMarker.Enabled = options.AiDebug;
         DesktopRemoteConfig.SourceOption = options.RemoteConfig;
         AdsPlatform.Settings = options.Ads;
         Lighting.Of(World.Current).Shadows = !options.NoShadows;

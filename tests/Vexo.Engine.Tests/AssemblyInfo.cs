@@ -1,2 +1,3 @@
-// The engine keeps one current world in static state, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's world, data folder, seeds and stand-ins belong to its own flow of work, so test
+// classes run side by side; the few that change what the whole process shares sit in ProcessWide.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

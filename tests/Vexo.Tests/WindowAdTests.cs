@@ -15,7 +15,6 @@ public class WindowAdTests : IDisposable
 
     public void Dispose()
     {
-        AdsPlatform.Settings = new AdNetworkSettings();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

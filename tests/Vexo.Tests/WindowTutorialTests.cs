@@ -32,7 +32,6 @@ public class WindowTutorialTests : IDisposable
         using var data = new GameDataFolder();
         var taps = new ScriptedInput();
         InputState.Of(host.World).Sources.Add(taps);
-        Vexo.Gameplay.ResetStatics();
         GameBoot.Start();
         string start = Path.Combine(_dir, "start.png"), hints = Path.Combine(_dir, "hints.png"),
             panel = Path.Combine(_dir, "panel.png"), flight = Path.Combine(_dir, "flight.png"), after = Path.Combine(_dir, "after.png");

@@ -15,6 +15,8 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static readonly List<Action<LogEntry>> Sinks = new();
+    // Captures hear only the flow of work that opened them (one test), so tests can run side by side.
+    private static readonly AsyncLocal<LogCapture[]?> s_captures = new();
 
     /// <summary>Lines below this level are dropped. Debug lines are off unless asked for.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -40,8 +42,18 @@ public static class Log
                 w.WriteLine(entry.ToString());
             }
         }
-        // Capturing sinks see every line, so tests can check debug output too.
+        // Sinks and captures see every line, so tests can check debug output too.
         foreach (var s in sinks) s(entry);
+        var captures = s_captures.Value;
+        if (captures != null) foreach (var c in captures) c.Add(entry);
+    }
+
+    internal static void Open(LogCapture capture) => s_captures.Value = [.. s_captures.Value ?? [], capture];
+
+    internal static void Close(LogCapture capture)
+    {
+        var open = s_captures.Value;
+        if (open != null) s_captures.Value = open.Length == 1 && open[0] == capture ? null : open.Where(c => c != capture).ToArray();
     }
 
     public static IDisposable AddSink(Action<LogEntry> sink)
@@ -50,7 +62,7 @@ public static class Log
         return new Unsubscriber(() => { lock (Gate) Sinks.Remove(sink); });
     }
 
-    /// <summary>Collects every line written until disposed.</summary>
+    /// <summary>Collects every line written by this flow of work (and what it started) until disposed.</summary>
     public static LogCapture Capture() => new();
 
     /// <summary>Appends lines at or above <paramref name="level"/> to a file; returns the handle that closes it.</summary>
@@ -77,14 +89,14 @@ public static class Log
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogEntry> _entries = new();
-    private readonly IDisposable _sub;
+    internal LogCapture() => Log.Open(this);
 
-    internal LogCapture() { _sub = Log.AddSink(e => { lock (_entries) _entries.Add(e); }); }
+    internal void Add(LogEntry e) { lock (_entries) _entries.Add(e); }
 
     public IReadOnlyList<LogEntry> Entries { get { lock (_entries) return _entries.ToArray(); } }
     public IEnumerable<LogEntry> At(LogLevel level) => Entries.Where(e => e.Level == level);
     public IEnumerable<LogEntry> Warnings => At(LogLevel.Warning);
     public IEnumerable<LogEntry> Errors => At(LogLevel.Error);
     public bool Contains(string text) => Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
-    public void Dispose() => _sub.Dispose();
+    public void Dispose() => Log.Close(this);
 }

@@ -3,14 +3,20 @@ namespace Vexo.Engine.Core;
 /// <summary>
 /// Resources by path ("Tournaments/tutorial", "Audio/hit"). A path is answered, in order, by an
 /// object registered in code (prefabs, records), or by a file under the content folder whose
-/// loader produces the asked type. A missing path answers null and logs one warning.
+/// loader produces the asked type. A missing path answers null and logs one warning. Overrides and
+/// the content folder belong to the flow of work that set them (one test's), so tests that stand
+/// their own content in run side by side.
 /// </summary>
 public static class Resources
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Func<object>> Registered = new(StringComparer.Ordinal);
     private static readonly List<(Type type, string[] extensions, Func<string, string, object?> load)> Loaders = new();
+    // Files by full path: the same file is the same asset, whichever content folder asked.
     private static readonly Dictionary<(string, Type), object> Cache = new();
+    private static readonly AsyncLocal<Dictionary<string, Func<object>?>?> s_overrides = new();
+    private static readonly AsyncLocal<string?> s_contentRoot = new();
+    private static readonly string DefaultContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");
 
     static Resources()
     {
@@ -21,11 +27,36 @@ public static class Resources
     }
 
     /// <summary>The folder content files are read from (the game's "Content" next to the program by default).</summary>
-    public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content");
+    public static string ContentRoot
+    {
+        get => s_contentRoot.Value ?? DefaultContentRoot;
+        set => s_contentRoot.Value = value;
+    }
 
     /// <summary>Registers an object made by code under a path; the factory runs once per load.</summary>
     public static void Register(string path, Func<object> factory) { lock (Gate) Registered[Normalize(path)] = factory; }
     public static void Register(string path, object value) => Register(path, () => value);
+
+    /// <summary>
+    /// Stands another object in for a path, for this flow of work only (tests), until disposed; a null
+    /// factory hides what code registered there, as if it never was (a file under the content folder
+    /// may still answer).
+    /// </summary>
+    public static IDisposable Override(string path, Func<object>? factory)
+    {
+        var key = Normalize(path);
+        var before = s_overrides.Value;
+        var now = before == null ? new Dictionary<string, Func<object>?>(StringComparer.Ordinal) : new Dictionary<string, Func<object>?>(before, StringComparer.Ordinal);
+        now[key] = factory;
+        s_overrides.Value = now;
+        return new Restorer(() => s_overrides.Value = before);
+    }
+
+    private sealed class Restorer(Action restore) : IDisposable
+    {
+        private Action? _restore = restore;
+        public void Dispose() => Interlocked.Exchange(ref _restore, null)?.Invoke();
+    }
 
     /// <summary>Registers how files with these extensions become assets of type T.</summary>
     public static void AddLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class
@@ -46,15 +77,18 @@ public static class Resources
         if (string.IsNullOrWhiteSpace(path)) return null;
         var key = Normalize(path);
         Func<object>? factory;
-        lock (Gate) Registered.TryGetValue(key, out factory);
+        if (s_overrides.Value is { } overrides && overrides.TryGetValue(key, out var stand)) factory = stand;
+        else lock (Gate) Registered.TryGetValue(key, out factory);
         if (factory != null)
         {
             try { if (factory() is T t) return t; }
             catch (Exception e) { Log.Error($"Exception while making resource '{path}': {e}"); }
         }
-        lock (Gate) if (Cache.TryGetValue((key, typeof(T)), out var cached)) return (T)cached;
-        var loaded = LoadFile<T>(key);
-        if (loaded != null) lock (Gate) Cache[(key, typeof(T))] = loaded;
+        var basePath = SafeCombine(key);
+        if (basePath == null) return null;
+        lock (Gate) if (Cache.TryGetValue((basePath, typeof(T)), out var cached)) return (T)cached;
+        var loaded = LoadFile<T>(key, basePath);
+        if (loaded != null) lock (Gate) Cache[(basePath, typeof(T))] = loaded;
         return loaded;
     }
 
@@ -78,12 +112,10 @@ public static class Resources
 
     public static void Unregister(string path) { lock (Gate) Registered.Remove(Normalize(path)); }
 
-    private static T? LoadFile<T>(string key) where T : class
+    private static T? LoadFile<T>(string key, string basePath) where T : class
     {
         (Type type, string[] extensions, Func<string, string, object?> load)[] loaders;
         lock (Gate) loaders = Loaders.ToArray();
-        var basePath = SafeCombine(key);
-        if (basePath == null) return null;
         foreach (var l in loaders)
         {
             if (!typeof(T).IsAssignableFrom(l.type)) continue;

@@ -9,6 +9,8 @@ public sealed class Scenes
     /// <summary>Builders by scene name, shared by every world of the run.</summary>
     private static readonly Dictionary<string, Action<EngineScene>> Builders = new();
     private static readonly object BuildersGate = new();
+    // Stand-ins for this flow of work only (one test's), so tests that override scenes run side by side.
+    private static readonly AsyncLocal<Dictionary<string, Action<EngineScene>?>?> s_overrides = new();
 
     private readonly World _world;
     private readonly List<EngineScene> _loaded = new();
@@ -23,26 +25,23 @@ public sealed class Scenes
     }
 
     /// <summary>
-    /// Registers a builder for a while (tests stand small scenes in for real ones): disposing the
-    /// answer brings back the builder that was there before, or none. A null builder hides the name.
+    /// Stands a builder in for a name for a while, for this flow of work only (tests stand small
+    /// scenes in for real ones): disposing the answer brings back what was there before. A null
+    /// builder hides the name.
     /// </summary>
     public static IDisposable Override(string name, Action<EngineScene>? builder)
     {
-        Action<EngineScene>? previous;
-        lock (BuildersGate)
-        {
-            Builders.TryGetValue(name, out previous);
-            if (builder != null) Builders[name] = builder;
-            else Builders.Remove(name);
-        }
-        return new Restorer(() =>
-        {
-            lock (BuildersGate)
-            {
-                if (previous != null) Builders[name] = previous;
-                else Builders.Remove(name);
-            }
-        });
+        var before = s_overrides.Value;
+        var now = before == null ? new Dictionary<string, Action<EngineScene>?>() : new Dictionary<string, Action<EngineScene>?>(before);
+        now[name] = builder;
+        s_overrides.Value = now;
+        return new Restorer(() => s_overrides.Value = before);
+    }
+
+    private static Action<EngineScene>? Builder(string name)
+    {
+        if (s_overrides.Value is { } overrides && overrides.TryGetValue(name, out var stand)) return stand;
+        lock (BuildersGate) return Builders.TryGetValue(name, out var builder) ? builder : null;
     }
 
     private sealed class Restorer(Action restore) : IDisposable
@@ -51,7 +50,7 @@ public sealed class Scenes
         public void Dispose() => Interlocked.Exchange(ref _restore, null)?.Invoke();
     }
 
-    public static bool IsRegistered(string name) { lock (BuildersGate) return Builders.ContainsKey(name); }
+    public static bool IsRegistered(string name) => Builder(name) != null;
 
     /// <summary>Raised after a scene's builder has run.</summary>
     public event Action<EngineScene>? SceneLoaded;
@@ -153,8 +152,7 @@ public sealed class Scenes
 
     private void Run(SceneLoadOperation op)
     {
-        Action<EngineScene>? builder;
-        lock (BuildersGate) Builders.TryGetValue(op.SceneName, out builder);
+        var builder = Builder(op.SceneName);
         if (builder == null)
         {
             Log.Error($"Scene '{op.SceneName}' is not a known scene asset");

@@ -4,12 +4,23 @@ namespace Vexo.Engine.Core;
 
 /// <summary>
 /// Everything one running game owns: scenes, components, clocks, coroutines and the subsystems
-/// that hook into the frame. There is one current world; tests make a fresh one each.
+/// that hook into the frame. The current world belongs to the flow of work that made it current
+/// (the program's, or one test's) and reaches everything started from there, on any thread; so
+/// tests each make a fresh one and run side by side.
 /// </summary>
 public sealed class World
 {
-    private static World? _current;
-    public static World Current => _current ??= new World();
+    private static readonly AsyncLocal<World?> s_current = new();
+
+    public static World Current
+    {
+        get
+        {
+            var world = s_current.Value;
+            if (world == null) s_current.Value = world = new World();
+            return world;
+        }
+    }
 
     private readonly List<Component> _components = new();
     // The components that have each per-frame call, kept apart so a pass visits only them.
@@ -37,9 +48,10 @@ public sealed class World
     /// <summary>Makes a fresh world current (tests and hosts call this).</summary>
     public static World Reset()
     {
-        _current?.Shutdown();
-        _current = new World();
-        return _current;
+        s_current.Value?.Shutdown();
+        var world = new World();
+        s_current.Value = world;
+        return world;
     }
 
     public TimeState Time { get; }
@@ -63,13 +75,17 @@ public sealed class World
     /// <summary>One instance of a subsystem per world, made on first use.</summary>
     public T Service<T>(Func<World, T> create) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = create(this);
-        _services[typeof(T)] = made;
-        return made;
+        // Work posted from other threads may ask for a service too.
+        lock (_services)
+        {
+            if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+            var made = create(this);
+            _services[typeof(T)] = made;
+            return made;
+        }
     }
 
-    public T? TryService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? TryService<T>() where T : class { lock (_services) return _services.TryGetValue(typeof(T), out var s) ? (T)s : null; }
 
     /// <summary>Adds a frame step; lower order runs first within a phase. Dispose to remove.</summary>
     public IDisposable AddHandler(FramePhase phase, Action handler, int order = 0)
@@ -312,7 +328,8 @@ public sealed class World
     /// <summary>Drops the world without lifecycle calls; only its subsystems are released.</summary>
     private void Shutdown()
     {
-        foreach (var s in _services.Values) (s as IDisposable)?.Dispose();
-        _services.Clear();
+        object[] services;
+        lock (_services) { services = _services.Values.ToArray(); _services.Clear(); }
+        foreach (var s in services) (s as IDisposable)?.Dispose();
     }
 }

@@ -2,20 +2,24 @@ namespace Vexo.Engine.Maths;
 
 /// <summary>
 /// The one random source for all game randomness. Seed it for repeatable runs (tests do);
-/// GUIDs drawn here are random version-4 identifiers from the same source.
+/// GUIDs drawn here are random version-4 identifiers from the same source. A seed belongs to the
+/// flow of work that set it (the program's, or one test's), so side-by-side tests keep their sequences.
 /// </summary>
 public static class Rng
 {
-    private static readonly object Gate = new();
-    private static Random _random = new();
+    private static readonly AsyncLocal<Random?> s_seeded = new();
+    private static readonly Random s_shared = new();
 
-    public static void Seed(int seed) { lock (Gate) _random = new Random(seed); }
+    // Random is not thread-safe: every draw locks the source it uses.
+    private static Random Source => s_seeded.Value ?? s_shared;
+
+    public static void Seed(int seed) => s_seeded.Value = new Random(seed);
 
     /// <summary>Back to an unseeded source.</summary>
-    public static void Reseed() { lock (Gate) _random = new Random(); }
+    public static void Reseed() => s_seeded.Value = null;
 
     /// <summary>Uniform in [0, 1].</summary>
-    public static float Value { get { lock (Gate) return (float)_random.NextDouble(); } }
+    public static float Value { get { var r = Source; lock (r) return (float)r.NextDouble(); } }
 
     /// <summary>Uniform float in [min, max] (both ends included).</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
@@ -24,7 +28,8 @@ public static class Rng
     public static int Range(int min, int max)
     {
         if (max <= min) return min;
-        lock (Gate) return _random.Next(min, max);
+        var r = Source;
+        lock (r) return r.Next(min, max);
     }
 
     public static bool Chance(float probability) => Value < probability;
@@ -33,7 +38,8 @@ public static class Rng
     public static Guid NewGuid()
     {
         Span<byte> b = stackalloc byte[16];
-        lock (Gate) _random.NextBytes(b);
+        var r = Source;
+        lock (r) r.NextBytes(b);
         b[7] = (byte)((b[7] & 0x0F) | 0x40);
         b[8] = (byte)((b[8] & 0x3F) | 0x80);
         return new Guid(b);

@@ -28,6 +28,9 @@ public sealed class Camera : Component
     /// <summary>With a target: what every shape is drawn with there (its depth, or a dark silhouette).</summary>
     public ShadowTextureKind ReplacementShader = ShadowTextureKind.Depth;
 
+    /// <summary>What this camera last drew into its target, so an unchanged picture is not drawn again.</summary>
+    internal ShadowRefresh? ShadowRefresh;
+
     /// <summary>Layers (bit masks) this camera draws; all by default.</summary>
     public int CullingMask = ~0;
 

@@ -107,7 +107,7 @@ public readonly struct CameraView
         Orthographic ? 2f * OrthographicSize / ViewSize.y : 2f * MathF.Max(depth, 1e-4f) * TanHalf / ViewSize.y;
 
     /// <summary>The same camera as raylib sees it (z mirrored); for orthographic, fovy is the view height.</summary>
-    public Raylib_cs.Camera3D ToRaylib() => new(
+    internal Raylib_cs.Camera3D ToRaylib() => new(
         RlConvert.ToRl(Position), RlConvert.ToRl(Position + Forward), RlConvert.ToRl(Up),
         Orthographic ? OrthographicSize * 2f : FieldOfView,
         Orthographic ? Raylib_cs.CameraProjection.Orthographic : Raylib_cs.CameraProjection.Perspective);

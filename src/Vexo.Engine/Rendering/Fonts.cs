@@ -39,7 +39,7 @@ public static class Fonts
     /// <summary>The file in use, or null for raylib's built-in font.</summary>
     public static string? FontFile { get; private set; }
 
-    public static Font Default
+    internal static Font Default
     {
         get
         {
@@ -69,6 +69,10 @@ public static class Fonts
 
     public static Vector2 Measure(string text, float size, float spacing = 0f) => Raylib.MeasureTextEx(Default, text, size, spacing);
 
-    public static void Draw(string text, Vector2 position, float size, Color color, float spacing = 0f) =>
+    internal static void Draw(string text, Vector2 position, float size, Color color, float spacing = 0f) =>
         Raylib.DrawTextEx(Default, text, position, size, spacing, color);
+
+    /// <summary>Draws text with its top-left corner at a point of the current pass (overlays: canvas units).</summary>
+    public static void Draw(string text, Vector2 position, float size, Maths.Rgba color, float spacing = 0f) =>
+        Draw(text, position, size, RlConvert.ToColor(color), spacing);
 }

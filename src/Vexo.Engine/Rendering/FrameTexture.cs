@@ -43,7 +43,7 @@ public sealed class FrameTexture
     }
 
     /// <summary>The GPU texture with the current frame (window backend only).</summary>
-    public unsafe Texture2D Texture
+    internal unsafe Texture2D Texture
     {
         get
         {

@@ -59,7 +59,7 @@ public sealed class RenderRegistry
 /// Our world has x right, y up and z into the screen; raylib is right-handed. Negating z maps one
 /// to the other with the camera at negative z looking along +z.
 /// </summary>
-public static class RlConvert
+internal static class RlConvert
 {
     public static System.Numerics.Vector3 ToRl(Maths.Vec3 v) => new(v.x, v.y, -v.z);
     public static Maths.Vec3 FromRl(System.Numerics.Vector3 v) => new(v.X, v.Y, -v.Z);

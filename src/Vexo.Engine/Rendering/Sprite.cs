@@ -57,7 +57,7 @@ public sealed class Sprite
     }
 
     /// <summary>The GPU texture (window backend only).</summary>
-    public unsafe Texture2D Texture
+    internal unsafe Texture2D Texture
     {
         get
         {

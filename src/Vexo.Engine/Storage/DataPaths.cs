@@ -3,47 +3,58 @@ using Vexo.Engine.Core;
 namespace Vexo.Engine.Storage;
 
 /// <summary>
-/// Where the game keeps its files. The persistent data folder is <c>$XDG_DATA_HOME/vexo-hoops</c>
-/// (else <c>~/.local/share/vexo-hoops</c>); preferences live in <c>$XDG_CONFIG_HOME/vexo-hoops</c>
-/// (else <c>~/.config/vexo-hoops</c>). A data directory given by <c>--data-dir DIR</c> or
-/// <c>VEXO_DATA_DIR</c> (the option wins) moves both: data goes to DIR itself and the config folder
-/// to <c>DIR/config</c>, so one folder holds a whole install and the preferences stay out of the way
-/// of the data files. Folders are created when first asked for; one that cannot be created is logged
-/// as an error and replaced, for this run, by a private folder under the system temp folder (made
-/// fresh with owner-only rights, so no other local user can have made it first or look in), so the
-/// game still runs. <see cref="KeepsData"/> tells whether what is written there lasts.
-/// Paths carry no trailing separator ("/save.dat" is appended to them).
+/// The names a program keeps its files under, given at start-up: the folder in the user's data and
+/// config folders, the environment variable that moves them, and the log file's name.
+/// </summary>
+public sealed record DataFolderNames(string AppFolder, string? DirectoryVariable, string LogFileName);
+
+/// <summary>
+/// Where the program keeps its files. The persistent data folder is <c>$XDG_DATA_HOME/APP</c>
+/// (else <c>~/.local/share/APP</c>); preferences live in <c>$XDG_CONFIG_HOME/APP</c>
+/// (else <c>~/.config/APP</c>), APP being the folder name the program gives. A data directory given by
+/// <c>--data-dir DIR</c> or the program's variable (the option wins) moves both: data goes to DIR itself
+/// and the config folder to <c>DIR/config</c>, so one folder holds a whole install and the preferences
+/// stay out of the way of the data files. Folders are created when first asked for; one that cannot be
+/// created is logged as an error and replaced, for this run, by a private folder under the system temp
+/// folder (made fresh with owner-only rights, so no other local user can have made it first or look
+/// in), so the program still runs. <see cref="KeepsData"/> tells whether what is written there lasts.
+/// Paths carry no trailing separator ("/save.dat" is appended to them). The configuration belongs to
+/// the flow of work that set it (the program's, or one test's).
 /// </summary>
 public static class DataPaths
 {
-    public const string AppFolderName = "vexo-hoops";
     public const string DataDirOption = "--data-dir";
-    public const string DataDirVariable = "VEXO_DATA_DIR";
     public const string ConfigSubfolder = "config";
     public const string PreferencesFileName = "prefs.json";
-    public const string LogFileName = "vexo.log";
 
-    private static readonly object Gate = new();
-    private static string? _option;
-    private static string? _data;
-    private static string? _config;
-    private static string? _privateRoot;
-    private static bool _keepsData = true;
+    /// <summary>What a program that names nothing gets.</summary>
+    public static readonly DataFolderNames DefaultNames = new("vexo-engine", null, "engine.log");
+
+    private sealed class State(DataFolderNames names, string? option)
+    {
+        public readonly DataFolderNames Names = names;
+        public readonly string? Option = option;
+        public string? Data, Config, PrivateRoot;
+        public bool KeepsData = true;
+    }
+
+    private static readonly AsyncLocal<State?> s_state = new();
+    private static readonly State s_unconfigured = new(DefaultNames, null);
+
+    private static State Current => s_state.Value ?? s_unconfigured;
+
+    /// <summary>The names in use.</summary>
+    public static DataFolderNames Names => Current.Names;
 
     /// <summary>
-    /// Sets the data directory given on the command line (null: none given). Call it once at start-up,
-    /// before anything asks for a path; it forgets folders resolved earlier.
+    /// Sets the data directory given on the command line (null: none given), keeping the names in use.
+    /// Call it at start-up, before anything asks for a path; it forgets folders resolved earlier.
     /// </summary>
-    public static void Configure(string? dataDirOption)
-    {
-        lock (Gate)
-        {
-            _option = string.IsNullOrWhiteSpace(dataDirOption) ? null : dataDirOption;
-            _data = null;
-            _config = null;
-            _keepsData = true;
-        }
-    }
+    public static void Configure(string? dataDirOption) => Configure(Names, dataDirOption);
+
+    /// <summary>Sets the program's folder names and the data directory given on the command line (null: none).</summary>
+    public static void Configure(DataFolderNames names, string? dataDirOption) =>
+        s_state.Value = new State(names, string.IsNullOrWhiteSpace(dataDirOption) ? null : dataDirOption);
 
     /// <summary>
     /// Picks <c>--data-dir DIR</c> or <c>--data-dir=DIR</c> out of the arguments and configures with it;
@@ -72,16 +83,10 @@ public static class DataPaths
     }
 
     /// <summary>The persistent data folder (created on demand).</summary>
-    public static string PersistentDataPath
-    {
-        get { lock (Gate) { Resolve(); return _data!; } }
-    }
+    public static string PersistentDataPath => Resolve().Data!;
 
     /// <summary>The config folder that holds the preference store (created on demand).</summary>
-    public static string ConfigPath
-    {
-        get { lock (Gate) { Resolve(); return _config!; } }
-    }
+    public static string ConfigPath => Resolve().Config!;
 
     public static string PreferencesFile => Path.Combine(ConfigPath, PreferencesFileName);
 
@@ -91,24 +96,30 @@ public static class DataPaths
     /// </summary>
     public static bool KeepsData
     {
-        get { lock (Gate) { Resolve(); return _keepsData; } }
+        get { var state = Resolve(); lock (state) return state.KeepsData; }
     }
 
-    /// <summary>The engine's log file in the data folder.</summary>
-    public static string LogFile => Path.Combine(PersistentDataPath, LogFileName);
+    /// <summary>The program's log file in the data folder.</summary>
+    public static string LogFile => Path.Combine(PersistentDataPath, Names.LogFileName);
 
-    private static void Resolve()
+    private static State Resolve()
     {
-        if (_data != null) return;
-        var (data, config) = Choose(_option, Environment.GetEnvironmentVariable, HomeFolder());
-        _data = Ensure(data, "data");
-        _config = Ensure(config, "config");
-        foreach (var folder in new[] { _data, _config })
+        var state = Current;
+        lock (state)
         {
-            if (CanWrite(folder, out var problem)) continue;
-            _keepsData = false;
-            Log.Warning($"The folder '{folder}' cannot be written ({problem}); progress and settings will not be kept");
+            if (state.Data != null) return state;
+            var (data, config) = Choose(state.Names, state.Option, Environment.GetEnvironmentVariable, HomeFolder());
+            var dataFolder = Ensure(state, data, "data");
+            state.Config = Ensure(state, config, "config");
+            state.Data = dataFolder;
+            foreach (var folder in new[] { state.Data, state.Config })
+            {
+                if (CanWrite(folder, out var problem)) continue;
+                state.KeepsData = false;
+                Log.Warning($"The folder '{folder}' cannot be written ({problem}); progress and settings will not be kept");
+            }
         }
+        return state;
     }
 
     /// <summary>Writes and removes a small file of the temp files' naming (a left-over one is cleared at the next start).</summary>
@@ -133,9 +144,9 @@ public static class DataPaths
     /// The folder choice alone, without touching the disk: option, else variable, else the XDG folders
     /// (relative XDG values are ignored, as the XDG rules ask).
     /// </summary>
-    internal static (string Data, string Config) Choose(string? option, Func<string, string?> env, string home)
+    internal static (string Data, string Config) Choose(DataFolderNames names, string? option, Func<string, string?> env, string home)
     {
-        var dir = !string.IsNullOrWhiteSpace(option) ? option : env(DataDirVariable);
+        var dir = !string.IsNullOrWhiteSpace(option) ? option : names.DirectoryVariable is { } variable ? env(variable) : null;
         if (!string.IsNullOrWhiteSpace(dir))
         {
             try
@@ -150,7 +161,7 @@ public static class DataPaths
         }
         var dataHome = AbsoluteOrNull(env("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share");
         var configHome = AbsoluteOrNull(env("XDG_CONFIG_HOME")) ?? Path.Combine(home, ".config");
-        return (Path.Combine(dataHome, AppFolderName), Path.Combine(configHome, AppFolderName));
+        return (Path.Combine(dataHome, names.AppFolder), Path.Combine(configHome, names.AppFolder));
     }
 
     private static string? AbsoluteOrNull(string? path)
@@ -164,7 +175,7 @@ public static class DataPaths
         return string.IsNullOrEmpty(home) ? Path.GetTempPath() : home;
     }
 
-    private static string Ensure(string folder, string what)
+    private static string Ensure(State state, string folder, string what)
     {
         try
         {
@@ -173,10 +184,10 @@ public static class DataPaths
         }
         catch (Exception e)
         {
-            _keepsData = false;
+            state.KeepsData = false;
             try
             {
-                var fallback = Path.Combine(PrivateRoot(), what);
+                var fallback = Path.Combine(PrivateRoot(state), what);
                 Directory.CreateDirectory(fallback);
                 Log.Error($"Cannot create the {what} folder '{folder}' ({e.Message}); using the private folder '{fallback}' for this run instead");
                 return fallback;
@@ -194,10 +205,10 @@ public static class DataPaths
     /// owner-only rights (never a fixed path that another local user could have made first), and
     /// checked to be a real folder with those rights before anything goes in.
     /// </summary>
-    private static string PrivateRoot()
+    private static string PrivateRoot(State state)
     {
-        if (_privateRoot != null && Directory.Exists(_privateRoot)) return _privateRoot;
-        var dir = Directory.CreateTempSubdirectory(AppFolderName + "-");
+        if (state.PrivateRoot != null && Directory.Exists(state.PrivateRoot)) return state.PrivateRoot;
+        var dir = Directory.CreateTempSubdirectory(state.Names.AppFolder + "-");
         if (!OperatingSystem.IsWindows())
         {
             const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
@@ -205,6 +216,6 @@ public static class DataPaths
             if (dir.LinkTarget != null || (File.GetUnixFileMode(dir.FullName) & others) != 0)
                 throw new InvalidOperationException($"the private folder '{dir.FullName}' is not private");
         }
-        return _privateRoot = dir.FullName;
+        return state.PrivateRoot = dir.FullName;
     }
 }

@@ -5,18 +5,25 @@ namespace Vexo.Engine.Storage;
 /// <summary>
 /// The game's preference store by static calls. Unless a store is set, the first call opens the one in
 /// <see cref="DataPaths.PreferencesFile"/>, so configure the data folder before the first call.
-/// Tests set their own store (or null, to go back to the default one on next use).
+/// Tests set their own store (or null, to go back to the default one on next use). Like the data
+/// folder, the store belongs to the flow of work that set or first opened it (the program's, or one test's).
 /// </summary>
 public static class Prefs
 {
-    private static readonly object Gate = new();
-    private static PreferenceStore? _store;
+    private sealed class Slot { public PreferenceStore? Store; }
+
+    private static readonly AsyncLocal<Slot?> s_slot = new();
+    private static readonly Slot s_unset = new();
 
     [AllowNull]
     public static PreferenceStore Store
     {
-        get { lock (Gate) return _store ??= new PreferenceStore(DataPaths.PreferencesFile); }
-        set { lock (Gate) _store = value; }
+        get
+        {
+            var slot = s_slot.Value ?? s_unset;
+            lock (slot) return slot.Store ??= new PreferenceStore(DataPaths.PreferencesFile);
+        }
+        set => s_slot.Value = new Slot { Store = value };
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -14,8 +14,10 @@ public static class AIDebugMarker
     public const string NAME = "AIDebug";
     public const float SIZE = 0.3f;
 
-    /// <summary>Draw the markers (the "--ai-debug" option).</summary>
-    public static bool Enabled { get; set; }
+    /// <summary>Draw the markers in this run (the "--ai-debug" option).</summary>
+    public static bool Enabled { get => RunState.Part<RunPart>().Enabled; set => RunState.Part<RunPart>().Enabled = value; }
+
+    private sealed class RunPart { public bool Enabled; }
 
     /// <summary>
     /// Gives <paramref name="sausage"/> a marker under <paramref name="arena"/>, whose local space is

@@ -13,7 +13,7 @@ public class AIManager : Singleton<AIManager>
     public const float FALLBACK_HEIGHT = 2.0f;
     public const float FALLBACK_JUMP_TIME = 1.3f;
 
-    private static (World world, JumpPath path)? s_measured;
+    private sealed class RunPart { public JumpPath? Measured; }
 
     /// <summary>Air time of one average jump, seconds.</summary>
     public float JumpTime { get; private set; }
@@ -22,8 +22,7 @@ public class AIManager : Singleton<AIManager>
     public JumpPath? JumpPath { get; private set; }
 
     /// <summary>The model measured in this run, without bringing the service up; none before.</summary>
-    public static JumpPath? Measured =>
-        s_measured is { } m && ReferenceEquals(m.world, World.Current) ? m.path : null;
+    public static JumpPath? Measured => RunState.Part<RunPart>().Measured;
 
     protected override void Awake() => DetectJumpPath();
 
@@ -54,6 +53,6 @@ public class AIManager : Singleton<AIManager>
             JumpTime = FALLBACK_JUMP_TIME;
             Log.Warning($"AIManager: the opponents plan with the built-in {JumpPath}, {JumpTime} s in the air");
         }
-        s_measured = (GameObject.World, JumpPath);
+        RunState.Of(GameObject.World).Get<RunPart>().Measured = JumpPath;
     }
 }

@@ -10,14 +10,13 @@ namespace Vexo;
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {
-    private static bool _firebaseOk;
-    private static World? _firebaseWorld;
+    private sealed class RunPart { public bool FirebaseOK; }
 
-    /// <summary>True once analytics reported its dependencies available and was set up.</summary>
+    /// <summary>True once analytics reported its dependencies available and was set up in this run.</summary>
     public static bool FirebaseOK
     {
-        get => _firebaseWorld == World.Current && _firebaseOk;
-        private set { _firebaseOk = value; _firebaseWorld = World.Current; }
+        get => RunState.Part<RunPart>().FirebaseOK;
+        private set => RunState.Part<RunPart>().FirebaseOK = value;
     }
 
     public const string SIGN_UP_METHOD = "Google";
@@ -31,10 +30,14 @@ public sealed class GameManager : Singleton<GameManager>
     public void Init()
     {
         GameObject.World.TargetFrameRate = 60;
-        Analytics.IsFirebaseReady = () => FirebaseOK;
-        Config.LoadGame = () => Instance?.LoadGame();
-        Config.StartAds = appKey => Ads.Instance?.Init(appKey);
-        Config.StartCrossPromo = (url, version) => MiniXPromoManager.Instance?.Init(url, version);
+        // The configuration reports when the rest of the game may start; this wires who starts.
+        if (Config.Instance is { } config)
+        {
+            config.LoadGame += LoadGame;
+            config.StartAds += appKey => Ads.Instance?.Init(appKey);
+            config.StartCrossPromo += (url, version) => MiniXPromoManager.Instance?.Init(url, version);
+            config.SetUserProperty += AnalyticsPlatform.SetUserProperty;
+        }
         AnalyticsPlatform.CheckDependencies(OnDependenciesChecked);
         AnalyticsPlatform.InitAppEvents();
     }
@@ -53,6 +56,7 @@ public sealed class GameManager : Singleton<GameManager>
         AnalyticsPlatform.SetUserProperty(AnalyticsPlatform.USER_PROPERTY_SIGN_UP_METHOD, SIGN_UP_METHOD);
         AnalyticsPlatform.SetUserId(DeviceIdentifier.Get());
         FirebaseOK = true;
+        Analytics.IsFirebaseReady = true;
     }
 
     /// <summary>Opens the gameplay scene on top of the boot scene, one frame from now.</summary>

@@ -9,19 +9,23 @@ namespace Vexo;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
-    private static bool m_ShuttingDown;
     private static readonly object m_Lock = new();
-    private static T? m_Instance;
 
-    // A fresh world is a fresh run: the flag and the cache belong to the world they were set in.
-    private static World? m_World;
+    // The instance and the shutting-down flag belong to the run (the world) they were set in.
+    private sealed class Slot
+    {
+        public T? Instance;
+        public bool ShuttingDown;
+    }
+
+    private static Slot Current => RunState.Part<Slot>();
 
     public static T? Instance
     {
         get
         {
-            BeginRunIfNew(World.Current);
-            if (m_ShuttingDown)
+            var slot = Current;
+            if (slot.ShuttingDown)
             {
                 Log.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed. Returning null.");
                 return null;
@@ -30,13 +34,13 @@ public abstract class Singleton<T> : Component where T : Component, new()
             {
                 try
                 {
-                    if (m_Instance == null) m_Instance = FindPlaced() ?? Create();
+                    if (slot.Instance == null) slot.Instance = FindPlaced() ?? Create(slot);
                 }
                 catch (Exception e)
                 {
                     Log.Error($"[Singleton] Could not set up '{typeof(T).Name}': {e}");
                 }
-                return m_Instance;
+                return slot.Instance;
             }
         }
     }
@@ -47,36 +51,20 @@ public abstract class Singleton<T> : Component where T : Component, new()
         return World.Current.Scenes.FindObjectOfType<T>(includeInactive: true);
     }
 
-    private static T Create()
+    private static T Create(Slot slot)
     {
         // Built switched off and cached before waking, so the service's own creation hooks can
         // already reach Instance without making a second one.
         var go = new GameObject(typeof(T).FullName + " (Singleton)");
         go.SetActive(false);
         var service = go.AddComponent<T>();
-        m_Instance = service;
+        slot.Instance = service;
         GameObject.DontDestroyOnLoad(go);
         go.SetActive(true);
         return service;
     }
 
-    private static void BeginRunIfNew(World world)
-    {
-        if (ReferenceEquals(m_World, world)) return;
-        lock (m_Lock)
-        {
-            if (ReferenceEquals(m_World, world)) return;
-            m_World = world;
-            m_ShuttingDown = false;
-            m_Instance = null;
-        }
-    }
-
-    private void MarkShuttingDown()
-    {
-        BeginRunIfNew(GameObject.World);
-        m_ShuttingDown = true;
-    }
+    private void MarkShuttingDown() => RunState.Of(GameObject.World).Get<Slot>().ShuttingDown = true;
 
     protected override void OnApplicationQuit() => MarkShuttingDown();
 

@@ -10,7 +10,7 @@ namespace Vexo;
 /// The controller of the gameplay scene: it owns the scene's cast, picks and sets up the stage
 /// that runs in this load, and drives the game states; the play state hands every frame to the
 /// stage. It keeps the round clock, the end-of-match slow motion, the banner and the tap guide.
-/// The scene is reloaded for every match; what must carry over lives in the static flags.
+/// The scene is reloaded for every match; what must carry over lives in the run's flags.
 /// </summary>
 public partial class Gameplay : Component
 {
@@ -64,19 +64,26 @@ public partial class Gameplay : Component
         "DMG!", "BUT HOW?!", "AMAZING!", "WONDERFUL!", "GODLIKE!", "FANTASTIC!",
     };
 
+    // What carries over from one load of the scene to the next, for one run.
+    private sealed class RunFlags
+    {
+        public Gameplay? Live;
+        public bool IsBonus, IsRematch, FirstSight = true;
+    }
+
+    private static RunFlags Run => RunState.Part<RunFlags>();
+
     /// <summary>The live controller, or null while no gameplay scene is loaded.</summary>
-    // A run that drops its world without closing the scene (a test's world) leaves no controller behind.
-    public static Gameplay? Instance => _instance is { IsDestroyed: false } live && live.GameObject.World == World.Current ? live : null;
-    private static Gameplay? _instance;
+    public static Gameplay? Instance => Run.Live is { IsDestroyed: false } live ? live : null;
 
     /// <summary>The next load of the scene plays the bonus stage.</summary>
-    public static bool IsBonus { get; set; }
+    public static bool IsBonus { get => Run.IsBonus; set => Run.IsBonus = value; }
 
     /// <summary>The next load of the scene replays the lost round at once, without the home screen.</summary>
-    public static bool IsRematch { get; set; }
+    public static bool IsRematch { get => Run.IsRematch; set => Run.IsRematch = value; }
 
     /// <summary>Nobody has seen the home screen yet in this run; the home screen clears it.</summary>
-    public static bool FirstSight = true;
+    public static bool FirstSight { get => Run.FirstSight; set => Run.FirstSight = value; }
 
     public Stage? Stage { get; private set; }
     /// <summary>What this scene's sausages, basket, camera and opponents were handed at set-up.</summary>
@@ -96,17 +103,9 @@ public partial class Gameplay : Component
     public float MaxY => (ceiling?.LocalPosition.y ?? 0f) - 1f;
     public bool Playing => stateManager.CurrentState == playState;
 
-    /// <summary>Puts the static flags back as a fresh run has them.</summary>
-    public static void ResetStatics()
-    {
-        IsBonus = false;
-        IsRematch = false;
-        FirstSight = true;
-    }
-
     protected override void Awake()
     {
-        _instance = this;
+        Run.Live = this;
         stateManager = new GameStateManager();
         initState = new InitState(this);
         playState = new PlayState(this);
@@ -117,17 +116,27 @@ public partial class Gameplay : Component
 
     protected override void Start() => stateManager.ChangeState(initState);
 
-    protected override void Update() => stateManager.Update();
+    protected override void Update()
+    {
+        HandlePauseKeys();
+        stateManager.Update();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (cameraController != null) Stadium?.FollowCameraHeight(cameraController.Transform.LocalPosition.y - CameraController.REST_Y);
+    }
 
     protected override void OnDestroy()
     {
         // A scene closed during the slow motion must not leave the whole game slowed down.
         if (slowdownTween is { IsActive: true }) { slowdownTween.Kill(); RestoreSpeed(); }
         sequence?.Kill();
+        DestroyPauseOverlay();
         // A match closed while in play leaves no play keys behind for the screens after it.
         if (Playing) stateManager.ChangeState(null);
-        if (_instance != this) return;
-        _instance = null;
+        var run = RunState.Of(GameObject.World).Get<RunFlags>();
+        if (run.Live == this) run.Live = null;
     }
 
     // --- flow ---

@@ -59,10 +59,10 @@ public static partial class GameplayLayout
     private static void BuildBounds(Gameplay gameplay)
     {
         var t = gameplay.Transform;
-        gameplay.leftWall = Node("LeftWall", t, new Vec3(StadiumLayout.LEFT, 0f, 0f));
-        gameplay.rightWall = Node("RightWall", t, new Vec3(StadiumLayout.RIGHT, 0f, 0f));
-        gameplay.floor = Node("Floor", t, new Vec3(0f, StadiumLayout.FLOOR, 0f));
-        gameplay.ceiling = Node("Ceiling", t, new Vec3(0f, StadiumLayout.CEILING, 0f));
+        gameplay.leftWall = LayoutKit.Node("LeftWall", t, new Vec3(StadiumLayout.LEFT, 0f, 0f));
+        gameplay.rightWall = LayoutKit.Node("RightWall", t, new Vec3(StadiumLayout.RIGHT, 0f, 0f));
+        gameplay.floor = LayoutKit.Node("Floor", t, new Vec3(0f, StadiumLayout.FLOOR, 0f));
+        gameplay.ceiling = LayoutKit.Node("Ceiling", t, new Vec3(0f, StadiumLayout.CEILING, 0f));
     }
 
     private static void BuildCast(Gameplay gameplay)
@@ -136,13 +136,5 @@ public static partial class GameplayLayout
             ParticlePresets.Confetti(new Vec3(x, 7.8f, -0.5f), 1.4f, win.Transform);
         win.SetActive(false);
         gameplay.winFx = win;
-    }
-
-    private static Transform Node(string name, Transform parent, Vec3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        return go.Transform;
     }
 }

@@ -32,7 +32,7 @@ public class GameplayScene : Scene
 
     public void Skip()
     {
-        Analytics.Instance?.LogEvent(string.Format("level_{0}_skip", Profile.Instance?.Level ?? 0));
+        Analytics.Instance?.LogEvent(AnalyticsEvents.LevelSkip(Profile.Instance?.Level ?? 0));
         Ads.Instance?.ShowRewardedVideo(SKIP_PLACEMENT, state => { if (state == RewardedVideoState.Watched) Next(); });
     }
 

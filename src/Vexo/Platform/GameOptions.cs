@@ -14,6 +14,8 @@ public sealed class GameOptions
     public List<(int frame, string file)> ScreenshotsAt = new();
     public string? DataDir;
     public string? RemoteConfig;
+    /// <summary>--width or --height was given: the window opens at that size, not where it was left.</summary>
+    public bool SizeGiven;
     public int Width = 540;
     public int Height = 960;
     public bool Verbose;
@@ -166,10 +168,10 @@ public sealed class GameOptions
                     o.Frames = f; break;
                 case "--width":
                     if (!TryPositive(Next(), out var w)) { error = "--width needs a positive number"; return null; }
-                    o.Width = w; break;
+                    o.Width = w; o.SizeGiven = true; break;
                 case "--height":
                     if (!TryPositive(Next(), out var h)) { error = "--height needs a positive number"; return null; }
-                    o.Height = h; break;
+                    o.Height = h; o.SizeGiven = true; break;
                 case "--screenshot":
                     o.ScreenshotFile = Next();
                     if (string.IsNullOrWhiteSpace(o.ScreenshotFile)) { error = "--screenshot needs a file name"; return null; }

@@ -7,13 +7,8 @@ namespace Vexo;
 /// <summary>Small helpers the arena builders share: nodes, shapes and labels placed under a parent.</summary>
 internal static class ArtKit
 {
-    public static GameObject Node(Transform parent, string name, Vec3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        return go;
-    }
+    public static GameObject Node(Transform parent, string name, Vec3 localPosition) =>
+        LayoutKit.Node(name, parent, localPosition).GameObject;
 
     /// <summary>
     /// Draws the shapes under this object as a few merged meshes: for set pieces that never move

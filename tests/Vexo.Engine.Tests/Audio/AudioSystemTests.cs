@@ -3,6 +3,8 @@ using Vexo.Engine.Core;
 
 namespace Vexo.Engine.Tests.Audio;
 
+// It sets the sound device and the environment variable the whole process reads.
+[Collection(ProcessWide.Name)]
 public class AudioSystemTests
 {
     [Fact]

@@ -3,36 +3,39 @@ using Vexo.Engine.Storage;
 
 namespace Vexo.Engine.Tests.Storage;
 
+// Two of its tests set environment variables the whole process reads (the data folder's, TMPDIR).
+[Collection(ProcessWide.Name)]
 public class DataPathsTests
 {
     private const string Home = "/home/u";
+    private static readonly DataFolderNames Names = new("test-game", "TEST_GAME_DIR", "test.log");
 
     [Theory]
-    // option, VEXO_DATA_DIR, XDG_DATA_HOME, XDG_CONFIG_HOME → data folder, config folder
-    [InlineData(null, null, null, null, "/home/u/.local/share/vexo-hoops", "/home/u/.config/vexo-hoops")]
-    [InlineData(null, null, "/x/data", "/x/conf", "/x/data/vexo-hoops", "/x/conf/vexo-hoops")]
-    [InlineData(null, null, "/x/data", null, "/x/data/vexo-hoops", "/home/u/.config/vexo-hoops")]
-    [InlineData(null, null, "relative/data", "", "/home/u/.local/share/vexo-hoops", "/home/u/.config/vexo-hoops")]
+    // option, TEST_GAME_DIR, XDG_DATA_HOME, XDG_CONFIG_HOME → data folder, config folder
+    [InlineData(null, null, null, null, "/home/u/.local/share/test-game", "/home/u/.config/test-game")]
+    [InlineData(null, null, "/x/data", "/x/conf", "/x/data/test-game", "/x/conf/test-game")]
+    [InlineData(null, null, "/x/data", null, "/x/data/test-game", "/home/u/.config/test-game")]
+    [InlineData(null, null, "relative/data", "", "/home/u/.local/share/test-game", "/home/u/.config/test-game")]
     [InlineData(null, "/env", "/x/data", "/x/conf", "/env", "/env/config")]
     [InlineData("/opt/v", "/env", "/x/data", "/x/conf", "/opt/v", "/opt/v/config")]
     [InlineData("/opt/v/", null, null, null, "/opt/v", "/opt/v/config")]
     [InlineData("", "/env", null, null, "/env", "/env/config")]
-    [InlineData(null, "  ", "/x/data", null, "/x/data/vexo-hoops", "/home/u/.config/vexo-hoops")]
+    [InlineData(null, "  ", "/x/data", null, "/x/data/test-game", "/home/u/.config/test-game")]
     public void Chooses_option_then_variable_then_xdg_folders(
         string? option, string? envDir, string? xdgData, string? xdgConfig, string data, string config)
     {
         var env = new Dictionary<string, string?>
         {
-            ["VEXO_DATA_DIR"] = envDir, ["XDG_DATA_HOME"] = xdgData, ["XDG_CONFIG_HOME"] = xdgConfig,
+            ["TEST_GAME_DIR"] = envDir, ["XDG_DATA_HOME"] = xdgData, ["XDG_CONFIG_HOME"] = xdgConfig,
         };
-        var chosen = DataPaths.Choose(option, k => env.GetValueOrDefault(k), Home);
+        var chosen = DataPaths.Choose(Names, option, k => env.GetValueOrDefault(k), Home);
         Assert.Equal((data, config), chosen);
     }
 
     [Fact]
     public void A_relative_data_dir_becomes_absolute()
     {
-        var (data, config) = DataPaths.Choose("rel/dir", _ => null, Home);
+        var (data, config) = DataPaths.Choose(Names, "rel/dir", _ => null, Home);
         Assert.Equal(Path.GetFullPath("rel/dir"), data);
         Assert.Equal(Path.Combine(data, "config"), config);
     }
@@ -57,11 +60,11 @@ public class DataPathsTests
         using var dir = new TempFolder();
         var fromEnv = Path.Combine(dir.Path, "env");
         var fromOption = Path.Combine(dir.Path, "opt");
-        var previous = Environment.GetEnvironmentVariable("VEXO_DATA_DIR");
+        var previous = Environment.GetEnvironmentVariable("TEST_GAME_DIR");
         try
         {
-            Environment.SetEnvironmentVariable("VEXO_DATA_DIR", fromEnv);
-            DataPaths.Configure(null);
+            Environment.SetEnvironmentVariable("TEST_GAME_DIR", fromEnv);
+            DataPaths.Configure(Names, null);
             Assert.False(Directory.Exists(fromEnv)); // nothing touched until asked
             Assert.Equal(fromEnv, DataPaths.PersistentDataPath);
             Assert.True(Directory.Exists(fromEnv));
@@ -71,11 +74,11 @@ public class DataPathsTests
             Assert.Equal(Path.Combine(fromOption, "config"), DataPaths.ConfigPath);
             Assert.True(Directory.Exists(DataPaths.ConfigPath));
             Assert.Equal(Path.Combine(fromOption, "config", "prefs.json"), DataPaths.PreferencesFile);
-            Assert.Equal(Path.Combine(fromOption, "vexo.log"), DataPaths.LogFile);
+            Assert.Equal(Path.Combine(fromOption, "test.log"), DataPaths.LogFile);
         }
         finally
         {
-            Environment.SetEnvironmentVariable("VEXO_DATA_DIR", previous);
+            Environment.SetEnvironmentVariable("TEST_GAME_DIR", previous);
             DataPaths.Configure(null);
         }
     }
@@ -89,7 +92,7 @@ public class DataPathsTests
         File.WriteAllText(blocker, "x");
         // The temp folder of this test, where another local user has already made the game's plain name.
         var temp = dir.File("tmp");
-        var shared = Path.Combine(temp, DataPaths.AppFolderName);
+        var shared = Path.Combine(temp, Names.AppFolder);
         Directory.CreateDirectory(shared);
         File.SetUnixFileMode(shared, (UnixFileMode)Convert.ToInt32("777", 8));
         var oldTemp = Environment.GetEnvironmentVariable("TMPDIR");
@@ -97,7 +100,7 @@ public class DataPathsTests
         using var log = Log.Capture();
         try
         {
-            DataPaths.Configure(blocker);
+            DataPaths.Configure(Names, blocker);
 
             var data = DataPaths.PersistentDataPath;
             var config = DataPaths.ConfigPath;

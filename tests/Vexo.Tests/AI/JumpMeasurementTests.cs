@@ -108,16 +108,11 @@ public class JumpMeasurementTests
     {
         using var host = NewWorld();
         using var log = Log.Capture();
-        try
-        {
-            if (floating) Resources.Register(SausageLayout.JUMP_TEST, Floating);
-            else Resources.Unregister(SausageLayout.JUMP_TEST);
-            var manager = AIManager.Instance!;
-            Assert.Same(AIManager.FallbackPath, manager.JumpPath);
-            Assert.Equal(AIManager.FALLBACK_JUMP_TIME, manager.JumpTime);
-            Assert.Contains(log.Errors, e => e.Message.Contains(error));
-            Assert.Contains(log.Warnings, e => e.Message.Contains("built-in"));
-        }
-        finally { SausageLayout.Register(); }
+        using var standIn = Resources.Override(SausageLayout.JUMP_TEST, floating ? () => Floating : null);
+        var manager = AIManager.Instance!;
+        Assert.Same(AIManager.FallbackPath, manager.JumpPath);
+        Assert.Equal(AIManager.FALLBACK_JUMP_TIME, manager.JumpTime);
+        Assert.Contains(log.Errors, e => e.Message.Contains(error));
+        Assert.Contains(log.Warnings, e => e.Message.Contains("built-in"));
     }
 }

@@ -175,14 +175,10 @@ public class TwoTapAIPlanTests
 
         // Switched on, a marker shows once the controller has placed it.
         AIDebugMarker.Enabled = true;
-        try
-        {
-            var shown = AIDebugMarker.Attach(a.Sausage, arena);
-            Assert.False(shown.GameObject.ActiveSelf);
-            a.Ai.Fly();
-            Assert.True(shown.GameObject.ActiveSelf);
-            Assert.Equal(new Vec3(a.Ai.targetX, a.Ai.targetY, 0), shown.Transform.LocalPosition);
-        }
-        finally { AIDebugMarker.Enabled = false; }
+        var shown = AIDebugMarker.Attach(a.Sausage, arena);
+        Assert.False(shown.GameObject.ActiveSelf);
+        a.Ai.Fly();
+        Assert.True(shown.GameObject.ActiveSelf);
+        Assert.Equal(new Vec3(a.Ai.targetX, a.Ai.targetY, 0), shown.Transform.LocalPosition);
     }
 }

@@ -27,18 +27,22 @@ public class BootTests
                 root.AddComponent<GameplayMarker>();
             });
             GameBoot.Start();
-            var load = Config.LoadGame!;
-            Config.LoadGame = () => { ConfigDoneFrame = Host.World.Time.FrameCount; load(); };
+            Config.Instance!.LoadGame += () => ConfigDoneFrame = Host.World.Time.FrameCount;
         }
 
         // The dependency check and the fetch finish on worker threads in real time, while headless
-        // frames take microseconds: give each waiting frame a moment so a busy machine still makes it.
-        public bool RunToGameplay() => Host.RunUntil(() =>
+        // frames take microseconds: wait by the clock, so a busy machine still makes it.
+        public bool RunToGameplay()
         {
-            if (SceneManager.Instance?.GetLoadedScene(SceneID.Gameplay) != null) return true;
-            Thread.Sleep(1);
-            return false;
-        }, 600);
+            var giveUp = DateTime.UtcNow.AddSeconds(30);
+            while (SceneManager.Instance?.GetLoadedScene(SceneID.Gameplay) == null)
+            {
+                if (DateTime.UtcNow > giveUp) return false;
+                Host.Frame();
+                Thread.Sleep(1);
+            }
+            return true;
+        }
 
         public void Dispose() { _gameplay.Dispose(); Data.Dispose(); Host.Dispose(); }
     }

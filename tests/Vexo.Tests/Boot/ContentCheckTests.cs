@@ -22,14 +22,10 @@ public class ContentCheckTests
         using var host = new HeadlessHost();
         using var data = new GameDataFolder();
         GameBoot.RegisterContent();
-        Resources.Unregister(ShopManager.SHOP_DATA);
-        try
-        {
-            using var log = Log.Capture();
-            Assert.Equal(1, ContentCheck.Run());
-            var error = Assert.Single(log.Errors);
-            Assert.Contains("'ShopData'", error.Message);
-        }
-        finally { ShopCatalogue.Register(); }
+        using var hidden = Resources.Override(ShopManager.SHOP_DATA, null);
+        using var log = Log.Capture();
+        Assert.Equal(1, ContentCheck.Run());
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("'ShopData'", error.Message);
     }
 }

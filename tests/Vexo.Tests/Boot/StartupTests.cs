@@ -3,6 +3,8 @@ using Vexo.Tests.Core;
 namespace Vexo.Tests.Boot;
 
 /// <summary>The built game started as a player starts it (a process, headless), on data folders in odd states.</summary>
+// It runs the game against a slow server with a real time-out.
+[Collection(AgainstTheClock.Name)]
 public class StartupTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vexo-start-").FullName;

@@ -3,16 +3,13 @@ using Vexo.Engine.Core;
 namespace Vexo.Tests.Content;
 
 /// <summary>
-/// A fresh world with the built-in content, plus undo for whatever a test swaps in: resources
-/// registered over the real ones, the content folder, and the level and profile sources.
+/// A fresh world with the built-in content; what a test stands in for the real resources is its own
+/// and goes with it.
 /// </summary>
 public abstract class ContentFixture : IDisposable
 {
     protected readonly HeadlessHost Host = new();
-    private readonly List<string> _registered = new();
-    private readonly string _contentRoot = Resources.ContentRoot;
-    private readonly Func<bool> _newLevelDesign = AssetManager.NewLevelDesignSource;
-    private readonly Func<int> _profileLevel = AssetManager.ProfileLevelSource;
+    private readonly List<IDisposable> _standIns = new();
 
     // Tests read the classic ladder and a profile without data unless they say otherwise.
     protected ContentFixture()
@@ -24,28 +21,15 @@ public abstract class ContentFixture : IDisposable
     protected AssetManager Assets => AssetManager.Instance!;
 
     /// <summary>Puts a resource over the path for this test only.</summary>
-    protected void Put(string path, object value)
-    {
-        Resources.Register(path, value);
-        _registered.Add(path);
-    }
+    protected void Put(string path, object value) => _standIns.Add(Resources.Override(path, () => value));
 
     protected void PutText(string path, string text) => Put(path, new TextAsset(path, text));
 
-    protected void Hide(string path)
-    {
-        Resources.Unregister(path);
-        _registered.Add(path);
-    }
+    protected void Hide(string path) => _standIns.Add(Resources.Override(path, null));
 
     public void Dispose()
     {
-        foreach (var path in _registered) Resources.Unregister(path);
-        Resources.ContentRoot = _contentRoot;
-        Resources.ClearCache();
-        AssetManager.NewLevelDesignSource = _newLevelDesign;
-        AssetManager.ProfileLevelSource = _profileLevel;
-        BuiltInContent.Register();
+        foreach (var standIn in _standIns) standIn.Dispose();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -6,18 +6,19 @@ namespace Vexo.Tests.Core;
 public class ConfigTests
 {
     /// <summary>What the completion step reached, and on which thread.</summary>
-    private sealed class Hooks
+    private sealed class Listener
     {
         public readonly List<string> Calls = new();
         public readonly List<int> Threads = new();
         public readonly Dictionary<string, string> UserProperties = new();
 
-        public Hooks()
+        public Listener()
         {
-            Config.StartAds = key => Record($"ads {key}");
-            Config.StartCrossPromo = (url, version) => Record($"xpromo {url} {version}");
-            Config.LoadGame = () => Record("load");
-            Config.SetUserProperty = (name, value) => { UserProperties[name] = value; Record($"property {name}"); };
+            var config = Config.Instance!;
+            config.StartAds += key => Record($"ads {key}");
+            config.StartCrossPromo += (url, version) => Record($"xpromo {url} {version}");
+            config.LoadGame += () => Record("load");
+            config.SetUserProperty += (name, value) => { UserProperties[name] = value; Record($"property {name}"); };
         }
 
         private void Record(string call)
@@ -96,7 +97,7 @@ public class ConfigTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        var hooks = new Hooks();
+        var hooks = new Listener();
         var loaded = 0;
         EventManager.Instance!.Subscribe(EventType.ConfigsLoaded, _ => loaded++);
 
@@ -126,7 +127,7 @@ public class ConfigTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        var hooks = new Hooks();
+        var hooks = new Listener();
         var c = Run(host, folder, """
             {"round_time": 45, "bonus_time": "30", "interstitial_capping_time": 45.5, "first_interstitial_capping_time": 0.1,
              "interstitial_reward_capping_time": 90, "interstitial_as_rewarded_video": true, "games_for_interstitial": 4294967306,
@@ -166,7 +167,7 @@ public class ConfigTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        var hooks = new Hooks();
+        var hooks = new Listener();
         var loaded = 0;
         EventManager.Instance!.Subscribe(EventType.ConfigsLoaded, _ => loaded++);
         using var log = Log.Capture();
@@ -248,7 +249,7 @@ public class ConfigTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        var hooks = new Hooks();
+        var hooks = new Listener();
         var c = Run(host, folder, null);
         c.Init();
         c.OnFetchCompleted(RemoteFetchStatus.Success);
@@ -261,7 +262,7 @@ public class ConfigTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        var hooks = new Hooks();
+        var hooks = new Listener();
         Run(host, folder, """{"mini_xpromo_start_hour": 0, "mini_xpromo_config_url": "https://promo.example/config.json", "mini_xpromo_config_version": 3}""");
         Assert.Contains("xpromo https://promo.example/config.json 3", hooks.Calls);
         Assert.True(hooks.Calls.IndexOf("xpromo https://promo.example/config.json 3") < hooks.Calls.IndexOf("load"));
@@ -290,18 +291,6 @@ public class ConfigTests
         Assert.Equal(enabled, c.MiniXPromoEnabled);
     }
 
-    [Fact]
-    public void The_ad_app_key_default_comes_from_its_setting()
-    {
-        using var host = new HeadlessHost();
-        using var folder = new GameDataFolder();
-        Environment.SetEnvironmentVariable(Config.ADS_APP_KEY_VARIABLE, "studio-key");
-        var hooks = new Hooks();
-        var c = Run(host, folder, null);
-        Assert.Equal("studio-key", c.IronSourceId);
-        Assert.Contains("ads studio-key", hooks.Calls);
-    }
-
     /// <summary>Each remote number has a sane range; outside it, a warning, and the value in use stays.</summary>
     [Theory]
     [InlineData("round_time", "-5", 60)]
@@ -319,7 +308,7 @@ public class ConfigTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        var hooks = new Hooks();
+        var hooks = new Listener();
         using var log = Log.Capture();
         var c = Run(host, folder, $"{{\"{key}\": {json}}}");
 
@@ -338,5 +327,27 @@ public class ConfigTests
         bool refused = json != "45";
         Assert.Equal(refused, log.Warnings.Any(w => w.Message.Contains($"\"{key}\"") && w.Message.Contains("range")));
         Assert.Contains("load", hooks.Calls);
+    }
+
+    internal static (Config config, List<string> calls) RunWithListener(HeadlessHost host, GameDataFolder folder)
+    {
+        var listener = new Listener();
+        return (Run(host, folder, null), listener.Calls);
+    }
+}
+
+/// <summary>The configuration's defaults that come from the process's environment.</summary>
+[Collection(ProcessWide.Name)]
+public class ConfigSettingTests
+{
+    [Fact]
+    public void The_ad_app_key_default_comes_from_its_setting()
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        using var variable = ProcessWide.Variable(Config.ADS_APP_KEY_VARIABLE, "studio-key");
+        var (c, calls) = ConfigTests.RunWithListener(host, folder);
+        Assert.Equal("studio-key", c.IronSourceId);
+        Assert.Contains("ads studio-key", calls);
     }
 }

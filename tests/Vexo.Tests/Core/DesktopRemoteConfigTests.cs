@@ -2,6 +2,8 @@ using Vexo.Engine.Core;
 
 namespace Vexo.Tests.Core;
 
+// It sets environment variables the whole process reads.
+[Collection(ProcessWide.Name)]
 public class DesktopRemoteConfigTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
@@ -155,7 +157,7 @@ public class DesktopRemoteConfigTests
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
         Assert.Null(DesktopRemoteConfig.ConfiguredSource);
-        Environment.SetEnvironmentVariable(DesktopRemoteConfig.SOURCE_VARIABLE, "/from/env.json");
+        using var variable = ProcessWide.Variable(DesktopRemoteConfig.SOURCE_VARIABLE, "/from/env.json");
         Assert.Equal("/from/env.json", DesktopRemoteConfig.ConfiguredSource);
         DesktopRemoteConfig.SourceOption = "https://example.invalid/remote.json";
         Assert.Equal("https://example.invalid/remote.json", DesktopRemoteConfig.FromSettings().Source);

@@ -3,8 +3,8 @@ using Vexo.Engine.Storage;
 namespace Vexo.Tests.Core;
 
 /// <summary>
-/// A fresh data folder and preference store for one test, with the skin catalogue registered and the
-/// game's outside hooks cleared; everything is put back on dispose. Make the <c>HeadlessHost</c> first.
+/// A fresh data folder and preference store for one test, with the skin catalogue registered; the
+/// folder goes on dispose. Make the <c>HeadlessHost</c> first.
 /// </summary>
 internal sealed class GameDataFolder : IDisposable
 {
@@ -16,10 +16,9 @@ internal sealed class GameDataFolder : IDisposable
 
     public GameDataFolder()
     {
-        DataPaths.Configure(Folder);
+        DataPaths.Configure(Program.DataFolders, Folder);
         Prefs.Store = new PreferenceStore(PrefsFile);
         ShopCatalogue.Register();
-        ClearStatics();
     }
 
     /// <summary>Starts over as the next run would: the preference store read again from its file.</summary>
@@ -33,26 +32,8 @@ internal sealed class GameDataFolder : IDisposable
 
     public string[] Names() => Directory.EnumerateFileSystemEntries(Folder).Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
 
-    private static void ClearStatics()
-    {
-        Profile.PlaySfx = null;
-        Profile.WriteFile = AtomicFile.WriteAllText;
-        Config.StartAds = null;
-        Config.StartCrossPromo = null;
-        Config.LoadGame = null;
-        Config.SetUserProperty = null;
-        DesktopRemoteConfig.SourceOption = null;
-        Environment.SetEnvironmentVariable(Profile.PASSPHRASE_VARIABLE, null);
-        Environment.SetEnvironmentVariable(Config.ADS_APP_KEY_VARIABLE, null);
-        Environment.SetEnvironmentVariable(DesktopRemoteConfig.SOURCE_VARIABLE, null);
-    }
-
     public void Dispose()
     {
-        ClearStatics();
-        ShopCatalogue.Register();
-        Prefs.Store = null;
-        DataPaths.Configure(null);
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

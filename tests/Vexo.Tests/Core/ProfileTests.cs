@@ -267,21 +267,6 @@ public class ProfileTests
         Assert.Equal(88, Profile.Instance!.CoinAmount);
     }
 
-    [Fact]
-    public void The_passphrase_comes_from_the_setting_and_defaults_to_the_built_in_one()
-    {
-        using var host = new HeadlessHost();
-        using var folder = new GameDataFolder();
-        folder.WriteSave("{\"nCoins\":12}", "Pulo8067");
-        Assert.Equal(12, Profile.Instance!.CoinAmount);
-
-        Environment.SetEnvironmentVariable(Profile.PASSPHRASE_VARIABLE, "install-secret");
-        Profile.Instance!.SaveLocal();
-
-        Assert.Contains("\"nCoins\":12", folder.ReadSaveJson("install-secret"));
-        using (new HeadlessHost()) Assert.Equal(12, Profile.Instance!.CoinAmount);
-    }
-
     [Theory]
     [InlineData(4, 4)]
     [InlineData(5, 1)]
@@ -458,5 +443,25 @@ public class ProfileTests
         Assert.Equal(Profile.MAX_LEVEL, p.Level);
         p.Difficulty = float.NaN;
         Assert.True(float.IsFinite(p.Difficulty));
+    }
+}
+
+/// <summary>The save's passphrase comes from the process's environment.</summary>
+[Collection(ProcessWide.Name)]
+public class ProfilePassphraseTests
+{
+    [Fact]
+    public void The_passphrase_comes_from_the_setting_and_defaults_to_the_built_in_one()
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        folder.WriteSave("{\"nCoins\":12}", "Pulo8067");
+        Assert.Equal(12, Profile.Instance!.CoinAmount);
+
+        using var variable = ProcessWide.Variable(Profile.PASSPHRASE_VARIABLE, "install-secret");
+        Profile.Instance!.SaveLocal();
+
+        Assert.Contains("\"nCoins\":12", folder.ReadSaveJson("install-secret"));
+        using (new HeadlessHost()) Assert.Equal(12, Profile.Instance!.CoinAmount);
     }
 }

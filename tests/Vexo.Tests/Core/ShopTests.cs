@@ -170,7 +170,7 @@ public class ShopTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        Resources.Register("ShopData", new Prefab("ShopData", () =>
+        using var empty = Resources.Override("ShopData", () => new Prefab("ShopData", () =>
         {
             var go = new GameObject("ShopData");
             go.AddComponent<ShopData>();
@@ -195,7 +195,7 @@ public class ShopTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        Resources.Unregister("ShopData");
+        using var hidden = Resources.Override("ShopData", null);
         using var log = Log.Capture();
 
         Assert.Equal("classic", ShopManager.Instance!.CharacterSkins[0].id);

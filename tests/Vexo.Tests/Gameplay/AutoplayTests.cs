@@ -1,6 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Tests.Core;
+using Vexo.Tests.Services;
 
 namespace Vexo.Tests.Gameplay;
 
@@ -9,8 +10,6 @@ public class AutoplayTests
     /// <summary>A fresh run booted headless, with short rounds to keep the test quick: either a score or the clock ends each match.</summary>
     private static void Boot(int seed, int roundTime)
     {
-        Vexo.Gameplay.ResetStatics();
-        Match.ResetStatics();
         DesktopRemoteConfig.SourceOption = null;
         Rng.Seed(seed);
         GameBoot.Start();
@@ -26,29 +25,23 @@ public class AutoplayTests
         var lines = new List<string>();
         var autoplay = Autoplay.Start(2, 1, 1);
         autoplay.output = lines.Add;
-        try
+        // The boot's configuration and analytics check end on worker threads, by the clock.
+        host.WaitFor(() => Vexo.Gameplay.Instance != null);
+        Assert.True(host.RunUntil(() => autoplay.Done, 30 * 200), "the autoplay did not finish its matches: " + string.Join(" | ", lines)
+            + $" (gameplay {Vexo.Gameplay.Instance?.stateManager.CurrentState?.GetType().Name}, stage {Vexo.Gameplay.Instance?.Stage?.GetType().Name})");
+        Assert.Equal(2, autoplay.records.Count);
+        Assert.All(autoplay.records, r =>
         {
-            Assert.True(host.RunUntil(() => autoplay.Done, 30 * 200), "the autoplay did not finish its matches: " + string.Join(" | ", lines)
-                + $" (gameplay {Vexo.Gameplay.Instance?.stateManager.CurrentState?.GetType().Name}, stage {Vexo.Gameplay.Instance?.Stage?.GetType().Name})");
-            Assert.Equal(2, autoplay.records.Count);
-            Assert.All(autoplay.records, r =>
-            {
-                Assert.Equal((1, 1), (r.level, r.round));
-                Assert.Equal(3, r.winScore);
-                Assert.Equal(r.score1 >= r.score2, r.won);
-                Assert.Equal(Math.Max(r.score1, r.score2) >= 3, r.byScore);
-                Assert.InRange(r.seconds, 0.5f, 13f);
-            });
-            Assert.Equal(3, lines.Count);
-            Assert.StartsWith("match   1  level  1 round 1", lines[0]);
-            Assert.StartsWith("autoplay: 2 matches", lines[2]);
-            Assert.True(host.World.IsQuitting);
-        }
-        finally
-        {
-            Vexo.Gameplay.ResetStatics();
-            Match.ResetStatics();
-        }
+            Assert.Equal((1, 1), (r.level, r.round));
+            Assert.Equal(3, r.winScore);
+            Assert.Equal(r.score1 >= r.score2, r.won);
+            Assert.Equal(Math.Max(r.score1, r.score2) >= 3, r.byScore);
+            Assert.InRange(r.seconds, 0.5f, 13f);
+        });
+        Assert.Equal(3, lines.Count);
+        Assert.StartsWith("match   1  level  1 round 1", lines[0]);
+        Assert.StartsWith("autoplay: 2 matches", lines[2]);
+        Assert.True(host.World.IsQuitting);
     }
 
     [Fact]
@@ -61,24 +54,17 @@ public class AutoplayTests
         var autoplay = Autoplay.Start(1, round: 2, levels: (3, 4), player: new AutoPlayer(1f));
         autoplay.output = lines.Add;
         autoplay.reportFile = Path.Combine(data.Folder, "balance.md");
-        try
-        {
-            Assert.Equal(2, autoplay.TotalMatches);
-            Assert.True(host.RunUntil(() => autoplay.Done, 30 * 120), "the autoplay did not finish its matches: " + string.Join(" | ", lines));
-            Assert.Equal(new[] { (3, 2), (4, 2) }, autoplay.records.Select(r => (r.level, r.round)));
-            // Fresh profiles: the opponent is the level's own, whatever the match before did to the stored difficulty.
-            Assert.Equal(new[] { 2f, 3f }, autoplay.records.Select(r => r.difficulty));
-            Assert.All(autoplay.records, r => Assert.Equal(r.score1 + r.score2, r.pointTimes.Count));
-            var report = File.ReadAllText(autoplay.reportFile);
-            Assert.Contains("| 3 | quarter-final | 1 |", report);
-            Assert.Contains("| 4 | quarter-final | 1 |", report);
-            Assert.Contains("skill 1", report);
-            Assert.True(File.Exists(Path.Combine(data.Folder, "balance.csv")));
-        }
-        finally
-        {
-            Vexo.Gameplay.ResetStatics();
-            Match.ResetStatics();
-        }
+        host.WaitFor(() => Vexo.Gameplay.Instance != null);
+        Assert.Equal(2, autoplay.TotalMatches);
+        Assert.True(host.RunUntil(() => autoplay.Done, 30 * 120), "the autoplay did not finish its matches: " + string.Join(" | ", lines));
+        Assert.Equal(new[] { (3, 2), (4, 2) }, autoplay.records.Select(r => (r.level, r.round)));
+        // Fresh profiles: the opponent is the level's own, whatever the match before did to the stored difficulty.
+        Assert.Equal(new[] { 2f, 3f }, autoplay.records.Select(r => r.difficulty));
+        Assert.All(autoplay.records, r => Assert.Equal(r.score1 + r.score2, r.pointTimes.Count));
+        var report = File.ReadAllText(autoplay.reportFile);
+        Assert.Contains("| 3 | quarter-final | 1 |", report);
+        Assert.Contains("| 4 | quarter-final | 1 |", report);
+        Assert.Contains("skill 1", report);
+        Assert.True(File.Exists(Path.Combine(data.Folder, "balance.csv")));
     }
 }

@@ -10,6 +10,8 @@ public class BonusStageTests
     private static (GameplayRun run, Vexo.Bonus bonus) StartBonus(int bonusTime = 60, bool coins = true)
     {
         var run = new GameplayRun();
+        // A seeded run tosses the sausage the same way every time, so no real basket sneaks into a count.
+        Rng.Seed(3);
         Profile.Instance!.data!.level = 3;
         Config.Instance!.BonusTime = bonusTime;
         Vexo.Gameplay.IsBonus = true;

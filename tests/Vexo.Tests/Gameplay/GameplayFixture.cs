@@ -33,8 +33,6 @@ internal sealed class GameplayRun : IDisposable
     {
         Host = new HeadlessHost(frameTime);
         Data = new GameDataFolder();
-        Vexo.Gameplay.ResetStatics();
-        Vexo.Match.ResetStatics();
         GameBoot.RegisterContent();
         home = Scenes.Override(SceneNames.GetSceneName(SceneID.Home), _ =>
         {
@@ -94,8 +92,6 @@ internal sealed class GameplayRun : IDisposable
     public void Dispose()
     {
         home.Dispose();
-        Vexo.Gameplay.ResetStatics();
-        Vexo.Match.ResetStatics();
         Data.Dispose();
         Host.Dispose();
     }

@@ -23,20 +23,16 @@ public class GameplaySetupTests
     [Fact]
     public void Without_its_stage_resource_the_tutorial_branch_falls_back_to_a_match()
     {
-        try
-        {
-            using var run = new GameplayRun();
-            Resources.Unregister(Vexo.Gameplay.TUTORIAL_RESOURCE);
-            Profile.Instance!.data = null;
-            using var cap = Log.Capture();
-            var gameplay = run.Open(4, withBonusStage: true);
-            Assert.Contains(cap.Errors, e => e.Message.Contains("\"Tutorial\""));
-            Assert.Equal(StadiumCatalogue.BLUE, gameplay.Stadium!.GameObject.Name);
-            Assert.Same(run.Match, gameplay.Stage);
-            Assert.True(run.HomeShown);
-            Assert.False(gameplay.bonus!.GameObject.ActiveSelf);
-        }
-        finally { TutorialLayout.Register(); }
+        using var run = new GameplayRun();
+        using var hidden = Resources.Override(Vexo.Gameplay.TUTORIAL_RESOURCE, null);
+        Profile.Instance!.data = null;
+        using var cap = Log.Capture();
+        var gameplay = run.Open(4, withBonusStage: true);
+        Assert.Contains(cap.Errors, e => e.Message.Contains("\"Tutorial\""));
+        Assert.Equal(StadiumCatalogue.BLUE, gameplay.Stadium!.GameObject.Name);
+        Assert.Same(run.Match, gameplay.Stage);
+        Assert.True(run.HomeShown);
+        Assert.False(gameplay.bonus!.GameObject.ActiveSelf);
     }
 
     private sealed class TutorialStage : Stage
@@ -49,27 +45,24 @@ public class GameplaySetupTests
     public void The_tutorial_stage_is_created_under_the_controller_and_started_at_once()
     {
         TutorialStage.Goes = 0;
-        try
+        using var run = new GameplayRun();
+        // In place of the shipped stage.
+        var standIn = new Prefab("Tutorial", () =>
         {
-            using var run = new GameplayRun();
-            // In place of the shipped stage (the run registers the game's content first).
-            Resources.Register(Vexo.Gameplay.TUTORIAL_RESOURCE, new Prefab("Tutorial", () =>
-            {
-                var go = new GameObject("Tutorial");
-                go.AddComponent<TutorialStage>();
-                return go;
-            }));
-            Profile.Instance!.data!.tutorial = true;
-            var gameplay = run.Open(4, withBonusStage: true);
-            Assert.IsType<TutorialStage>(gameplay.Stage);
-            Assert.Same(gameplay.Transform, gameplay.Stage!.Transform.Parent);
-            Assert.Equal(1, TutorialStage.Goes);
-            Assert.Equal(StadiumCatalogue.BLUE, gameplay.Stadium!.GameObject.Name);
-            Assert.False(gameplay.match!.GameObject.ActiveSelf);
-            Assert.False(gameplay.bonus!.GameObject.ActiveSelf);
-            Assert.False(run.HomeShown);
-        }
-        finally { TutorialLayout.Register(); }
+            var go = new GameObject("Tutorial");
+            go.AddComponent<TutorialStage>();
+            return go;
+        });
+        using var stage = Resources.Override(Vexo.Gameplay.TUTORIAL_RESOURCE, () => standIn);
+        Profile.Instance!.data!.tutorial = true;
+        var gameplay = run.Open(4, withBonusStage: true);
+        Assert.IsType<TutorialStage>(gameplay.Stage);
+        Assert.Same(gameplay.Transform, gameplay.Stage!.Transform.Parent);
+        Assert.Equal(1, TutorialStage.Goes);
+        Assert.Equal(StadiumCatalogue.BLUE, gameplay.Stadium!.GameObject.Name);
+        Assert.False(gameplay.match!.GameObject.ActiveSelf);
+        Assert.False(gameplay.bonus!.GameObject.ActiveSelf);
+        Assert.False(run.HomeShown);
     }
 
     [Fact]

@@ -176,7 +176,6 @@ public class GameplayTests
             int n = level % 2 == 0 ? 9 - round - 4 : 9 - round;
             Assert.InRange(bonus, tries / n / 2, tries / n * 2);
         }
-        Vexo.Gameplay.ResetStatics();
     }
 
     [Fact]
@@ -226,6 +225,5 @@ public class GameplayTests
         else Profile.Instance!.data = null;
         Vexo.Gameplay.IsBonus = isBonus;
         Assert.Equal(expected, Vexo.Gameplay.ChooseStage());
-        Vexo.Gameplay.ResetStatics();
     }
 }

@@ -1,6 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Tests.Core;
+using Vexo.Tests.Services;
 
 namespace Vexo.Tests.Scenarios;
 
@@ -12,8 +13,6 @@ public class PileUpTests
     {
         using var host = new HeadlessHost(1f / 30f);
         using var data = new GameDataFolder();
-        Vexo.Gameplay.ResetStatics();
-        Match.ResetStatics();
         DesktopRemoteConfig.SourceOption = null;
         Rng.Seed(18);
         try
@@ -31,6 +30,8 @@ public class PileUpTests
                 var w = host.World;
                 counts.Add((Vexo.Gameplay.Instance?.Stadium?.GameObject.Name ?? "", w.ComponentCount, LiveObjects(w), w.PendingStarts));
             };
+            // The boot's configuration and analytics check end on worker threads, by the clock.
+            host.WaitFor(() => Vexo.Gameplay.Instance != null);
             Assert.True(host.RunUntil(() => autoplay.Done, matches * 30 * 30), $"the autoplay stopped after {counts.Count} matches");
             Assert.Equal(matches, counts.Count);
             var table = string.Join(" | ", counts);
@@ -51,8 +52,6 @@ public class PileUpTests
         finally
         {
             Rng.Reseed();
-            Vexo.Gameplay.ResetStatics();
-            Match.ResetStatics();
         }
     }
 

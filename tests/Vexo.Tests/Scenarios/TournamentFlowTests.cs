@@ -20,17 +20,13 @@ public class TournamentFlowTests : IDisposable
 
     public TournamentFlowTests()
     {
-        Match.ResetStatics();
         // Short ads that load at once keep the run quick; everything else is the real network.
-        AdsPlatform.Settings = new AdNetworkSettings { AdLength = 1f, LoadTime = 0.1f };
-        run = new TutorialRun();
+        run = new TutorialRun(ads: new AdNetworkSettings { AdLength = 1f, LoadTime = 0.1f });
     }
 
     public void Dispose()
     {
         run.Dispose();
-        Match.ResetStatics();
-        AdsPlatform.Settings = new AdNetworkSettings();
     }
 
     [Fact]
@@ -256,6 +252,12 @@ public class TournamentFlowTests : IDisposable
         Assert.Equal(restart, navigation.Focused);
         PressAndLeave(rematch, expectHome: false, press: () => { Key(Keys.Up); Assert.Equal(rematch, navigation.Focused); Key(Keys.Enter); }, closeAd: () => Key(Keys.Enter));
         Assert.Equal(2, Profile.Instance!.Round);
+
+        // The rematch comes straight from the result screen, where the coin panel showed: in play it is gone from the clock.
+        Assert.True(run.Host.RunUntil(() => run.Gameplay is { Playing: true }, 600), "the rematch never reached play");
+        run.Host.Seconds(1f);
+        Assert.False(UIGlobal.showCoinInfo, "the coin panel is out during play");
+        Assert.Equal(UIGlobal.HIDDEN_POSITION, UIGlobal.instance!.coinTransform!.AnchoredPosition);
     }
 
     private void Key(int key)

@@ -7,16 +7,14 @@ public sealed class AnalyticsTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly RecordingAnalytics firebase = new();
     private readonly RecordingAppEvents appEvents = new();
-    private bool firebaseOK;
 
     public AnalyticsTests()
     {
         AnalyticsPlatform.Service = firebase;
         AnalyticsPlatform.AppEvents = appEvents;
-        Analytics.IsFirebaseReady = () => firebaseOK;
     }
 
-    public void Dispose() => Analytics.IsFirebaseReady = () => false;
+    public void Dispose() => host.Dispose();
 
     private static Analytics A => Analytics.Instance!;
 
@@ -39,7 +37,7 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Empty(firebase.events);
         Assert.Empty(A.facebookEvents);
 
-        firebaseOK = true;
+        Analytics.IsFirebaseReady = true;
         host.Frame();
         Assert.Equal(new[] { "first", "ad_rw_clicked", "third" }, firebase.Names);
         Assert.Null(firebase.events[0].parameters);
@@ -57,7 +55,7 @@ public sealed class AnalyticsTests : IDisposable
         A.LogEvent("queued_1");
         A.LogEvent("queued_2");
         host.Frame();
-        firebaseOK = true;
+        Analytics.IsFirebaseReady = true;
         appEvents.IsInitialized = true;
         A.LogEvent("direct");
         Assert.Equal(new[] { "direct" }, firebase.Names);
@@ -96,7 +94,7 @@ public sealed class AnalyticsTests : IDisposable
         A.LogEvent("a");
         A.LogEvent("bad", "place", "x");
         A.LogEvent("c");
-        firebaseOK = true;
+        Analytics.IsFirebaseReady = true;
         host.Frame();
         Assert.Equal(new[] { "a", "c" }, firebase.Names);
         var error = Assert.Single(log.Errors);
@@ -116,7 +114,7 @@ public sealed class AnalyticsTests : IDisposable
     public void Nameless_events_are_refused_and_a_missing_value_is_sent_as_empty_text()
     {
         using var log = Log.Capture();
-        firebaseOK = true;
+        Analytics.IsFirebaseReady = true;
         appEvents.IsInitialized = true;
         A.LogEvent(null!);
         A.LogEvent("", "place", "x");

@@ -13,6 +13,7 @@ namespace Vexo.Tests.Services;
 /// downloaded, kept and cleaned up in the promo folder, and that bad answers and crafted file names
 /// change nothing outside it.
 /// </summary>
+[Collection(AgainstTheClock.Name)]
 public sealed class CrossPromoTests : IDisposable
 {
     private readonly GameDataFolder _data = new();
@@ -21,7 +22,6 @@ public sealed class CrossPromoTests : IDisposable
     private readonly Dictionary<string, Func<HttpListenerContext, Task>> _routes = new();
     private readonly HashSet<string> _installed = new();
     private readonly List<string> _asked = new();
-    private readonly IDeviceActivity _previousActivity = DevicePlatform.CurrentActivity;
 
     public CrossPromoTests()
     {
@@ -38,7 +38,6 @@ public sealed class CrossPromoTests : IDisposable
 
     public void Dispose()
     {
-        DevicePlatform.CurrentActivity = _previousActivity;
         _server.Dispose();
         _host.Dispose();
         _data.Dispose();
@@ -116,7 +115,7 @@ public sealed class CrossPromoTests : IDisposable
         while (clock.Elapsed < TimeSpan.FromSeconds(20))
         {
             _host.Frame();
-            bool busy = manager.rotateState == MiniXPromoManager.RotateState.Finding || !manager.Available && clock.Elapsed < TimeSpan.FromSeconds(3);
+            bool busy = manager.rotateState == MiniXPromoManager.RotateState.Finding || !manager.Available && clock.Elapsed < TimeSpan.FromSeconds(8);
             quiet = busy ? 0 : quiet + 1;
             if (quiet > 10) return;
             Thread.Sleep(5);

@@ -7,20 +7,7 @@ public sealed class DesktopAnalyticsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly TempDataFolder data = new();
-    private bool firebaseOK;
-
-    public DesktopAnalyticsTests()
-    {
-        Analytics.IsFirebaseReady = () => firebaseOK;
-        Config.SetUserProperty = null;
-    }
-
-    public void Dispose()
-    {
-        Analytics.IsFirebaseReady = () => false;
-        Config.SetUserProperty = null;
-        data.Dispose();
-    }
+    public void Dispose() => data.Dispose();
 
     private JsonElement[] Lines(string file) =>
         File.ReadAllLines(data.File(file)).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();
@@ -42,7 +29,7 @@ public sealed class DesktopAnalyticsTests : IDisposable
             AnalyticsPlatform.SetAnalyticsCollectionEnabled(true);
             AnalyticsPlatform.SetUserProperty(AnalyticsPlatform.USER_PROPERTY_SIGN_UP_METHOD, "Google");
             AnalyticsPlatform.SetUserId("device-42");
-            firebaseOK = true;
+            Analytics.IsFirebaseReady = true;
         });
         AnalyticsPlatform.InitAppEvents(() => appEventsUp = AnalyticsPlatform.AppEvents.IsInitialized);
         Assert.False(AnalyticsPlatform.AppEvents.IsInitialized);
@@ -51,8 +38,7 @@ public sealed class DesktopAnalyticsTests : IDisposable
         Assert.Equal(DependencyStatus.Available, status);
         Assert.Equal(mainThread, checkThread);
         host.Frame();
-        // The remote configuration reports its capping time through the hook the check connected.
-        Config.SetUserProperty!(AnalyticsPlatform.USER_PROPERTY_FS_CAPPING, "45");
+        AnalyticsPlatform.SetUserProperty(AnalyticsPlatform.USER_PROPERTY_FS_CAPPING, "45");
         Analytics.Instance!.LogEvent("rate_select_5");
 
         var analytics = Lines(DesktopAnalyticsService.FILE_NAME);

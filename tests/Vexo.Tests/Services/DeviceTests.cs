@@ -5,6 +5,8 @@ using Vexo.Engine.Rendering;
 
 namespace Vexo.Tests.Services;
 
+// It sets environment variables the whole process reads.
+[Collection(ProcessWide.Name)]
 public sealed class InstalledAppTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -24,7 +26,6 @@ public sealed class InstalledAppTests : IDisposable
     public void Dispose()
     {
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedDataHome);
-        DevicePlatform.CurrentActivity = new DesktopActivity();
         Directory.Delete(root, recursive: true);
     }
 
@@ -170,11 +171,13 @@ public sealed class ToastTests
 
 public sealed class UrlOpenerTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
     private readonly List<ProcessStartInfo> started = new();
 
+    // No browser is ever started: this run's opener only records.
     public UrlOpenerTests() => UrlOpener.StartProcess = started.Add;
 
-    public void Dispose() => UrlOpener.StartProcess = s => Process.Start(s)?.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData("fb://page/123456")]
@@ -188,7 +191,6 @@ public sealed class UrlOpenerTests : IDisposable
     [InlineData(null)]
     public void Anything_but_a_web_address_is_refused(string? url)
     {
-        using var host = new HeadlessHost();
         using var log = Log.Capture();
         Assert.False(Utils.OpenURL(url!));
         Assert.Empty(started);
@@ -201,7 +203,6 @@ public sealed class UrlOpenerTests : IDisposable
     [InlineData(" HTTPS://Example.com/app?id=1&x=2 ", "https://example.com/app?id=1&x=2")]
     public void A_web_address_goes_to_xdg_open_as_one_argument_without_a_shell(string url, string passed)
     {
-        using var host = new HeadlessHost();
         Assert.True(UrlOpener.Open(url));
         var start = Assert.Single(started);
         Assert.Equal("xdg-open", start.FileName);
@@ -213,7 +214,6 @@ public sealed class UrlOpenerTests : IDisposable
     [Fact]
     public void A_missing_opener_is_a_warning_not_a_crash()
     {
-        using var host = new HeadlessHost();
         UrlOpener.StartProcess = _ => throw new Win32Exception(2, "No such file or directory");
         using var log = Log.Capture();
         Assert.False(UrlOpener.Open("https://example.com"));

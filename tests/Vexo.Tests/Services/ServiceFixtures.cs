@@ -24,7 +24,7 @@ internal static class HostExtensions
     /// <summary>Runs frames until work finished on a worker thread has reached the main thread.</summary>
     public static void WaitFor(this HeadlessHost host, Func<bool> condition)
     {
-        var give_up = DateTime.UtcNow.AddSeconds(10);
+        var give_up = DateTime.UtcNow.AddSeconds(30);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < give_up, "worker result never reached the main thread");

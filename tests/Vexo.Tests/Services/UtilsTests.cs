@@ -11,7 +11,7 @@ public sealed class UtilsTests : IDisposable
 
     public UtilsTests() => Utils.IsVibrationOn = () => vibrationOn;
 
-    public void Dispose() => Utils.IsVibrationOn = Utils.PreferenceVibrationOn;
+    public void Dispose() => host.Dispose();
 
     private static string[] VibrationLines(LogCapture log) =>
         log.Entries.Where(e => e.Message.StartsWith("Vibrate", StringComparison.Ordinal)).Select(e => e.Message).ToArray();

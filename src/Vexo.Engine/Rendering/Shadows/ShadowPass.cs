@@ -6,30 +6,48 @@ namespace Vexo.Engine.Rendering;
 /// <summary>
 /// Before the main view: every enabled camera with a <see cref="Camera.TargetTexture"/> draws the
 /// lit, opaque shapes on its layers into it as shadow casters, then hears its post-render step
-/// (where a shadow caster publishes what the lit shader reads).
+/// (where a shadow caster publishes what the lit shader reads). While no caster has moved since the
+/// texture was drawn, the drawing is skipped (it costs a few milliseconds a frame on software GL)
+/// and only the post-render step runs.
 /// </summary>
 internal static class ShadowPass
 {
+    private static readonly List<Camera> Cameras = new();
+    private static readonly List<Renderer> Casters = new();
+    private static readonly List<Renderer> Ordered = new();
+
     public static void RenderTargets(World world, IReadOnlyList<Renderer> renderers)
     {
         if (!Lighting.Of(world).Shadows) return;
-        foreach (var cam in CameraList.Of(world).All.ToArray())
+        Cameras.Clear();
+        Cameras.AddRange(CameraList.Of(world).All);
+        foreach (var cam in Cameras)
         {
             if (cam.TargetTexture is not { } texture || !cam.IsActiveAndEnabled) continue;
             if (!texture.Ensure()) continue;
             var view = cam.View;
-            var casters = new List<Renderer>();
+            Casters.Clear();
             foreach (var r in renderers)
                 if (r is ShapeRenderer { Lit: true } s && s.Color.a >= 0.99f && (cam.CullingMask & (1 << r.GameObject.Layer)) != 0)
-                    casters.Add(r);
-            var ordered = FrameDrawer.Sorted(casters, view);
-            Raylib.BeginTextureMode(texture.Target);
-            Raylib.ClearBackground(Color.White);
-            LitShader.CasterPass = true;
-            try { FrameDrawer.DrawShapes(world, view, ordered, 0, 0, texture.Width, texture.Height, texture.Height); }
-            finally { LitShader.CasterPass = false; }
-            Raylib.EndTextureMode();
+                    Casters.Add(r);
+            Ordered.Clear();
+            FrameDrawer.BuildDrawList(Casters, view, Ordered);
+            var refresh = cam.ShadowRefresh ??= new ShadowRefresh();
+            uint target = texture.Target.Id;
+            if (refresh.Changed(view, target, Ordered))
+            {
+                Raylib.BeginTextureMode(texture.Target);
+                Raylib.ClearBackground(Color.White);
+                LitShader.CasterPass = true;
+                try { FrameDrawer.DrawShapes(world, view, Ordered, 0, 0, texture.Width, texture.Height, texture.Height); }
+                finally { LitShader.CasterPass = false; }
+                Raylib.EndTextureMode();
+                refresh.Drawn(view, target, Ordered);
+            }
             cam.RaisePostRender();
         }
+        Cameras.Clear();
+        Casters.Clear();
+        Ordered.Clear();
     }
 }

@@ -11,17 +11,17 @@ namespace Vexo;
 /// </summary>
 public partial class Config
 {
-    /// <summary>Starts the ad service with the application key; set by the ad service.</summary>
-    public static Action<string>? StartAds;
+    /// <summary>The values are applied: start the ad service with this application key.</summary>
+    public event Action<string>? StartAds;
 
-    /// <summary>Starts the cross-promotion with its configuration address and version; set by the cross-promotion.</summary>
-    public static Action<string, int>? StartCrossPromo;
+    /// <summary>The values are applied: start the cross-promotion with its configuration address and version.</summary>
+    public event Action<string, int>? StartCrossPromo;
 
-    /// <summary>Opens the gameplay scene; set by the boot sequence.</summary>
-    public static Action? LoadGame;
+    /// <summary>The values are applied: open the gameplay scene.</summary>
+    public event Action? LoadGame;
 
-    /// <summary>Sets an analytics user property (name, value); set by the analytics service.</summary>
-    public static Action<string, string>? SetUserProperty;
+    /// <summary>An analytics user property (name, value) follows from the values.</summary>
+    public event Action<string, string>? SetUserProperty;
 
     /// <summary>The remote-configuration service; the desktop one from the settings unless set before <see cref="Init"/>.</summary>
     public IRemoteConfig? RemoteConfig { get; set; }

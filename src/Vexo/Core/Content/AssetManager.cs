@@ -26,15 +26,21 @@ public class AssetManager : Singleton<AssetManager>
     public static readonly string[] countryArray = { "US", "UK", "AU", "FR", "DE", "CN", "JP", "KR", "VN", "BR", "ES" };
 
     /// <summary>Whether the new level order is played (the remote-configurable level design switch).</summary>
-    public static Func<bool> NewLevelDesignSource { get; set; } = () => Config.Instance?.NewLevelDesign ?? false;
+    public static Func<bool> NewLevelDesignSource { get => Run.NewLevelDesignSource; set => Run.NewLevelDesignSource = value; }
 
     /// <summary>The player's current tournament level; 0 when the profile holds no data.</summary>
-    public static Func<int> ProfileLevelSource { get; set; } = () => Profile.Instance?.data != null ? Profile.Instance.Level : 0;
+    public static Func<int> ProfileLevelSource { get => Run.ProfileLevelSource; set => Run.ProfileLevelSource = value; }
 
-    // Shared for the whole run; a new world is a new run, as for the services themselves.
-    private static List<string>? levelList;
-    private static Dictionary<string, List<string>>? playerData;
-    private static World? listsWorld;
+    // Shared for the whole run, as the services themselves.
+    private sealed class RunPart
+    {
+        public List<string>? LevelList;
+        public Dictionary<string, List<string>>? PlayerData;
+        public Func<bool> NewLevelDesignSource = () => Config.Instance?.NewLevelDesign ?? false;
+        public Func<int> ProfileLevelSource = () => Profile.Instance?.data != null ? Profile.Instance.Level : 0;
+    }
+
+    private static RunPart Run => RunState.Part<RunPart>();
 
     // May be set by a layout that places the service; otherwise loaded on first use.
     public StringList? stadiumList;
@@ -88,8 +94,8 @@ public class AssetManager : Singleton<AssetManager>
     {
         get
         {
-            BeginRunIfNew();
-            return levelList ??= LoadCsv(NewLevelDesignSource() ? NEW_LEVEL_LIST : LEVEL_LIST);
+            var run = Run;
+            return run.LevelList ??= LoadCsv(run.NewLevelDesignSource() ? NEW_LEVEL_LIST : LEVEL_LIST);
         }
     }
 
@@ -276,8 +282,8 @@ public class AssetManager : Singleton<AssetManager>
     {
         get
         {
-            BeginRunIfNew();
-            return playerData ??= LoadNameData(PLAYER_NAME);
+            var run = Run;
+            return run.PlayerData ??= LoadNameData(PLAYER_NAME);
         }
     }
 
@@ -306,14 +312,5 @@ public class AssetManager : Singleton<AssetManager>
         var asset = Resources.TryLoad<TextAsset>(path);
         if (asset == null) Log.Error($"AssetManager: the {what} \"{path}\" is missing; it reads as empty");
         return asset?.Text;
-    }
-
-    private static void BeginRunIfNew()
-    {
-        var world = World.Current;
-        if (ReferenceEquals(listsWorld, world)) return;
-        listsWorld = world;
-        levelList = null;
-        playerData = null;
     }
 }

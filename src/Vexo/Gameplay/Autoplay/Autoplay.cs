@@ -169,7 +169,9 @@ public sealed class Autoplay : Component
             profile.Level = cellLevel;
             profile.Round = cellRound;
             profile.Difficulty = 0f;
-            Match.ResetStatics();
+            Match.Tournament = null;
+            Match.Round = null;
+            Match.minScoreDiff = Match.DEFAULT_MIN_SCORE_DIFF;
             return;
         }
         if (level is int l) profile.Level = Math.Max(1, l);

@@ -38,8 +38,8 @@ public static class BasketLayout
         root.SetActive(false);
         var basket = root.AddComponent<Basket>();
 
-        var left = PanLayout.Node("Left", root.Transform, new Vec3(-RING_RADIUS, 0, 0));
-        var right = PanLayout.Node("Right", root.Transform, new Vec3(RING_RADIUS, 0, 0));
+        var left = LayoutKit.Node("Left", root.Transform, new Vec3(-RING_RADIUS, 0, 0));
+        var right = LayoutKit.Node("Right", root.Transform, new Vec3(RING_RADIUS, 0, 0));
         foreach (var x in new[] { -RING_RADIUS, RING_RADIUS })
         {
             var rim = root.AddComponent<CircleCollider>();
@@ -59,14 +59,14 @@ public static class BasketLayout
             board.Bounciness = 0.2f;
             board.Friction = 0.1f;
         }
-        PanLayout.Node("BasketLine", root.Transform, Vec3.Zero).GameObject.AddComponent<BasketLine>();
+        LayoutKit.Node("BasketLine", root.Transform, Vec3.Zero).GameObject.AddComponent<BasketLine>();
 
         var normal = Look(root.Transform, "Normal", ring: "#ff7a1a", board: "#fbfbfb", frame: "#e63946", star: false);
         var bonus = Look(root.Transform, "Bonus", ring: "#ffc93c", board: "#ffe28a", frame: "#ff9f1c", star: true);
 
-        var hoop = PanLayout.Node("Hoop", root.Transform, Vec3.Zero);
+        var hoop = LayoutKit.Node("Hoop", root.Transform, Vec3.Zero);
         hoop.LocalEulerAngles = new Vec3(VIEW_TILT, 0, 0);
-        var netNode = PanLayout.Node("Net", hoop, Vec3.Zero);
+        var netNode = LayoutKit.Node("Net", hoop, Vec3.Zero);
         var net = netNode.GameObject.AddComponent<ClothNet>();
         net.TopRadius = RING_RADIUS - 0.01f;
         net.BottomRadius = RING_RADIUS * 0.62f;
@@ -78,7 +78,7 @@ public static class BasketLayout
         var netLook = netNode.GameObject.AddComponent<NetRenderer>();
         netLook.CordThickness = 0.018f;
 
-        var fx = PanLayout.Node("GoalFX", root.Transform, new Vec3(0, -0.35f, -0.4f));
+        var fx = LayoutKit.Node("GoalFX", root.Transform, new Vec3(0, -0.35f, -0.4f));
         var goal = ParticlePresets.Confetti(fx.GameObject.AddComponent<ParticleEmitter>(), 0.8f);
 
         basket.net = net;
@@ -104,8 +104,8 @@ public static class BasketLayout
 
     private static Transform Look(Transform parent, string name, string ring, string board, string frame, bool star)
     {
-        var look = PanLayout.Node(name, parent, Vec3.Zero);
-        var tilt = PanLayout.Node("Tilt", look, Vec3.Zero);
+        var look = LayoutKit.Node(name, parent, Vec3.Zero);
+        var tilt = LayoutKit.Node("Tilt", look, Vec3.Zero);
         tilt.LocalEulerAngles = new Vec3(VIEW_TILT, 0, 0);
         PanLayout.Shape(tilt, "Ring", ShapeKind.Torus, Vec3.Zero, r => { r.Radius = RING_RADIUS; r.TubeRadius = RIM_TUBE; r.Color = Rgba.Hex(ring); r.Gloss = 0.95f; });
         // The bracket from the ring back to the board.

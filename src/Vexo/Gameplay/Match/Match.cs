@@ -41,7 +41,7 @@ public partial class Match : Stage
 
     public Sausage? winningPlayer;
     public TwoTapAIConfig? defaultAIConfig;
-    public static TwoTapAIConfig? godlikeAIConfig;
+    public static TwoTapAIConfig? godlikeAIConfig { get => Run.GodlikeAIConfig; set => Run.GodlikeAIConfig = value; }
     public int positionIndex;
     public float basketSize;
     public bool firstSight = true;
@@ -49,27 +49,29 @@ public partial class Match : Stage
 
     private TweenHandle? crownSpin;
 
+    // What the next match takes over from this one, for one run.
+    private sealed class RunPart
+    {
+        public Tournament? Tournament;
+        public Round? Round;
+        public PlayerInfo PlayerInfo;
+        public int MinScoreDiff = DEFAULT_MIN_SCORE_DIFF;
+        public TwoTapAIConfig? GodlikeAIConfig;
+    }
+
+    private static RunPart Run => RunState.Part<RunPart>();
+
     /// <summary>The current tournament; null at start and after a won tournament.</summary>
-    public static Tournament? Tournament { get; set; }
+    public static Tournament? Tournament { get => Run.Tournament; set => Run.Tournament = value; }
 
     /// <summary>The round being played; null at start and after each won match, kept after a loss.</summary>
-    public static Round? Round { get; set; }
+    public static Round? Round { get => Run.Round; set => Run.Round = value; }
 
     /// <summary>The opponent's name and country.</summary>
-    public static PlayerInfo PlayerInfo { get; set; }
+    public static PlayerInfo PlayerInfo { get => Run.PlayerInfo; set => Run.PlayerInfo = value; }
 
     /// <summary>The player's lead at which the opponent of the first levels switches to its strongest play.</summary>
-    public static int minScoreDiff = DEFAULT_MIN_SCORE_DIFF;
-
-    /// <summary>Puts the statics back as a fresh run has them.</summary>
-    public static void ResetStatics()
-    {
-        Tournament = null;
-        Round = null;
-        PlayerInfo = default;
-        minScoreDiff = DEFAULT_MIN_SCORE_DIFF;
-        godlikeAIConfig = null;
-    }
+    public static int minScoreDiff { get => Run.MinScoreDiff; set => Run.MinScoreDiff = value; }
 
     private static Gameplay? Controller => Gameplay.Instance;
     private Sausage? Player1 => Controller?.Player1;
@@ -108,7 +110,7 @@ public partial class Match : Stage
                 .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetLink(crown.GameObject);
         }
         SetPlayerInfo();
-        Analytics.Instance?.LogEvent(string.Format("match_{0}_{1}_start", ProfileLevel, ProfileRound));
+        Analytics.Instance?.LogEvent(AnalyticsEvents.MatchStart(ProfileLevel, ProfileRound));
 
         ChooseRound();
         var round = Round!;

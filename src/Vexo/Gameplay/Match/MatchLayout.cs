@@ -30,14 +30,14 @@ public static class MatchLayout
         match.pan1 = pan1;
         match.pan2 = pan2;
 
-        var places = Node("BasketPositions", t, Vec3.Zero);
+        var places = LayoutKit.Node("BasketPositions", t, Vec3.Zero);
         match.basketPositions = StadiumLayout.BasketPositions
-            .Select((p, i) => Node("BasketPosition" + i, places, new Vec3(p.x, p.y, 0f)))
+            .Select((p, i) => LayoutKit.Node("BasketPosition" + i, places, new Vec3(p.x, p.y, 0f)))
             .ToArray();
 
         match.crown = BuildCrown(t);
 
-        var tag = Node("NameTag", t, new Vec3(0f, NAME_TAG_RAISE, -0.35f));
+        var tag = LayoutKit.Node("NameTag", t, new Vec3(0f, NAME_TAG_RAISE, -0.35f));
         var name = new GameObject("Name");
         name.Transform.SetParent(tag, false);
         var label = name.AddComponent<TextLabel3D>();
@@ -101,9 +101,9 @@ public static class MatchLayout
     /// <summary>A little gold crown: a band with a jewel, six points with pearls on top.</summary>
     private static Transform BuildCrown(Transform parent)
     {
-        var crown = Node("Crown", parent, new Vec3(0f, 0f, -0.1f));
+        var crown = LayoutKit.Node("Crown", parent, new Vec3(0f, 0f, -0.1f));
         // Big enough to read at a glance from across the arena.
-        var tilt = Node("Tilt", crown, Vec3.Zero);
+        var tilt = LayoutKit.Node("Tilt", crown, Vec3.Zero);
         tilt.LocalEulerAngles = new Vec3(-12f, 0f, 0f);
         tilt.LocalScale = new Vec3(CROWN_SCALE, CROWN_SCALE, CROWN_SCALE);
         Shape(tilt, "Band", ShapeKind.Cylinder, new Vec3(0f, 0.06f, 0f), r => { r.Radius = 0.2f; r.Height = 0.13f; r.Color = Gold; r.Gloss = 0.95f; });
@@ -119,14 +119,6 @@ public static class MatchLayout
             Shape(tilt, "Gem" + i, ShapeKind.Sphere, new Vec3(MathF.Cos(a) * 0.2f, 0.06f, MathF.Sin(a) * 0.2f), r => { r.Radius = 0.03f; r.Color = gem; r.Gloss = 1f; });
         }
         return crown;
-    }
-
-    private static Transform Node(string name, Transform parent, Vec3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        return go.Transform;
     }
 
     /// <summary>A lit shape on a node of its own under <paramref name="parent"/>.</summary>

@@ -26,8 +26,8 @@ public static class PanLayout
         root.SetActive(false);
         var pan = root.AddComponent<Pan>();
 
-        var look = Node("Look", root.Transform, Vec3.Zero);
-        var tilt = Node("Tilt", look, Vec3.Zero);
+        var look = LayoutKit.Node("Look", root.Transform, Vec3.Zero);
+        var tilt = LayoutKit.Node("Tilt", look, Vec3.Zero);
         tilt.LocalEulerAngles = new Vec3(-18, 0, 0);
         var metal = Rgba.Hex("#2c2f36");
         Shape(tilt, "Body", ShapeKind.Cylinder, new Vec3(0, PAN_DEPTH / 2, 0), r => { r.Radius = PAN_RADIUS; r.Height = PAN_DEPTH; r.Color = metal; r.Gloss = 0.7f; });
@@ -40,7 +40,7 @@ public static class PanLayout
         Shape(tilt, "Rivet", ShapeKind.Sphere, new Vec3(side * (PAN_RADIUS + 0.05f), PAN_DEPTH, -0.05f), r => { r.Radius = 0.03f; r.Color = Rgba.Hex("#9aa0ab"); r.Gloss = 1f; });
 
         // The lid: a domed cloche over the standing sausage, with a knob.
-        var cap = Node("Cap", look, new Vec3(0, PAN_DEPTH, 0));
+        var cap = LayoutKit.Node("Cap", look, new Vec3(0, PAN_DEPTH, 0));
         var steel = Rgba.Hex("#c9d0da");
         var dome = Shape(cap, "Dome", ShapeKind.Sphere, new Vec3(0, 0, 0), r => { r.Radius = PAN_RADIUS - 0.02f; r.Color = steel; r.Gloss = 1f; });
         dome.Transform.LocalScale = new Vec3(1.05f, 1.8f, 1.05f);
@@ -48,10 +48,10 @@ public static class PanLayout
         Shape(cap, "Knob", ShapeKind.Sphere, new Vec3(0, 1.13f, 0), r => { r.Radius = 0.08f; r.Color = Rgba.Hex("#1d1f24"); r.Gloss = 0.6f; });
         Shape(cap, "KnobStem", ShapeKind.Cylinder, new Vec3(0, 1.08f, 0), r => { r.Radius = 0.03f; r.Height = 0.08f; r.Color = Rgba.Hex("#1d1f24"); r.Gloss = 0.6f; });
 
-        var stand = Node("SausagePosition", root.Transform, new Vec3(0, PAN_DEPTH + Sausage.Height / 2 + 0.02f, 0));
+        var stand = LayoutKit.Node("SausagePosition", root.Transform, new Vec3(0, PAN_DEPTH + Sausage.Height / 2 + 0.02f, 0));
 
         // The sausage stands on the bottom between two low walls.
-        var walls = Node("Colliders", root.Transform, Vec3.Zero);
+        var walls = LayoutKit.Node("Colliders", root.Transform, Vec3.Zero);
         Box(walls, new Vec2(0, PAN_DEPTH / 2), new Vec2(PAN_RADIUS * 2, PAN_DEPTH));
         Box(walls, new Vec2(-PAN_RADIUS + 0.04f, PAN_DEPTH + 0.12f), new Vec2(0.08f, 0.24f));
         Box(walls, new Vec2(PAN_RADIUS - 0.04f, PAN_DEPTH + 0.12f), new Vec2(0.08f, 0.24f));
@@ -71,17 +71,9 @@ public static class PanLayout
         box.Friction = 0.8f;
     }
 
-    internal static Transform Node(string name, Transform parent, Vec3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        return go.Transform;
-    }
-
     internal static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vec3 localPosition, Action<ShapeRenderer> setup)
     {
-        var t = Node(name, parent, localPosition);
+        var t = LayoutKit.Node(name, parent, localPosition);
         var r = t.GameObject.AddComponent<ShapeRenderer>();
         r.Kind = kind;
         setup(r);

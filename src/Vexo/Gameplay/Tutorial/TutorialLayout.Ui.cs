@@ -49,7 +49,7 @@ public static partial class TutorialLayout
 
         // The dots: one per basket, in a dark pill at the top edge.
         var row = RectTransform.Create("ScoreTutorial", hints.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0f, -110f), new Vec2(5 * DOT_SPACING + 40f, 96f));
-        var pill = Decor(row);
+        var pill = LayoutKit.Decor(row);
         pill.Color = Ink.WithAlpha(0.82f);
         pill.CornerRadius = 48f;
         pill.OutlineColor = Rgba.White.WithAlpha(0.25f);
@@ -60,7 +60,7 @@ public static partial class TutorialLayout
         for (int i = 0; i < dots.Length; i++)
         {
             var dot = RectTransform.Create($"Dot{i + 1}", row.Transform).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(DOT_SIZE, DOT_SIZE));
-            var image = Decor(dot);
+            var image = LayoutKit.Decor(dot);
             image.CornerRadius = DOT_SIZE / 2f;
             image.Color = Rgba.White.WithAlpha(0.5f);
             image.OutlineColor = Gold;
@@ -137,7 +137,7 @@ public static partial class TutorialLayout
         dim.GameObject.AddComponent<Image>().Color = new Rgba(0.04f, 0.05f, 0.1f, 0.62f);
 
         var card = RectTransform.Create("Card", panel.Transform).Place(new Vec2(0.5f, 0.5f), CardPosition, CardSize);
-        var cardImage = Decor(card);
+        var cardImage = LayoutKit.Decor(card);
         cardImage.Color = Rgba.White;
         cardImage.CornerRadius = 72f;
         cardImage.ShadowColor = new Rgba(0, 0, 0, 0.4f);
@@ -163,7 +163,7 @@ public static partial class TutorialLayout
 
         // The reward row: a warm plate with "+30"; the coins themselves sit on the coin layer above it.
         var plate = RectTransform.Create("RewardPlate", card.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0f, REWARD_ROW_Y), new Vec2(700f, 200f));
-        var plateImage = Decor(plate);
+        var plateImage = LayoutKit.Decor(plate);
         plateImage.Color = Rgba.Hex("#fff4d6");
         plateImage.CornerRadius = 100f;
         plateImage.OutlineColor = Rgba.Hex("#ffd27a");
@@ -194,11 +194,11 @@ public static partial class TutorialLayout
         button.IsMain = true;
 
         var face = RectTransform.Create("Face", rt.Transform).Place(new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(560f, 156f), new Vec2(0.5f, 1f));
-        var faceImage = Decor(face);
+        var faceImage = LayoutKit.Decor(face);
         faceImage.Color = Green;
         faceImage.CornerRadius = 78f;
         var shine = RectTransform.Create("Shine", face.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0f, -12f), new Vec2(440f, 40f), new Vec2(0.5f, 1f));
-        var shineImage = Decor(shine);
+        var shineImage = LayoutKit.Decor(shine);
         shineImage.Color = Rgba.White.WithAlpha(0.3f);
         shineImage.CornerRadius = 20f;
         var text = Label(face, COLLECT, 84f, Rgba.White);
@@ -218,7 +218,7 @@ public static partial class TutorialLayout
         {
             var at = new Vec2(centre.x - 200f + i * 26f, centre.y + (i % 2 == 0 ? -6f : 6f));
             var coin = RectTransform.Create($"Coin{i + 1}", layer.Transform).Place(Vec2.Zero, at, new Vec2(128f, 128f));
-            var image = Decor(coin);
+            var image = LayoutKit.Decor(coin);
             image.Sprite = TutorialArt.Coin;
             coins[i] = coin;
         }
@@ -252,7 +252,7 @@ public static partial class TutorialLayout
 
     private static Image Bubble(RectTransform rt, Rgba fill, Rgba edge)
     {
-        var image = Decor(rt);
+        var image = LayoutKit.Decor(rt);
         image.Color = fill;
         image.OutlineColor = edge;
         image.OutlineWidth = 8f;
@@ -273,10 +273,4 @@ public static partial class TutorialLayout
     }
 
     /// <summary>A picture that shows only.</summary>
-    private static Image Decor(RectTransform rt)
-    {
-        var image = rt.GameObject.AddComponent<Image>();
-        image.RaycastTarget = false;
-        return image;
-    }
 }

@@ -34,7 +34,7 @@ public static partial class TutorialLayout
         root.SetActive(false);
         var tutorial = root.AddComponent<Tutorial>();
 
-        tutorial.target = PanLayout.Node("Target", root.Transform, TargetPosition);
+        tutorial.target = LayoutKit.Node("Target", root.Transform, TargetPosition);
         BuildPan(tutorial, root.Transform);
         BuildArrows(tutorial, root.Transform);
         BuildHints(tutorial, root.Transform);
@@ -62,7 +62,7 @@ public static partial class TutorialLayout
         // The jump arrow breathes a little so the eye goes to it.
         var arrow = new GameObject("Arrow");
         arrow.Transform.SetParent(parent, false);
-        var look = PanLayout.Node("Look", arrow.Transform, Vec3.Zero);
+        var look = LayoutKit.Node("Look", arrow.Transform, Vec3.Zero);
         var jump = look.GameObject.AddComponent<SpriteRenderer>();
         jump.Sprite = TutorialArt.JumpArrow;
         jump.Size = new Vec2(2f, 1.25f);
@@ -74,7 +74,7 @@ public static partial class TutorialLayout
         var down = new GameObject("ArrowDown");
         down.Transform.SetParent(parent, false);
         down.Transform.LocalPosition = TargetPosition + ArrowDownOffset;
-        var bob = PanLayout.Node("Look", down.Transform, Vec3.Zero);
+        var bob = LayoutKit.Node("Look", down.Transform, Vec3.Zero);
         var sprite = bob.GameObject.AddComponent<SpriteRenderer>();
         sprite.Sprite = TutorialArt.DownArrow;
         sprite.FitHeight(ARROW_DOWN_HEIGHT);

@@ -88,27 +88,27 @@ public static class AdOverlayLayout
     /// <summary>A ball on its way into a hoop, over soft rays.</summary>
     private static void BuildHero(Transform card)
     {
-        var rays = Decor(At(card, "rays", new Vec2(-120, 660), new Vec2(620, 620)));
+        var rays = LayoutKit.Decor(At(card, "rays", new Vec2(-120, 660), new Vec2(620, 620)));
         rays.Sprite = AdArt.Rays();
         rays.Color = Rgba.White.WithAlpha(0.7f);
 
-        var board = Decor(At(card, "backboard", new Vec2(200, 540), new Vec2(250, 170)));
+        var board = LayoutKit.Decor(At(card, "backboard", new Vec2(200, 540), new Vec2(250, 170)));
         board.Color = Rgba.White;
         board.CornerRadius = 22;
         board.OutlineColor = Plum.WithAlpha(0.25f);
         board.OutlineWidth = 4;
         board.ShadowColor = Plum.WithAlpha(0.3f);
         board.ShadowOffset = new Vec2(0, 10);
-        var square = Decor(At(board.Transform, "target", new Vec2(0, 110), new Vec2(100, 70)));
+        var square = LayoutKit.Decor(At(board.Transform, "target", new Vec2(0, 110), new Vec2(100, 70)));
         square.Color = Rgba.White;
         square.OutlineColor = Rgba.Hex("#ff5236");
         square.OutlineWidth = 7;
         square.CornerRadius = 6;
 
-        var net = Decor(At(card, "net", new Vec2(200, 700), new Vec2(170, 130)));
+        var net = LayoutKit.Decor(At(card, "net", new Vec2(200, 700), new Vec2(170, 130)));
         net.Sprite = AdArt.Net();
         net.Color = Rgba.White.WithAlpha(0.95f);
-        var rim = Decor(At(card, "rim", new Vec2(200, 640), new Vec2(200, 24)));
+        var rim = LayoutKit.Decor(At(card, "rim", new Vec2(200, 640), new Vec2(200, 24)));
         rim.Color = Rgba.Hex("#ff6a1a");
         rim.CornerRadius = 12;
         rim.OutlineColor = Rgba.Hex("#b8400c");
@@ -118,15 +118,15 @@ public static class AdOverlayLayout
         var path = new[] { new Vec2(-70, 560), new Vec2(-10, 500), new Vec2(55, 470), new Vec2(120, 480) };
         for (int i = 0; i < path.Length; i++)
         {
-            var dot = Decor(At(card, "path " + i, path[i], new Vec2(22 - i * 2, 22 - i * 2)));
+            var dot = LayoutKit.Decor(At(card, "path " + i, path[i], new Vec2(22 - i * 2, 22 - i * 2)));
             dot.Sprite = AdArt.Disc();
             dot.Color = Rgba.White.WithAlpha(0.85f - i * 0.12f);
         }
 
-        var shadow = Decor(At(card, "ball shadow", new Vec2(-150, 855), new Vec2(210, 40)));
+        var shadow = LayoutKit.Decor(At(card, "ball shadow", new Vec2(-150, 855), new Vec2(210, 40)));
         shadow.Sprite = AdArt.Disc();
         shadow.Color = Plum.WithAlpha(0.3f);
-        var ball = Decor(At(card, "ball", new Vec2(-150, 690), new Vec2(250, 250)));
+        var ball = LayoutKit.Decor(At(card, "ball", new Vec2(-150, 690), new Vec2(250, 250)));
         ball.Sprite = SceneManagerArt.Basketball(256);
         ball.Transform.LocalEulerAngles = new Vec3(0, 0, -14);
     }
@@ -154,7 +154,7 @@ public static class AdOverlayLayout
     private static Button BuildInfoPanel(Transform card)
     {
         var panel = RectTransform.Create("info", card).Stretch(left: 36, top: PANEL_TOP, right: 36, bottom: 36);
-        var back = Decor(panel);
+        var back = LayoutKit.Decor(panel);
         back.Color = Rgba.White;
         back.CornerRadius = 44;
 
@@ -168,7 +168,7 @@ public static class AdOverlayLayout
         for (int i = 0; i < Features.Length; i++)
         {
             float y = 148 + i * 56;
-            var dot = Decor(At(panel.Transform, "dot " + i, new Vec2(-290, y), new Vec2(24, 24)));
+            var dot = LayoutKit.Decor(At(panel.Transform, "dot " + i, new Vec2(-290, y), new Vec2(24, 24)));
             dot.Sprite = AdArt.Disc();
             dot.Color = FeatureDots[i % FeatureDots.Length];
             var line = At(panel.Transform, "feature " + i, new Vec2(45, y), new Vec2(620, 56));
@@ -212,7 +212,7 @@ public static class AdOverlayLayout
         overlay.closeButton = control.GameObject.AddComponent<Button>();
         overlay.closeButton.IsMain = true;
 
-        var ring = Decor(RectTransform.Create("ring", control.Transform).Stretch());
+        var ring = LayoutKit.Decor(RectTransform.Create("ring", control.Transform).Stretch());
         ring.Sprite = AdArt.Ring();
         ring.Color = RingColor;
         ring.Type = ImageType.Filled;
@@ -225,7 +225,7 @@ public static class AdOverlayLayout
         number.Color = Rgba.White;
         overlay.countdownText = number;
 
-        var cross = Decor(RectTransform.Create("cross", control.Transform).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(52, 52)));
+        var cross = LayoutKit.Decor(RectTransform.Create("cross", control.Transform).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(52, 52)));
         cross.Sprite = AdArt.Cross();
         cross.Color = Rgba.White;
         cross.GameObject.SetActive(false);
@@ -253,12 +253,5 @@ public static class AdOverlayLayout
         text.OutlineWidth = 9;
         text.ShadowColor = Plum.WithAlpha(0.55f);
         text.ShadowOffset = new Vec2(0, 14);
-    }
-
-    private static Image Decor(RectTransform rt)
-    {
-        var image = rt.GameObject.AddComponent<Image>();
-        image.RaycastTarget = false;
-        return image;
     }
 }

@@ -8,12 +8,13 @@ namespace Vexo;
 /// </summary>
 public static class AdsPlatform
 {
-    /// <summary>How the simulated network behaves in runs started from now on.</summary>
-    public static AdNetworkSettings Settings { get; set; } = new();
+    /// <summary>How the simulated network of this run behaves (set before its first ad).</summary>
+    public static AdNetworkSettings Settings { get => Current.settings; set => Current.settings = value ?? new(); }
 
     private sealed class Holder
     {
         public IAdMediation? network;
+        public AdNetworkSettings settings = new();
     }
 
     private static Holder Current => World.Current.Service(_ => new Holder());

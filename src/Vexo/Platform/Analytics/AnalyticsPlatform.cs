@@ -41,13 +41,10 @@ public static class AnalyticsPlatform
     /// <summary>Starts the analytics dependency check; <paramref name="completed"/> runs on the main thread.</summary>
     /// <remarks>
     /// A check that throws is logged and reported, still later on the main thread, as <see cref="DependencyStatus.UnavailableOther"/>.
-    /// Remote configuration starts only after this check, so this is where its user-property hook is
-    /// connected (unless one is set already).
     /// </remarks>
     public static void CheckDependencies(Action<DependencyStatus> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
-        Config.SetUserProperty ??= SetUserProperty;
         try
         {
             Service.CheckDependencies(completed);

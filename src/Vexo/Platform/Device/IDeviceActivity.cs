@@ -12,11 +12,11 @@ public interface IDeviceActivity
 /// <summary>The current activity; the desktop one unless a test or another platform installs its own.</summary>
 public static class DevicePlatform
 {
-    private static IDeviceActivity currentActivity = new DesktopActivity();
+    private sealed class RunPart { public IDeviceActivity Activity = new DesktopActivity(); }
 
     public static IDeviceActivity CurrentActivity
     {
-        get => currentActivity;
-        set => currentActivity = value ?? throw new ArgumentNullException(nameof(value));
+        get => RunState.Part<RunPart>().Activity;
+        set => RunState.Part<RunPart>().Activity = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

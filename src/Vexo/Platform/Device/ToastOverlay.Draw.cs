@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 
 namespace Vexo;
@@ -29,8 +29,8 @@ public sealed partial class ToastOverlay
 
         // A pill for one line; taller toasts keep softer corners rather than a lozenge.
         float roundness = lines.Count == 1 ? 1f : 0.6f;
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), roundness, 24, new Color(34, 34, 38, (int)(225 * alpha)));
-        var white = new Color(255, 255, 255, (int)(255 * alpha));
+        OverlayDraw.RoundedRect(x, y, w, h, roundness, new Rgba(34 / 255f, 34 / 255f, 38 / 255f, (int)(225 * alpha) / 255f));
+        var white = new Rgba(1f, 1f, 1f, (int)(255 * alpha) / 255f);
         for (int i = 0; i < lines.Count; i++)
         {
             float lw = Fonts.Measure(lines[i], FONT_SIZE).X;

@@ -14,7 +14,9 @@ public static class UrlOpener
     public const string OPENER = "xdg-open";
 
     /// <summary>Starts the opener process; tests install their own so no browser is launched.</summary>
-    public static Action<ProcessStartInfo> StartProcess { get; set; } = DefaultStart;
+    public static Action<ProcessStartInfo> StartProcess { get => RunState.Part<RunPart>().Start; set => RunState.Part<RunPart>().Start = value; }
+
+    private sealed class RunPart { public Action<ProcessStartInfo> Start = DefaultStart; }
 
     /// <summary>True when the address was handed to the opener.</summary>
     public static bool Open(string? url)

@@ -27,8 +27,10 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
-    /// <summary>The source given on the command line; it wins over the environment variable.</summary>
-    public static string? SourceOption { get; set; }
+    private sealed class RunPart { public string? SourceOption; }
+
+    /// <summary>The source given on the command line for this run; it wins over the environment variable.</summary>
+    public static string? SourceOption { get => RunState.Part<RunPart>().SourceOption; set => RunState.Part<RunPart>().SourceOption = value; }
 
     /// <summary>The option, else the environment variable, else none.</summary>
     public static string? ConfiguredSource

@@ -25,7 +25,7 @@ public partial class Ads
     public void ShowInterstitial()
     {
         if (!CanShowInterstitial) return;
-        LogEvent("ad_fs_requested");
+        LogEvent(AnalyticsEvents.AD_FS_REQUESTED);
         if (SdkInterstitialReady)
         {
             showingInterstitial = false;
@@ -34,9 +34,9 @@ public partial class Ads
         }
         LogEvent(interstitialState switch
         {
-            InterstitialState.Available => "ad_fs_ready",
-            InterstitialState.LoadFailed => "ad_fs_load_failed",
-            _ => "ad_fs_not_ready",
+            InterstitialState.Available => AnalyticsEvents.AD_FS_READY,
+            InterstitialState.LoadFailed => AnalyticsEvents.AD_FS_LOAD_FAILED,
+            _ => AnalyticsEvents.AD_FS_NOT_READY,
         });
         LoadInterstitial(true);
     }
@@ -77,7 +77,7 @@ public partial class Ads
         {
             OnRewardedVideoFailed();
             interstitialAsRewardedVideo = false;
-            LogEvent("fs_as_rw_failed");
+            LogEvent(AnalyticsEvents.FS_AS_RW_FAILED);
             return;
         }
         nInterstitialAttempts++;
@@ -110,11 +110,11 @@ public partial class Ads
     {
         if (interstitialAsRewardedVideo)
         {
-            LogPlaceEvent("fs_as_rw_shown");
+            LogPlaceEvent(AnalyticsEvents.FS_AS_RW_SHOWN);
             return;
         }
         nPlaysUntilLastInterstitial = PlayCount;
-        LogEvent("ad_fs_shown");
+        LogEvent(AnalyticsEvents.AD_FS_SHOWN);
         lastInterstitialShowTime = RealTime;
         interstitialShown = true;
     }
@@ -122,13 +122,13 @@ public partial class Ads
     private void OnInterstitialAdShowFailed(AdError error)
     {
         Log.Info($"Ads: an interstitial failed to show ({error})");
-        LogEvent("ad_fs_show_failed");
+        LogEvent(AnalyticsEvents.AD_FS_SHOW_FAILED);
         RetryInterstitial();
     }
 
     private void OnInterstitialAdClicked()
     {
-        if (!interstitialAsRewardedVideo) LogEvent("ad_fs_clicked");
+        if (!interstitialAsRewardedVideo) LogEvent(AnalyticsEvents.AD_FS_CLICKED);
     }
 
     private void OnInterstitialAdClosed()

@@ -14,7 +14,7 @@ public partial class Ads
     {
         ArgumentNullException.ThrowIfNull(callback);
         rewardedVideoTriggerPlace = place;
-        Analytics.Instance?.LogEvent("ad_rw_clicked", PLACE_PARAMETER, place ?? "");
+        Analytics.Instance?.LogEvent(AnalyticsEvents.AD_RW_CLICKED, PLACE_PARAMETER, place ?? "");
         if (rewardedVideoCallback != null)
         {
             callback(RewardedVideoState.Closed);
@@ -22,7 +22,7 @@ public partial class Ads
         }
         if (!RewardedVideoReady && !SubstitutePossible)
         {
-            LogEvent("ad_rw_not_available");
+            LogEvent(AnalyticsEvents.AD_RW_NOT_AVAILABLE);
             callback(RewardedVideoState.NotReady);
             ShowRewardedVideoFailMessage();
             return;
@@ -73,13 +73,13 @@ public partial class Ads
     private void OnRewardedVideoAdShowFailed(AdError error)
     {
         Log.Info($"Ads: a rewarded video failed to show ({error})");
-        LogEvent("ad_rw_show_failed");
+        LogEvent(AnalyticsEvents.AD_RW_SHOW_FAILED);
         OnRewardedVideoFailed();
     }
 
     private void OnRewardedVideoAdOpened()
     {
-        LogPlaceEvent("ad_rw_shown");
+        LogPlaceEvent(AnalyticsEvents.AD_RW_SHOWN);
         SceneManager.Instance?.HideLoading();
     }
 
@@ -99,11 +99,15 @@ public partial class Ads
         // Taken before the callback runs: the screen may ask for its next video from inside it.
         var callback = rewardedVideoCallback;
         var state = rewardedVideoState;
-        var watchedEvent = interstitialAsRewardedVideo ? "fs_as_rw_watched" : "ad_rw_watched";
+        var watchedEvent = interstitialAsRewardedVideo ? AnalyticsEvents.FS_AS_RW_WATCHED : AnalyticsEvents.AD_RW_WATCHED;
         var place = rewardedVideoTriggerPlace ?? "";
         rewardedVideoCallback = null;
         Answer(callback, state);
-        if (state != RewardedVideoState.Watched) return;
+        if (state != RewardedVideoState.Watched)
+        {
+            if (callback != null) ShowMessage(REWARDED_VIDEO_CLOSED_MESSAGE);
+            return;
+        }
         lastRewardedVideoShowTime = RealTime;
         Analytics.Instance?.LogEvent(watchedEvent, PLACE_PARAMETER, place);
     }

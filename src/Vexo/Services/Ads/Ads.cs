@@ -11,7 +11,9 @@ namespace Vexo;
 public partial class Ads : Singleton<Ads>
 {
     public const string REWARDED_VIDEO_FAIL_MESSAGE = "Video ads are not available. Please try again later";
-    public const string PLACE_PARAMETER = "place";
+    /// <summary>Said when a rewarded video is closed before its end, so the missing reward is no mystery.</summary>
+    public const string REWARDED_VIDEO_CLOSED_MESSAGE = "Closed early: watch the whole video to get the reward";
+    public const string PLACE_PARAMETER = AnalyticsEvents.PARAM_PLACE;
     public const float LOADING_OPACITY = 0.7f;
 
     public float interstitialLoadDelayTime = 3f;

@@ -9,16 +9,18 @@ namespace Vexo;
 /// </summary>
 public class Analytics : Singleton<Analytics>
 {
+    private sealed class RunPart { public bool FirebaseReady; }
+
     /// <summary>
-    /// Whether the analytics service is set up (the boot's <c>FirebaseOK</c>). Boot installs its flag
-    /// here; until then the analytics service counts as not ready and its events wait.
+    /// Whether the analytics service is set up in this run (the boot sets it with its <c>FirebaseOK</c>);
+    /// until then the analytics service counts as not ready and its events wait.
     /// </summary>
-    public static Func<bool> IsFirebaseReady { get; set; } = () => false;
+    public static bool IsFirebaseReady { get => RunState.Part<RunPart>().FirebaseReady; set => RunState.Part<RunPart>().FirebaseReady = value; }
 
     public readonly Queue<FirebaseEvent> firebaseEvents = new(4);
     public readonly Queue<FacebookEvent> facebookEvents = new(4);
 
-    private static bool FirebaseReady => IsFirebaseReady();
+    private static bool FirebaseReady => IsFirebaseReady;
 
     private static IAppEventsService AppEvents => AnalyticsPlatform.AppEvents;
 

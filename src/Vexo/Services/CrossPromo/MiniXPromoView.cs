@@ -11,8 +11,8 @@ namespace Vexo;
 public class MiniXPromoView : Component
 {
     public const float PREPARE_TIMEOUT = 2.0f;
-    public const string EVENT_SHOW = "mini_cross_show";
-    public const string EVENT_CLICKED = "mini_cross_clicked";
+    public const string EVENT_SHOW = AnalyticsEvents.MINI_CROSS_SHOW;
+    public const string EVENT_CLICKED = AnalyticsEvents.MINI_CROSS_CLICKED;
 
     public RectTransform? popup;
     public RawImage? rawImage;
@@ -68,7 +68,7 @@ public class MiniXPromoView : Component
         popup?.SetSize(config?.MiniXPromoWidth ?? 584, config?.MiniXPromoHeight ?? 660);
         if (rawImage != null) rawImage.Texture = manager.videoPlayer?.Texture;
         manager.PlayVideo();
-        Analytics.Instance?.LogEvent(EVENT_SHOW, "id", item.id);
+        Analytics.Instance?.LogEvent(EVENT_SHOW, AnalyticsEvents.PARAM_ID, item.id);
         popup?.GameObject.SetActive(true);
         return true;
     }
@@ -80,6 +80,6 @@ public class MiniXPromoView : Component
         var item = Manager?.ShowingOne;
         if (item == null) return;
         Utils.OpenURL(item.storeUrl);
-        Analytics.Instance?.LogEvent(EVENT_CLICKED, "id", item.id);
+        Analytics.Instance?.LogEvent(EVENT_CLICKED, AnalyticsEvents.PARAM_ID, item.id);
     }
 }

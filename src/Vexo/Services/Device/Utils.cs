@@ -16,7 +16,9 @@ public class Utils : Singleton<Utils>
     public const int HEAVY_AMPLITUDE = 255;
 
     /// <summary>The player's vibration setting; tests put their own switch here.</summary>
-    public static Func<bool> IsVibrationOn { get; set; } = PreferenceVibrationOn;
+    public static Func<bool> IsVibrationOn { get => RunState.Part<RunPart>().IsVibrationOn; set => RunState.Part<RunPart>().IsVibrationOn = value; }
+
+    private sealed class RunPart { public Func<bool> IsVibrationOn = PreferenceVibrationOn; }
 
     /// <summary>The stored setting; on when the preferences are gone (the run is ending).</summary>
     public static bool PreferenceVibrationOn() => Preference.Instance?.VibrationOn ?? true;

@@ -42,14 +42,14 @@ public partial class SceneManager : Singleton<SceneManager>
     // The load the current action waits for; a load that fails or brings no root ends the action.
     private SceneLoadOperation? awaitedLoad;
 
-    // Woken in this world: a new world is a new run.
-    private static World? initializedIn;
+    // Woken in this run.
+    private sealed class RunPart { public bool Initialized; }
 
     /// <summary>False until the manager has woken; screens test it to know they run under it.</summary>
     public static bool Initialized
     {
-        get => initializedIn != null && ReferenceEquals(initializedIn, World.Current);
-        private set => initializedIn = value ? World.Current : null;
+        get => RunState.Part<RunPart>().Initialized;
+        private set => RunState.Part<RunPart>().Initialized = value;
     }
 
     public IReadOnlyList<Scene> VisibleScenes => visibleScenes;

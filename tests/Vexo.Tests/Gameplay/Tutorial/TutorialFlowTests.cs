@@ -32,7 +32,8 @@ public class TutorialFlowTests
         Assert.False(gameplay.Player2!.GameObject.ActiveSelf);
 
         // The first tap starts the hints sequence and is the first jump, which drops in.
-        run.Tap(TutorialRun.RightTap, 2);
+        // The hop's push lands in the next physics step; at 60 frames a second two frames always hold one.
+        run.Tap(TutorialRun.RightTap, 3);
         Assert.True(stage.tapped);
         Assert.False(stage.howToPlayTutorial.GameObject.ActiveInHierarchy);
         Assert.True(stage.arrowDown.ActiveSelf);

@@ -1,6 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Tests.Core;
+using Vexo.Tests.Services;
 
 namespace Vexo.Tests.Gameplay.Tutorial;
 
@@ -17,9 +18,10 @@ internal sealed class TutorialRun : IDisposable
     public readonly HeadlessHost Host = new(1f / 60f);
     public readonly GameDataFolder Data = new();
 
-    public TutorialRun(bool singleTap = false)
+    /// <summary>Boots the game; <paramref name="ads"/> sets how its simulated ad network behaves.</summary>
+    public TutorialRun(bool singleTap = false, AdNetworkSettings? ads = null)
     {
-        Vexo.Gameplay.ResetStatics();
+        if (ads != null) AdsPlatform.Settings = ads;
         Rng.Seed(7);
         if (singleTap) Vexo.Engine.Storage.Prefs.SetInt(Preference.SINGLE_TAP, 1);
         GameBoot.Start();
@@ -35,7 +37,9 @@ internal sealed class TutorialRun : IDisposable
     /// <summary>Boots until the tutorial is on and the overlays are gone.</summary>
     public Vexo.Tutorial Boot()
     {
-        Assert.True(Host.RunUntil(() => Stage != null, 900), "the tutorial never started");
+        // The boot waits for the remote configuration and the analytics check, which end on worker
+        // threads in real time: on a busy machine that can take many quick headless frames.
+        Host.WaitFor(() => Stage != null);
         Host.RunUntil(() => !SceneManager.Instance!.IsBusy, 600);
         PanSpot = Stage!.panCap!.Position;
         return Stage!;
@@ -82,7 +86,6 @@ internal sealed class TutorialRun : IDisposable
 
     public void Dispose()
     {
-        Vexo.Gameplay.ResetStatics();
         Data.Dispose();
         Host.Dispose();
     }

@@ -17,7 +17,8 @@ public class TutorialStageTests
 
         // Either way a tap, anywhere off the interface, hops from the pan into the hoop. The net's
         // random sway differs with the frame the boot ends on, so a rim-out gets two more hops.
-        run.Tap(TutorialRun.RightTap, 2);
+        // The hop's push lands in the next physics step; at 60 frames a second two frames always hold one.
+        run.Tap(TutorialRun.RightTap, 3);
         Assert.True(run.Player.mid!.rigidbody!.Velocity.y > 0f, "the tap did not jump");
         Assert.True(run.Host.RunUntil(() => run.Player.Score == 1, 150) || run.HopFromPanSpot() || run.HopFromPanSpot(),
             "no hop from the pan scored");
@@ -31,27 +32,24 @@ public class TutorialStageTests
     {
         var content = new Round { basketSize = 1.25f, winScore = contentScore };
         using var run = new TutorialRun();
-        Resources.Register(AssetManager.TUTORIAL, new Tournament { rounds = new[] { content } });
-        try
-        {
-            using var log = Log.Capture();
-            var stage = run.Boot();
-            Assert.Equal(played, stage.data.winScore);
-            Assert.Equal(played, stage.dots.Count(d => d.GameObject.ActiveSelf));
-            Assert.Equal(warned, log.Warnings.Any(w => w.Message.Contains("winning score")));
-            // The catalogue's own record is left as it is.
-            Assert.Equal(contentScore, content.winScore);
+        var tournament = new Tournament { rounds = new[] { content } };
+        using var tutorial = Resources.Override(AssetManager.TUTORIAL, () => tournament);
+        using var log = Log.Capture();
+        var stage = run.Boot();
+        Assert.Equal(played, stage.data.winScore);
+        Assert.Equal(played, stage.dots.Count(d => d.GameObject.ActiveSelf));
+        Assert.Equal(warned, log.Warnings.Any(w => w.Message.Contains("winning score")));
+        // The catalogue's own record is left as it is.
+        Assert.Equal(contentScore, content.winScore);
 
-            var player = run.Player;
-            for (int i = 1; i <= played; i++)
-            {
-                player.Score = i;
-                stage.Score(player);
-                Assert.Equal(stage.tutorialText[i - 1], run.Gameplay!.messageText!.Content);
-            }
-            Assert.True(stage.Finished);
+        var player = run.Player;
+        for (int i = 1; i <= played; i++)
+        {
+            player.Score = i;
+            stage.Score(player);
+            Assert.Equal(stage.tutorialText[i - 1], run.Gameplay!.messageText!.Content);
         }
-        finally { Resources.Unregister(AssetManager.TUTORIAL); }
+        Assert.True(stage.Finished);
     }
 
     public static TheoryData<JumpPath?, float, bool> PanPlacements => new()

@@ -29,7 +29,7 @@ internal sealed class AdsRun : IDisposable
         Data = new GameDataFolder();
         AnalyticsPlatform.Service = Firebase;
         AnalyticsPlatform.AppEvents = AppEvents;
-        Analytics.IsFirebaseReady = () => true;
+        Analytics.IsFirebaseReady = true;
         Network = new SimulatedAdNetwork(Settings);
         AdsPlatform.Network = Network;
         Manager = SceneManagerLayout.Build();
@@ -97,7 +97,6 @@ internal sealed class AdsRun : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        Analytics.IsFirebaseReady = () => false;
         Data.Dispose();
         Host.Dispose();
     }

@@ -4,6 +4,8 @@ using Vexo.Engine.Core;
 namespace Vexo.Tests.Services;
 
 /// <summary>The simulated network's own behaviour: the pause handler, the application key, the real analytics files.</summary>
+// It sets environment variables the whole process reads.
+[Collection(ProcessWide.Name)]
 public sealed class AdsPlatformTests : IDisposable
 {
     private readonly AdsRun run = new();
@@ -52,7 +54,7 @@ public sealed class AdsPlatformTests : IDisposable
     [Fact]
     public void The_application_key_never_reaches_the_log()
     {
-        Environment.SetEnvironmentVariable(Config.ADS_APP_KEY_VARIABLE, "0a1b2c3d");
+        using var variable = ProcessWide.Variable(Config.ADS_APP_KEY_VARIABLE, "0a1b2c3d");
         var key = Config.DefaultIronSourceId;
         Assert.Equal("0a1b2c3d", key);
         run.Ads.Init(key);

@@ -20,7 +20,6 @@ internal sealed class MenuFixture : IDisposable
     public readonly Vexo.Tests.Services.ScriptedAdNetwork Ads = new();
     public readonly SceneManager Manager;
     private readonly bool _withGameplay;
-    private readonly Func<bool> _firebaseReady;
 
     /// <summary>The latest real match controller, once <see cref="OpenMenus"/> has opened the gameplay scene.</summary>
     public Vexo.Gameplay? Gameplay { get; private set; }
@@ -33,11 +32,7 @@ internal sealed class MenuFixture : IDisposable
         _withGameplay = withGameplay;
         Host = new HeadlessHost();
         Data = new GameDataFolder();
-        Vexo.Gameplay.ResetStatics();
-        Vexo.Match.ResetStatics();
-        _firebaseReady = Analytics.IsFirebaseReady;
-        // Events stay queued, so a test can read what was logged.
-        Analytics.IsFirebaseReady = () => false;
+        // Events stay queued (analytics is not ready in a fresh run), so a test can read what was logged.
         GameBoot.RegisterContent();
         // The real gameplay scene, its match (and bonus stage) replaced by recorders; built anew on every reload.
         _gameplayScene = Scenes.Override(SceneNames.GetSceneName(SceneID.Gameplay), _ =>
@@ -148,10 +143,7 @@ internal sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        Analytics.IsFirebaseReady = _firebaseReady;
         _gameplayScene.Dispose();
-        Vexo.Gameplay.ResetStatics();
-        Vexo.Match.ResetStatics();
         Data.Dispose();
         Host.Dispose();
     }

@@ -21,16 +21,11 @@ internal sealed class ResultRun : IDisposable
     /// <summary>How many gameplay scenes were built: the first, then one per reload.</summary>
     public int GameplayBuilds;
     private readonly IDisposable gameplay;
-    private readonly Func<bool> firebaseReady;
 
     public ResultRun(int level, int round)
     {
         Host = new HeadlessHost();
         Data = new GameDataFolder();
-        firebaseReady = Analytics.IsFirebaseReady;
-        Analytics.IsFirebaseReady = () => false;
-        Vexo.Gameplay.ResetStatics();
-        Match.ResetStatics();
         UIGlobalLayout.Register();
         UIResultLayout.Register();
         UITournamentWinLayout.Register();
@@ -89,9 +84,6 @@ internal sealed class ResultRun : IDisposable
     {
         Captured.Dispose();
         gameplay.Dispose();
-        Vexo.Gameplay.ResetStatics();
-        Match.ResetStatics();
-        Analytics.IsFirebaseReady = firebaseReady;
         Data.Dispose();
         Host.Dispose();
     }

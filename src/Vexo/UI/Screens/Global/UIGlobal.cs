@@ -38,33 +38,27 @@ public class UIGlobal : Scene
     private TweenHandle? punch;
     private int shownAmount = int.MinValue;
 
-    // --- state shared by every caller; a new world is a new run ---
-    private static World? runWorld;
-    private static bool _initialized;
-    private static bool _showCoinInfo = true;
-    private static UIGlobal? _instance;
+    // --- state shared by every caller, for one run ---
+    private sealed class RunPart
+    {
+        public bool Initialized;
+        public bool ShowCoinInfo = true;
+        public UIGlobal? Instance;
+    }
+
+    private static RunPart Run => RunState.Part<RunPart>();
 
     /// <summary>The coin bar has been requested or has woken.</summary>
-    public static bool initialized { get { BeginRunIfNew(); return _initialized; } private set { BeginRunIfNew(); _initialized = value; } }
+    public static bool initialized { get => Run.Initialized; private set => Run.Initialized = value; }
 
     /// <summary>Whether the panel should be shown.</summary>
-    public static bool showCoinInfo { get { BeginRunIfNew(); return _showCoinInfo; } private set { BeginRunIfNew(); _showCoinInfo = value; } }
+    public static bool showCoinInfo { get => Run.ShowCoinInfo; private set => Run.ShowCoinInfo = value; }
 
     /// <summary>The live coin bar, or null.</summary>
     public static UIGlobal? instance
     {
-        get { BeginRunIfNew(); return _instance is { IsAlive: true } ui ? ui : null; }
-        private set { BeginRunIfNew(); _instance = value; }
-    }
-
-    private static void BeginRunIfNew()
-    {
-        var world = World.Current;
-        if (ReferenceEquals(runWorld, world)) return;
-        runWorld = world;
-        _initialized = false;
-        _showCoinInfo = true;
-        _instance = null;
+        get => Run.Instance is { IsAlive: true } ui ? ui : null;
+        private set => Run.Instance = value;
     }
 
     // --- static requests ---
@@ -139,7 +133,8 @@ public class UIGlobal : Scene
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        var run = RunState.Of(GameObject.World).Get<RunPart>();
+        if (ReferenceEquals(run.Instance, this)) run.Instance = null;
     }
 
     private void OnCoinsChanged(object? _) => ShowBalance();

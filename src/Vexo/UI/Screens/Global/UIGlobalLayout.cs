@@ -28,7 +28,7 @@ public static class UIGlobalLayout
             .Place(new Vec2(0.5f, 1f), UIGlobal.SHOWN_POSITION, new Vec2(1080, 150), new Vec2(0.5f, 1f));
 
         var pill = RectTransform.Create("pill", panel.Transform).Place(new Vec2(0.5f, 1f), new Vec2(14, -34), new Vec2(330, 92), new Vec2(0.5f, 1f));
-        var pillImage = Decor(pill);
+        var pillImage = LayoutKit.Decor(pill);
         pillImage.Color = PillColor;
         pillImage.CornerRadius = 46;
         pillImage.OutlineColor = Rgba.White.WithAlpha(0.14f);
@@ -77,7 +77,7 @@ public static class UIGlobalLayout
     private static void Disc(string name, Transform parent, Vec2 at, float size, Rgba color)
     {
         var rt = RectTransform.Create(name, parent).Place(new Vec2(0.5f, 0.5f), at, new Vec2(size, size));
-        var image = Decor(rt);
+        var image = LayoutKit.Decor(rt);
         image.Color = color;
         image.CornerRadius = size / 2f;
     }
@@ -96,10 +96,4 @@ public static class UIGlobalLayout
     }
 
     /// <summary>A picture that shows only: the bar never takes a tap meant for the game.</summary>
-    private static Image Decor(RectTransform rt)
-    {
-        var image = rt.GameObject.AddComponent<Image>();
-        image.RaycastTarget = false;
-        return image;
-    }
 }

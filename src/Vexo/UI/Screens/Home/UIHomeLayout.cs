@@ -16,6 +16,8 @@ public static class UIHomeLayout
     public const string TAP_TO_START = "TAP TO START";
     public const string NAME_PLACEHOLDER = "YOUR NAME";
     public const int NAME_LIMIT = 14;
+    /// <summary>Canvas units between the field's sides and its text: the pencil sits in the right one.</summary>
+    public const float NAME_TEXT_INSET = 92;
 
     private static readonly Rgba Ink = Rgba.Hex("#1b2030");
     private static readonly Rgba LogoOutline = Rgba.Hex("#23142e");
@@ -69,10 +71,10 @@ public static class UIHomeLayout
         LogoWord("VEXO", logo.Transform, new Vec2(-70, 95), 210, Rgba.White);
         LogoWord("HOOPS", logo.Transform, new Vec2(0, -105), 210, Rgba.Hex("#ffb21e"));
 
-        var ballShadow = Decor(RectTransform.Create("ball shadow", logo.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(326, 128), new Vec2(150, 150)));
+        var ballShadow = LayoutKit.Decor(RectTransform.Create("ball shadow", logo.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(326, 128), new Vec2(150, 150)));
         ballShadow.Color = LogoOutline.WithAlpha(0.45f);
         ballShadow.CornerRadius = 75;
-        var ball = Decor(RectTransform.Create("ball", logo.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(320, 140), new Vec2(150, 150)));
+        var ball = LayoutKit.Decor(RectTransform.Create("ball", logo.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(320, 140), new Vec2(150, 150)));
         ball.Sprite = SceneManagerArt.Basketball(160);
         ball.Transform.LocalEulerAngles = new Vec3(0, 0, 18);
         return logo;
@@ -96,7 +98,7 @@ public static class UIHomeLayout
     private static Text BuildRibbon(Transform parent)
     {
         var ribbon = RectTransform.Create("tournament", parent).Place(new Vec2(0.5f, 1f), new Vec2(0, -790), new Vec2(600, 104), new Vec2(0.5f, 0.5f));
-        var back = Decor(ribbon);
+        var back = LayoutKit.Decor(ribbon);
         back.Color = Rgba.Hex("#ff5236");
         back.CornerRadius = 52;
         back.OutlineColor = Rgba.Hex("#9e1f12");
@@ -114,7 +116,7 @@ public static class UIHomeLayout
         label.ShadowOffset = new Vec2(0, 5);
 
         // A thin shine along the top, clear of the letters.
-        var shine = Decor(RectTransform.Create("shine", ribbon.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0, -8), new Vec2(520, 12), new Vec2(0.5f, 1f)));
+        var shine = LayoutKit.Decor(RectTransform.Create("shine", ribbon.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0, -8), new Vec2(520, 12), new Vec2(0.5f, 1f)));
         shine.Color = Rgba.White.WithAlpha(0.22f);
         shine.CornerRadius = 6;
         return label;
@@ -133,20 +135,21 @@ public static class UIHomeLayout
         back.ShadowOffset = new Vec2(0, 8);
         back.ShadowSoftness = 10;
 
-        var textRt = RectTransform.Create("name text", field.Transform).Stretch(left: 70, right: 70);
+        // Clear of the pencil on the right (and as wide on the left, so the name stays centred).
+        var textRt = RectTransform.Create("name text", field.Transform).Stretch(left: NAME_TEXT_INSET, right: NAME_TEXT_INSET);
         var text = textRt.GameObject.AddComponent<Text>();
         text.FontSize = 58;
         text.BestFit = true;
-        text.MinFontSize = 30;
+        text.MinFontSize = 24;
         text.Color = Ink;
 
-        var hintRt = RectTransform.Create("name placeholder", field.Transform).Stretch(left: 70, right: 70);
+        var hintRt = RectTransform.Create("name placeholder", field.Transform).Stretch(left: NAME_TEXT_INSET, right: NAME_TEXT_INSET);
         var hint = hintRt.GameObject.AddComponent<Text>();
         hint.Content = NAME_PLACEHOLDER;
         hint.FontSize = 52;
         hint.Color = Ink.WithAlpha(0.35f);
 
-        var pencil = Decor(RectTransform.Create("pencil", field.Transform).Place(new Vec2(1f, 0.5f), new Vec2(-52, 0), new Vec2(52, 52), new Vec2(0.5f, 0.5f)));
+        var pencil = LayoutKit.Decor(RectTransform.Create("pencil", field.Transform).Place(new Vec2(1f, 0.5f), new Vec2(-52, 0), new Vec2(52, 52), new Vec2(0.5f, 0.5f)));
         pencil.Sprite = HomeArt.Pencil();
         pencil.Color = Ink.WithAlpha(0.55f);
 
@@ -198,21 +201,21 @@ public static class UIHomeLayout
 
         float faceHeight = size - size * 0.08f;
         var faceRt = RectTransform.Create("face", rt.Transform).Place(new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(size, faceHeight), new Vec2(0.5f, 1f));
-        var faceImage = Decor(faceRt);
+        var faceImage = LayoutKit.Decor(faceRt);
         faceImage.Color = face;
         faceImage.CornerRadius = faceHeight / 2f;
         faceImage.OutlineColor = LogoOutline.WithAlpha(0.6f);
         faceImage.OutlineWidth = 4;
 
-        var shine = Decor(RectTransform.Create("shine", faceRt.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0, -size * 0.08f), new Vec2(size * 0.62f, size * 0.24f), new Vec2(0.5f, 1f)));
+        var shine = LayoutKit.Decor(RectTransform.Create("shine", faceRt.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0, -size * 0.08f), new Vec2(size * 0.62f, size * 0.24f), new Vec2(0.5f, 1f)));
         shine.Color = Rgba.White.WithAlpha(0.28f);
         shine.CornerRadius = size * 0.12f;
 
         float iconSize = size * 0.52f;
-        var iconShadow = Decor(RectTransform.Create("icon shadow", faceRt.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0, -5), new Vec2(iconSize, iconSize)));
+        var iconShadow = LayoutKit.Decor(RectTransform.Create("icon shadow", faceRt.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0, -5), new Vec2(iconSize, iconSize)));
         iconShadow.Sprite = icon;
         iconShadow.Color = rim.WithAlpha(0.9f);
-        var iconImage = Decor(RectTransform.Create("icon", faceRt.Transform).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(iconSize, iconSize)));
+        var iconImage = LayoutKit.Decor(RectTransform.Create("icon", faceRt.Transform).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(iconSize, iconSize)));
         iconImage.Sprite = icon;
         iconImage.Color = Rgba.White;
         return rt;
@@ -222,7 +225,7 @@ public static class UIHomeLayout
     private static RectTransform BuildNewDot(Transform shop)
     {
         var dot = RectTransform.Create("new dot", shop).Place(new Vec2(0.5f, 0.5f), new Vec2(66, 66), new Vec2(62, 62));
-        var image = Decor(dot);
+        var image = LayoutKit.Decor(dot);
         image.Color = Rgba.Hex("#ff3045");
         image.CornerRadius = 31;
         image.OutlineColor = Rgba.White;
@@ -239,10 +242,4 @@ public static class UIHomeLayout
     }
 
     /// <summary>A picture that only shows: taps on it go through to the game.</summary>
-    private static Image Decor(RectTransform rt)
-    {
-        var image = rt.GameObject.AddComponent<Image>();
-        image.RaycastTarget = false;
-        return image;
-    }
 }

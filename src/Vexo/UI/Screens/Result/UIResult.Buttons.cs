@@ -72,7 +72,7 @@ public partial class UIResult
         if (Leaving) return;
         var profile = Profile.Instance;
         int round = RoundNumber;
-        Analytics.Instance?.LogEvent(AnalyticsEvents.Format(AnalyticsEvents.MATCH_REMATCH, profile?.Level ?? 0, round));
+        Analytics.Instance?.LogEvent(AnalyticsEvents.MatchRematch(profile?.Level ?? 0, round));
         RequestRewardedVideo(REMATCH_PLACEMENT, watched =>
         {
             // The screen may have moved on while the video played.

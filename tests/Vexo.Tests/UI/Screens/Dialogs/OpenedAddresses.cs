@@ -2,13 +2,13 @@ using System.Diagnostics;
 
 namespace Vexo.Tests.UI.Screens;
 
-/// <summary>Records the addresses handed to the desktop opener instead of starting a browser.</summary>
-internal sealed class OpenedAddresses : IDisposable
+/// <summary>
+/// Records the addresses handed to the desktop opener of the current run instead of starting a
+/// browser; make it once the run's host is up.
+/// </summary>
+internal sealed class OpenedAddresses
 {
-    private readonly Action<ProcessStartInfo> _previous = UrlOpener.StartProcess;
     public readonly List<string> Addresses = new();
 
     public OpenedAddresses() => UrlOpener.StartProcess = start => Addresses.Add(start.ArgumentList.Single());
-
-    public void Dispose() => UrlOpener.StartProcess = _previous;
 }

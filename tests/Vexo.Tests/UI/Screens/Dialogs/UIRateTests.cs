@@ -15,8 +15,8 @@ public class UIRateTests
     [InlineData(5, true)]
     public void A_rating_logs_opens_the_store_from_four_stars_thanks_and_closes_a_second_later(int stars, bool store)
     {
-        using var opened = new OpenedAddresses();
         using var f = new MenuFixture();
+        var opened = new OpenedAddresses();
         f.OpenMenus();
         var rate = f.OpenPopup<UIRate>(SceneID.Rate);
         Assert.False(rate.thankButton!.ActiveSelf);

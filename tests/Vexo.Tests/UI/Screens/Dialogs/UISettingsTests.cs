@@ -120,9 +120,9 @@ public class UISettingsTests
     [Fact]
     public void The_social_button_logs_and_opens_the_app_link_then_the_web_page()
     {
-        using var opened = new OpenedAddresses();
         var (f, s) = Open();
         using var _ = f;
+        var opened = new OpenedAddresses();
         using var log = Log.Capture();
         f.Press(MenuFixture.Control<Button>(s, "social button"));
         Assert.Contains(AnalyticsEvents.BUTTON_CLICK_FACEBOOK, f.EventNames);
