@@ -42,7 +42,7 @@ public static class Program
         AtomicFile.RemoveStaleTemps(DataPaths.ConfigPath);
         try
         {
-            if (options.Autoplay is int matches && !options.Window) return RunAutoplay(options, matches);
+            if (options.Autoplay != null && !options.Window) return RunAutoplay(options);
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         finally
@@ -102,14 +102,14 @@ public static class Program
     private static readonly TimeSpan BootLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>Plays matches headless at a fixed frame time, as fast as the machine allows, until the autoplay is done.</summary>
-    private static int RunAutoplay(GameOptions options, int matches)
+    private static int RunAutoplay(GameOptions options)
     {
         var host = new HeadlessHost(1f / 60f);
         Start(options);
         var autoplay = World.Current.Scenes.FindObjectOfType<Autoplay>()!;
         // A match lasts at most its clock and the kick-off and finish; give each one ample frames.
         // Only frames after the boot count: the splash waits on the remote configuration in real time.
-        long limit = (long)matches * 60 * 60 * 5 + 60 * 60;
+        long limit = (long)autoplay.TotalMatches * 60 * 60 * 5 + 60 * 60;
         long frames = 0;
         var boot = System.Diagnostics.Stopwatch.StartNew();
         while (!autoplay.Done && frames < limit && !host.World.IsQuitting)
@@ -123,7 +123,7 @@ public static class Program
             }
             else Thread.Sleep(1);
         }
-        if (!autoplay.Done) { Log.Error($"Autoplay: stopped after {frames} frames with {autoplay.records.Count} of {matches} matches played"); }
+        if (!autoplay.Done) { Log.Error($"Autoplay: stopped after {frames} frames with {autoplay.records.Count} of {autoplay.TotalMatches} matches played"); }
         host.World.Quit();
         host.Frame();
         return autoplay.Done ? 0 : 1;
@@ -138,7 +138,12 @@ public static class Program
         Lighting.Of(World.Current).Shadows = !options.NoShadows;
         GameBoot.Start();
         if (options.Tuning) UITuningLayout.Place();
-        if (options.Autoplay is int matches) Autoplay.Start(matches, options.Level, options.Round);
+        if (options.Autoplay is int matches)
+        {
+            var player = options.AutoplaySkill is float skill ? new AutoPlayer(skill) : new AutoPlayer();
+            var autoplay = Autoplay.Start(matches, options.Level, options.Round, options.Levels, player);
+            autoplay.reportFile = options.ReportFile;
+        }
         if (options.StartAt is { } screen) StartAt.Begin(screen);
     }
 }

@@ -49,6 +49,21 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData("--autoplay 20 --levels 1-10 --report r.md", 1, 10, null, null, "r.md")]
+    [InlineData("--autoplay 5 --levels 7 --round 4 --autoplay-skill 0.5", 7, 7, 4, 0.5f, null)]
+    [InlineData("--autoplay 5 --autoplay-skill 1", null, null, null, 1f, null)]
+    public void Balance_command_lines(string line, int? first, int? last, int? round, float? skill, string? report)
+    {
+        var o = GameOptions.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.Equal(first, o!.Levels?.first);
+        Assert.Equal(last, o.Levels?.last);
+        Assert.Equal(round, o.Round);
+        Assert.Equal(skill, o.AutoplaySkill);
+        Assert.Equal(report, o.ReportFile);
+    }
+
+    [Theory]
     [InlineData("--start-at bonus", StartAt.Screen.Bonus)]
     [InlineData("--start-at chest-room --frames 30", StartAt.Screen.ChestRoom)]
     public void A_start_screen_is_read(string line, StartAt.Screen screen)
@@ -59,6 +74,16 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData("--levels 1-3", "--levels, --report and --autoplay-skill go with --autoplay N")]
+    [InlineData("--report r.md", "--levels, --report and --autoplay-skill go with --autoplay N")]
+    [InlineData("--autoplay 2 --levels 5-2", "--levels needs a level or a range of levels such as 1-10")]
+    [InlineData("--autoplay 2 --levels 0-3", "--levels needs a level or a range of levels such as 1-10")]
+    [InlineData("--autoplay 2 --levels 1-", "--levels needs a level or a range of levels such as 1-10")]
+    [InlineData("--autoplay 2 --levels 1-1000", "--levels needs a level or a range of levels such as 1-10")]
+    [InlineData("--autoplay 2 --levels 1-3 --level 2", "--levels replaces --level")]
+    [InlineData("--autoplay 2 --autoplay-skill 1.5", "--autoplay-skill needs a skill from 0 to 1")]
+    [InlineData("--autoplay 2 --autoplay-skill NaN", "--autoplay-skill needs a skill from 0 to 1")]
+    [InlineData("--autoplay 2 --report", "--report needs a file name")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--autoplay", "--autoplay needs a positive number of matches")]
     [InlineData("--autoplay 0", "--autoplay needs a positive number of matches")]

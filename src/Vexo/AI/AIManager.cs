@@ -10,8 +10,8 @@ public class AIManager : Singleton<AIManager>
 {
     /// <summary>The model used when the measurement cannot be made (rounded from a measurement with the shipped sausage).</summary>
     public static readonly JumpPath FallbackPath = new(MatchContext.DEFAULT_JUMP_DISTANCE, FALLBACK_HEIGHT);
-    public const float FALLBACK_HEIGHT = 2.6f;
-    public const float FALLBACK_JUMP_TIME = 1.5f;
+    public const float FALLBACK_HEIGHT = 2.0f;
+    public const float FALLBACK_JUMP_TIME = 1.3f;
 
     private sealed class RunPart { public JumpPath? Measured; }
 

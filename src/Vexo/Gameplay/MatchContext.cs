@@ -14,7 +14,7 @@ public sealed record MatchContext
     /// Horizontal distance of one average jump with the shipped sausage and the default jump
     /// forces, as the jump measurement reports it (rounded); used until a measured value is known.
     /// </summary>
-    public const float DEFAULT_JUMP_DISTANCE = 2.0f;
+    public const float DEFAULT_JUMP_DISTANCE = 1.4f;
 
     /// <summary>No match around: no basket, no arena, no players, no sound.</summary>
     public static readonly MatchContext None = new();

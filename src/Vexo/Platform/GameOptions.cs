@@ -23,6 +23,11 @@ public sealed class GameOptions
     public bool Window;
     public int? Level;
     public int? Round;
+    /// <summary>With --autoplay: every level from the first to the last of this range, all four rounds, fresh profiles.</summary>
+    public (int first, int last)? Levels;
+    public string? ReportFile;
+    /// <summary>With --autoplay: how well the scripted player plays, 0 (a beginner) to 1 (a practised player).</summary>
+    public float? AutoplaySkill;
     /// <summary>Go straight to a reward screen once the game is up (to look at it).</summary>
     public StartAt.Screen? StartAt;
     public bool AiDebug;
@@ -58,6 +63,13 @@ public sealed class GameOptions
           --window               with --autoplay: watch the matches in the window
           --level L --round R    with --autoplay: play every match at this level
                                  and round (default: climb the ladder)
+          --levels A-B           with --autoplay N: N matches at every round (or at
+                                 --round R only) of every level from A to B, each
+                                 from a fresh profile
+          --autoplay-skill S     with --autoplay: the scripted player's skill, 0 (a
+                                 beginner, the default) to 1 (a practised player)
+          --report FILE          with --autoplay: write the balance report to FILE
+                                 (Markdown) and the same table as CSV beside it
           --start-at SCREEN      go straight to "bonus" (the coin round, for a profile past the
                                  tutorial) or "chest-room" once the game is up, to look at it
           --no-shadows           draw the arena without shadows (for slow machines)
@@ -127,6 +139,17 @@ public sealed class GameOptions
                 case "--round":
                     if (!TryPositive(Next(), out var rd) || rd > 4) { error = "--round needs a round from 1 to 4"; return null; }
                     o.Round = rd; break;
+                case "--levels":
+                    if (!TryLevelRange(Next(), out var levels)) { error = "--levels needs a level or a range of levels such as 1-10"; return null; }
+                    o.Levels = levels; break;
+                case "--autoplay-skill":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var skill) || !(skill >= 0f && skill <= 1f))
+                    { error = "--autoplay-skill needs a skill from 0 to 1"; return null; }
+                    o.AutoplaySkill = skill; break;
+                case "--report":
+                    o.ReportFile = Next();
+                    if (string.IsNullOrWhiteSpace(o.ReportFile)) { error = "--report needs a file name"; return null; }
+                    break;
                 case "--remote-config":
                     o.RemoteConfig = Next();
                     if (string.IsNullOrWhiteSpace(o.RemoteConfig)) { error = "--remote-config needs a URL or file"; return null; }
@@ -197,6 +220,8 @@ public sealed class GameOptions
         if (o.ScreenshotsAt.Any(s => s.frame > o.Frames)) { error = "--screenshot-at needs a frame within --frames N"; return null; }
         if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
+        if (o.Autoplay == null && (o.Levels != null || o.ReportFile != null || o.AutoplaySkill != null)) { error = "--levels, --report and --autoplay-skill go with --autoplay N"; return null; }
+        if (o.Levels != null && o.Level != null) { error = "--levels replaces --level"; return null; }
         if (o.Autoplay != null && o.StartAt != null) { error = "--start-at and --autoplay exclude each other"; return null; }
         if (o.Autoplay != null && o.Headless && o.Window) { error = "--window and --headless exclude each other"; return null; }
         if (o.MeasureAfter != null && (o.Headless || (o.Autoplay != null && !o.Window))) { error = "--measure-frames needs the window"; return null; }
@@ -204,6 +229,21 @@ public sealed class GameOptions
         if (o.Autoplay != null && o.ScreenshotFile != null && !o.Window) { error = "--screenshot with --autoplay needs --window"; return null; }
         return o;
     }
+
+    /// <summary>"A-B" or a single level "A", levels from 1 up.</summary>
+    private static bool TryLevelRange(string? s, out (int first, int last) range)
+    {
+        range = default;
+        if (s == null) return false;
+        int dash = s.IndexOf('-');
+        string a = dash < 0 ? s : s[..dash], b = dash < 0 ? s : s[(dash + 1)..];
+        if (!TryPositive(a, out var first) || !TryPositive(b, out var last) || last < first || last > MAX_LEVEL) return false;
+        range = (first, last);
+        return true;
+    }
+
+    /// <summary>Far beyond any ladder a player climbs; keeps a typing slip from queueing a week of matches.</summary>
+    public const int MAX_LEVEL = 100;
 
     private bool MsaaSet;
 

@@ -24,9 +24,10 @@ public class JumpMeasurementTests
         var manager = AIManager.Instance!;
         var path = manager.JumpPath!;
         Assert.NotSame(AIManager.FallbackPath, path);
-        Assert.InRange(path.Distance, 1.6f, 2.8f);
-        Assert.InRange(path.Height, 2.0f, 3.6f);
-        Assert.InRange(manager.JumpTime, 1.0f, 2.5f);
+        // The hop the arena, the basket places and the tutorial's pan are laid out for.
+        Assert.InRange(path.Distance, 1.3f, 1.5f);
+        Assert.InRange(path.Height, 1.7f, 2.3f);
+        Assert.InRange(manager.JumpTime, 1.1f, 1.5f);
         Assert.Empty(log.Errors);
         Assert.Empty(log.Warnings);
 

@@ -39,6 +39,8 @@ internal sealed class ArenaFixture : IDisposable
     public Vec2 Mid => Sausage.mid!.rigidbody!.Position;
 
     /// <summary>Fires one jump and follows the middle segment until it is back at take-off height: (rise, run, air time).</summary>
+    private const float LANDED = 0.02f;
+
     public (float rise, float run, float time) Hop(float fx, float fy)
     {
         var start = Mid;
@@ -51,7 +53,8 @@ internal sealed class ArenaFixture : IDisposable
             time += Host.FrameTime;
             p = Mid;
             top = MathF.Max(top, p.y);
-        } while ((p.y > start.y || time < 0.1f) && time < 5f);
+            // Back on the floor it settles within a hair of where it stood.
+        } while ((p.y > start.y + LANDED || time < 0.1f) && time < 5f);
         return (top - start.y, p.x - start.x, time);
     }
 

@@ -7,16 +7,21 @@ namespace Vexo.Tests.Gameplay;
 
 public class AutoplayTests
 {
+    /// <summary>A fresh run booted headless, with short rounds to keep the test quick: either a score or the clock ends each match.</summary>
+    private static void Boot(int seed, int roundTime)
+    {
+        DesktopRemoteConfig.SourceOption = null;
+        Rng.Seed(seed);
+        GameBoot.Start();
+        Config.Instance!.RoundTime = roundTime;
+    }
+
     [Fact]
     public void The_autoplay_plays_its_matches_from_the_boot_reports_each_and_quits()
     {
         using var host = new HeadlessHost(1f / 30f);
         using var data = new GameDataFolder();
-        DesktopRemoteConfig.SourceOption = null;
-        Rng.Seed(21);
-        GameBoot.Start();
-        // Short rounds keep the test quick; either a score or the clock ends each match.
-        Config.Instance!.RoundTime = 12;
+        Boot(21, 12);
         var lines = new List<string>();
         var autoplay = Autoplay.Start(2, 1, 1);
         autoplay.output = lines.Add;
@@ -37,5 +42,29 @@ public class AutoplayTests
         Assert.StartsWith("match   1  level  1 round 1", lines[0]);
         Assert.StartsWith("autoplay: 2 matches", lines[2]);
         Assert.True(host.World.IsQuitting);
+    }
+
+    [Fact]
+    public void A_run_over_levels_plays_each_round_from_a_fresh_profile_and_writes_the_report()
+    {
+        using var host = new HeadlessHost(1f / 30f);
+        using var data = new GameDataFolder();
+        Boot(5, 8);
+        var lines = new List<string>();
+        var autoplay = Autoplay.Start(1, round: 2, levels: (3, 4), player: new AutoPlayer(1f));
+        autoplay.output = lines.Add;
+        autoplay.reportFile = Path.Combine(data.Folder, "balance.md");
+        host.WaitFor(() => Vexo.Gameplay.Instance != null);
+        Assert.Equal(2, autoplay.TotalMatches);
+        Assert.True(host.RunUntil(() => autoplay.Done, 30 * 120), "the autoplay did not finish its matches: " + string.Join(" | ", lines));
+        Assert.Equal(new[] { (3, 2), (4, 2) }, autoplay.records.Select(r => (r.level, r.round)));
+        // Fresh profiles: the opponent is the level's own, whatever the match before did to the stored difficulty.
+        Assert.Equal(new[] { 2f, 3f }, autoplay.records.Select(r => r.difficulty));
+        Assert.All(autoplay.records, r => Assert.Equal(r.score1 + r.score2, r.pointTimes.Count));
+        var report = File.ReadAllText(autoplay.reportFile);
+        Assert.Contains("| 3 | quarter-final | 1 |", report);
+        Assert.Contains("| 4 | quarter-final | 1 |", report);
+        Assert.Contains("skill 1", report);
+        Assert.True(File.Exists(Path.Combine(data.Folder, "balance.csv")));
     }
 }

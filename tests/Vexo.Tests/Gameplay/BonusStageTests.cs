@@ -63,6 +63,8 @@ public class BonusStageTests
         using var _ = run;
         var gameplay = run.Gameplay;
         var player = gameplay.Player1!;
+        // Laid on the floor by the wall, so the tossed sausage cannot drop through a ring of its own.
+        player.MoveTo(new Vec3(StadiumLayout.LEFT + 0.6f, 0.3f, 0f));
         for (int i = 0; i < 7; i++)
         {
             Basket(player);

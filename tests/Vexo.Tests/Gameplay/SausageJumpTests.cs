@@ -9,15 +9,15 @@ namespace Vexo.Tests.Gameplay;
 public class SausageJumpTests
 {
     [Fact]
-    public void A_tap_hop_rises_about_a_quarter_of_the_arena_and_runs_about_a_fifth_of_it()
+    public void A_tap_hop_is_the_one_the_arena_is_laid_out_for_about_1_4_wide_and_2_high()
     {
         using var a = new ArenaFixture(-3f);
         for (int i = 0; i < 2; i++)
         {
             var (rise, run, time) = a.Hop(Config.JumpX, Config.JumpY);
-            Assert.InRange(rise, 2.0f, 3.2f);
-            Assert.InRange(run, 1.6f, 2.8f);
-            Assert.InRange(time, 1.0f, 2.5f);
+            Assert.InRange(rise, 1.7f, 2.3f);
+            Assert.InRange(run, 1.3f, 1.5f);
+            Assert.InRange(time, 1.1f, 1.5f);
             a.Host.Seconds(1f);
         }
         // The default jump distance the one-tap aim uses until the measured one is wired matches this body.

@@ -7,14 +7,23 @@ namespace Vexo;
 /// <summary>
 /// Plays matches on its own for measuring and tuning: a scripted player against the real
 /// opponent, one match after the other without the home or result screens. Without a fixed
-/// level and round it climbs the ladder as a player would (a lost round is replayed). It prints
-/// one line per match and a summary, then quits the game.
+/// level and round it climbs the ladder as a player would (a lost round is replayed); with a
+/// range of levels it plays the same number of matches at every round of every level, each from
+/// a fresh profile, so one run covers the whole curve. It prints one line per match and a
+/// summary, writes the balance report when asked, then quits the game.
 /// </summary>
 public sealed class Autoplay : Component
 {
     public int matches = 1;
     /// <summary>Play every match at this level and round; null climbs the ladder from the profile's place.</summary>
     public int? level, round;
+    /// <summary>
+    /// Play <see cref="matches"/> matches at every round of each of these levels (only at
+    /// <see cref="round"/> when one is set), each from a fresh profile.
+    /// </summary>
+    public (int first, int last)? levels;
+    /// <summary>Where the balance report goes (Markdown, with a CSV beside it); none writes no report.</summary>
+    public string? reportFile;
     public Action<string> output = Console.WriteLine;
     public AutoPlayer player = new();
 
@@ -30,10 +39,11 @@ public sealed class Autoplay : Component
     private AutoplayRecord? record;
     private float playStart = float.NaN;
     private float wallStart;
+    private int pointsSeen;
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>Starts the autoplay in the current world (before or right after the boot).</summary>
-    public static Autoplay Start(int matches, int? level, int? round)
+    public static Autoplay Start(int matches, int? level = null, int? round = null, (int first, int last)? levels = null, AutoPlayer? player = null)
     {
         var go = new GameObject(nameof(Autoplay));
         GameObject.DontDestroyOnLoad(go);
@@ -41,8 +51,23 @@ public sealed class Autoplay : Component
         autoplay.matches = Math.Max(1, matches);
         autoplay.level = level;
         autoplay.round = round;
+        autoplay.levels = levels;
+        if (player != null) autoplay.player = player;
         autoplay.PrepareProfile();
         return autoplay;
+    }
+
+    /// <summary>All the matches this run plays: with a range of levels, that many at each of their rounds.</summary>
+    public int TotalMatches => levels is var (first, last) ? matches * (last - first + 1) * RoundsPerLevel : matches;
+
+    private int RoundsPerLevel => round != null ? 1 : 4;
+
+    /// <summary>The level and round of the next match in a run over a range of levels.</summary>
+    private (int level, int round) Cell(int played)
+    {
+        var (first, _) = levels!.Value;
+        int cell = played / matches;
+        return (first + cell / RoundsPerLevel, round ?? cell % 4 + 1);
     }
 
     protected override void Update()
@@ -84,6 +109,7 @@ public sealed class Autoplay : Component
         playStart = float.NaN;
         var profile = Profile.Instance;
         record = new AutoplayRecord { number = records.Count + 1, level = profile?.Level ?? 0, round = profile?.Round ?? 0 };
+        pointsSeen = 0;
         player = player.Fresh();
         if (records.Count == 0) wallStart = (float)wall.Elapsed.TotalSeconds;
     }
@@ -101,6 +127,8 @@ public sealed class Autoplay : Component
                 rec.winScore = Match.Round?.winScore ?? 0;
             }
             if (Time.TimeScale < 1f && float.IsNaN(rec.seconds)) rec.seconds = Time.GameTime - playStart;
+            int points = (gameplay.Player1?.Score ?? 0) + (gameplay.Player2?.Score ?? 0);
+            for (; pointsSeen < points; pointsSeen++) rec.pointTimes.Add(Time.GameTime - playStart);
             var p1 = gameplay.Player1;
             var basket = gameplay.Basket;
             if (p1 != null && basket != null && Time.TimeScale >= 1f) player.DoFrame(p1, basket);
@@ -120,7 +148,7 @@ public sealed class Autoplay : Component
         // What the world holds after each match: a count that keeps rising is a pile-up.
         Log.Debug($"Autoplay: after match {records.Count} the world holds {GameObject.World.ComponentCount} components, {GameObject.World.PendingStarts} waiting to start");
 
-        if (records.Count >= matches) { Finish(); return; }
+        if (records.Count >= TotalMatches) { Finish(); return; }
         Advance(rec.won);
         // Matches only: a rolled bonus stage is skipped.
         Vexo.Gameplay.IsBonus = false;
@@ -134,6 +162,18 @@ public sealed class Autoplay : Component
         var profile = Profile.Instance;
         if (profile?.data == null) return;
         profile.Tutorial = false;
+        if (levels != null)
+        {
+            // A fresh profile at this place: no difficulty earned, no round carried over.
+            var (cellLevel, cellRound) = Cell(records.Count);
+            profile.Level = cellLevel;
+            profile.Round = cellRound;
+            profile.Difficulty = 0f;
+            Match.Tournament = null;
+            Match.Round = null;
+            Match.minScoreDiff = Match.DEFAULT_MIN_SCORE_DIFF;
+            return;
+        }
         if (level is int l) profile.Level = Math.Max(1, l);
         else if (profile.Level < 1) profile.Level = 1;
         if (round is int r) profile.Round = Math.Clamp(r, 1, 4);
@@ -144,7 +184,7 @@ public sealed class Autoplay : Component
     private void Advance(bool won)
     {
         var profile = Profile.Instance;
-        if (level != null || round != null)
+        if (levels != null || level != null || round != null)
         {
             Match.Round = null;
             Match.Tournament = null;
@@ -166,33 +206,11 @@ public sealed class Autoplay : Component
         Done = true;
         float wallSeconds = (float)wall.Elapsed.TotalSeconds - wallStart;
         output(AutoplayRecord.Summary(records, wallSeconds));
+        if (reportFile != null)
+        {
+            var written = BalanceReport.Write(reportFile, records, BalanceReport.Describe(this));
+            if (written != null) output($"autoplay: balance report in {written.Value.markdown} and {written.Value.csv}");
+        }
         GameObject.World.Quit();
-    }
-}
-
-/// <summary>One autoplayed match.</summary>
-public sealed class AutoplayRecord
-{
-    public int number, level, round, score1, score2, winScore;
-    public float seconds = float.NaN;
-    public float difficulty;
-    public bool won, byScore;
-
-    public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "match {0,3}  level {1,2} round {2}  {3,2} : {4,-2} of {5}  {6,5:0.0} s  {7,-8}  {8,-4}  opponent difficulty {9:0.00}",
-        number, level, round, score1, score2, winScore, seconds, byScore ? "by score" : "by time", won ? "won" : "lost", difficulty);
-
-    public static string Summary(IReadOnlyList<AutoplayRecord> records, float wallSeconds)
-    {
-        int n = records.Count;
-        if (n == 0) return "autoplay: no match played";
-        int wins = records.Count(r => r.won);
-        int byScore = records.Count(r => r.byScore);
-        double p1 = records.Average(r => r.score1), p2 = records.Average(r => r.score2);
-        double secs = records.Average(r => r.seconds);
-        double played = records.Sum(r => r.seconds);
-        return string.Format(CultureInfo.InvariantCulture,
-            "autoplay: {0} matches, {1} won, {2} lost; points {3:0.00} : {4:0.00} a match; {5} ended by score, {6} by time; {7:0.0} s a match; {8:0.0} s of play in {9:0.0} s ({10:0}x real time)",
-            n, wins, n - wins, p1, p2, byScore, n - byScore, secs, played, wallSeconds, wallSeconds > 0 ? played / wallSeconds : 0);
     }
 }

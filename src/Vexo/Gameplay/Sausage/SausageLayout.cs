@@ -23,14 +23,19 @@ public static class SausageLayout
     /// <summary>Distance between neighbouring segment centres.</summary>
     public const float SPACING = (Sausage.Height - 2 * RADIUS) / SEGMENTS;
 
-    /// <summary>The whole sausage weighs this much: one step of the jump force (12 × 0.02 s) lifts it at about 7.5 units/s.</summary>
-    public const float TOTAL_MASS = 0.032f;
+    /// <summary>
+    /// The whole sausage weighs this much: one step of the jump force (12 × 0.02 s) lifts it at
+    /// about 6.9 units/s. With <see cref="LINEAR_DAMPING"/> this gives the hop the arena is laid out
+    /// for: about 1.4 wide, 2 high and 1.3 s in the air.
+    /// </summary>
+    public const float TOTAL_MASS = 0.035f;
     /// <summary>
     /// The middle segment carries this share of the mass: the jump force lands on it alone, and a
     /// heavier middle keeps the first step's jerk on the joints small.
     /// </summary>
     public const float MIDDLE_SHARE = 0.7f;
-    public const float LINEAR_DAMPING = 0.05f;
+    /// <summary>Air drag: the hop loses some of its sideways speed on the way down, so it drops into the ring rather than sailing past.</summary>
+    public const float LINEAR_DAMPING = 0.3f;
     public const float ANGULAR_DAMPING = 1.5f;
     /// <summary>Bend allowed at each joint, degrees either way.</summary>
     public const float BEND_LIMIT = 18f;

@@ -23,8 +23,15 @@ public partial class Tutorial : Stage
     /// <summary>The pan stands a little below the ring, so the first hop comes down through it.</summary>
     public const float PAN_OFFSET_Y = -0.2f;
     public const float PAN_EXIT_X = -5f;
+    /// <summary>
+    /// The pan stands at the hoop + (d − this, −0.2), d the measured hop's width: for the hop the
+    /// sausage is built for (about 1.4 wide) that is one hop short, so the first tap scores.
+    /// </summary>
+    public const float PAN_HOP_OFFSET = 2.8f;
     /// <summary>Further than this from the hoop the pan would stand in the wall.</summary>
     public const float MAX_PAN_DISTANCE = 4.5f;
+    /// <summary>Nearer than this the pan would stand under the ring.</summary>
+    public const float MIN_PAN_DISTANCE = 0.5f;
     public const float ARROW_TIME = 0.15f;
     public const float HINT_FADE_TIME = 0.5f;
     public static readonly Vec3 NetExternalAcceleration = new(3f, 0f, 2f);
@@ -98,8 +105,7 @@ public partial class Tutorial : Stage
         if (pan != null && target != null)
         {
             var ring = target.LocalPosition;
-            float takeoffY = ring.y + PAN_OFFSET_Y + (panCap?.LocalPosition.y ?? 0f);
-            pan.Transform.LocalPosition = ring + new Vec3(PanOffsetX(AIManager.Instance?.JumpPath, takeoffY, ring.y), PAN_OFFSET_Y, 0f);
+            pan.Transform.LocalPosition = ring + new Vec3(PanOffsetX(AIManager.Instance?.JumpPath), PAN_OFFSET_Y, 0f);
         }
         if (player != null && panCap != null) player.MoveTo(panCap.Position);
         // A lesson for one: the opponent would only lie about on the floor without its pan.
@@ -238,19 +244,20 @@ public partial class Tutorial : Stage
     }
 
     /// <summary>
-    /// Where the pan stands beside the hoop: one jump's range short of it, the range being how far
-    /// a hop from the pan's height carries before it comes down through the ring. The measured
-    /// jump decides; without a usable one, the shipped sausage's jump.
+    /// How far right of the hoop the pan stands (negative: left of it): the measured hop's width
+    /// less <see cref="PAN_HOP_OFFSET"/>. A hop that would put the pan in the wall or under the
+    /// ring places it for the built-in hop instead.
     /// </summary>
-    public static float PanOffsetX(JumpPath? path, float takeoffY, float ringY)
+    public static float PanOffsetX(JumpPath? path)
     {
-        float range = path?.PredictRange(takeoffY, ringY) ?? float.NaN;
-        if (!float.IsFinite(range) || range <= 0f || range > MAX_PAN_DISTANCE)
+        float d = path?.Distance ?? float.NaN;
+        float x = d - PAN_HOP_OFFSET;
+        if (!float.IsFinite(x) || x < -MAX_PAN_DISTANCE || x > -MIN_PAN_DISTANCE)
         {
-            if (path != null) Log.Warning($"Tutorial: the {path} gives no usable range ({range}); placing the pan for the built-in jump");
-            range = AIManager.FallbackPath.PredictRange(takeoffY, ringY);
+            if (path != null) Log.Warning($"Tutorial: the {path} would put the pan {x:0.##} from the hoop; placing it for the built-in jump");
+            x = AIManager.FallbackPath.Distance - PAN_HOP_OFFSET;
         }
-        return -range;
+        return x;
     }
 
     private static void Pop(Transform t)

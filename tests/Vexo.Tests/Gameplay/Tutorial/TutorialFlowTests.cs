@@ -27,7 +27,7 @@ public class TutorialFlowTests
         Assert.Equal(3, stage.dots.Count(d => d.GameObject.ActiveSelf));
         Assert.All(stage.dots, d => Assert.Equal(0.5f, d.Color.a));
         Assert.Equal(stage.target!.Position.x, gameplay.Basket!.Position.x, 3);
-        Assert.Equal(1.25f, gameplay.Basket.Transform.LocalScale.x);
+        Assert.Equal(1f, gameplay.Basket.Transform.LocalScale.x);
         Assert.False(gameplay.match!.GameObject.ActiveSelf);
         Assert.False(gameplay.Player2!.GameObject.ActiveSelf);
 

@@ -52,39 +52,48 @@ public class TutorialStageTests
         Assert.True(stage.Finished);
     }
 
-    public static TheoryData<JumpPath?, bool, bool> PanPlacements => new()
+    public static TheoryData<JumpPath?, float, bool> PanPlacements => new()
     {
-        { new JumpPath(2.07f, 2.4f), false, false },
-        { null, true, false },
-        { new JumpPath(float.NaN, 2.4f), true, true },
-        { new JumpPath(9f, 1f), true, true },
+        // The hop the arena is laid out for: one hop short of the hoop.
+        { new JumpPath(1.4f, 2f), -1.4f, false },
+        { new JumpPath(2.07f, 2.6f), 2.07f - 2.8f, false },
+        // Without a usable hop, the built-in one.
+        { null, AIManager.FallbackPath.Distance - 2.8f, false },
+        { new JumpPath(float.NaN, 2.4f), AIManager.FallbackPath.Distance - 2.8f, true },
+        // Under the ring, or past the wall.
+        { new JumpPath(2.6f, 2.4f), AIManager.FallbackPath.Distance - 2.8f, true },
+        { new JumpPath(9f, 1f), AIManager.FallbackPath.Distance - 2.8f, true },
     };
 
-    /// <summary>The pan stands one hop's range short of the hoop, by the measured jump when it is usable.</summary>
+    /// <summary>The pan stands at the hoop + (d − 2.8), d the measured hop's width, when that puts it beside the hoop.</summary>
     [Theory]
     [MemberData(nameof(PanPlacements))]
-    public void The_pan_stands_one_hop_short_of_the_hoop(JumpPath? path, bool builtIn, bool warned)
+    public void The_pan_stands_by_the_hop_width_left_of_the_hoop(JumpPath? path, float expected, bool warned)
     {
         using var log = Log.Capture();
-        float x = Vexo.Tutorial.PanOffsetX(path, 4.1f, 3.6f);
-        var expected = builtIn ? AIManager.FallbackPath : path!;
-        Assert.Equal(-expected.PredictRange(4.1f, 3.6f), x, 4);
-        Assert.True(x < 0f);
+        float x = Vexo.Tutorial.PanOffsetX(path);
+        Assert.Equal(expected, x, 4);
+        Assert.InRange(x, -Vexo.Tutorial.MAX_PAN_DISTANCE, -Vexo.Tutorial.MIN_PAN_DISTANCE);
         Assert.Equal(warned, log.Warnings.Any());
     }
 
     [Fact]
-    public void In_the_game_the_pan_stands_left_of_the_hoop_by_the_measured_hop()
+    public void In_the_game_the_pan_stands_by_the_measured_hop_and_the_first_hop_from_it_scores()
     {
         using var run = new TutorialRun();
         var stage = run.Boot();
         var pan = stage.pan!.Transform.LocalPosition;
         var ring = stage.target!.LocalPosition;
-        float takeoff = pan.y + stage.panCap!.LocalPosition.y;
-        Assert.Equal(-AIManager.Instance!.JumpPath!.PredictRange(takeoff, ring.y), pan.x - ring.x, 4);
+        float d = AIManager.Instance!.JumpPath!.Distance;
+        Assert.InRange(d, 1.3f, 1.5f);
+        Assert.Equal(d - Vexo.Tutorial.PAN_HOP_OFFSET, pan.x - ring.x, 4);
         Assert.Equal(Vexo.Tutorial.PAN_OFFSET_Y, pan.y - ring.y, 4);
         // The sausage stands in it.
-        Assert.Equal(stage.panCap.Position.x, run.Player.Position.x, 1);
+        Assert.Equal(stage.panCap!.Position.x, run.Player.Position.x, 1);
+
+        // One tap towards the hoop, and that hop goes through it.
+        run.Tap(TutorialRun.RightTap, 2);
+        Assert.True(run.Host.RunUntil(() => run.Player.Score == 1, 150), "the first hop from the pan did not score");
     }
 
     [Fact]
