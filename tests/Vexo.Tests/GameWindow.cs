@@ -63,14 +63,33 @@ internal sealed class GameWindow : IDisposable
     public string Screenshot(string file)
     {
         var before = Directory.GetFiles(DataDir, "screenshot*.png").ToHashSet();
-        Key("F12");
-        string shot = WaitFor(() => Directory.GetFiles(DataDir, "screenshot*.png").FirstOrDefault(f => !before.Contains(f)), 30, "the F12 screenshot", Context)!;
+        string? Fresh() => Directory.GetFiles(DataDir, "screenshot*.png").FirstOrDefault(f => !before.Contains(f));
+        // A press can be missed by a window that is busy or not focused yet: focus it and press again now and then.
+        var until = DateTime.UtcNow.AddSeconds(40);
+        string? shot = null;
+        while (shot == null && DateTime.UtcNow < until)
+        {
+            Xdotool("windowfocus", Window);
+            Key("F12");
+            var next = DateTime.UtcNow.AddSeconds(8);
+            while ((shot = Fresh()) == null && DateTime.UtcNow < next) Thread.Sleep(250);
+        }
+        if (shot == null) Assert.Fail($"gave up waiting for the F12 screenshot{Context()}");
         Thread.Sleep(500); // let the file be written out completely
         File.Move(shot, file, overwrite: true);
         return file;
     }
 
     public bool LogContains(string text) => ReadShared(LogFile).Contains(text);
+
+    /// <summary>How many times the log says this.</summary>
+    public int LogCount(string text)
+    {
+        var log = ReadShared(LogFile);
+        int n = 0;
+        for (int i = log.IndexOf(text, StringComparison.Ordinal); i >= 0; i = log.IndexOf(text, i + text.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
 
     public bool AnalyticsContains(string text) => ReadShared(AnalyticsFile).Contains(text);
 

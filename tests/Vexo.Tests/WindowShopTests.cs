@@ -19,27 +19,6 @@ public class WindowShopTests
     /// <summary>Where the player's sausage waits in its pan behind the home screen.</summary>
     private static readonly (int x, int y, int w, int h) PlayerArea = (40, 545, 220, 130);
 
-    private static string Picture(GameDataFolder data, string name)
-    {
-        var folder = Environment.GetEnvironmentVariable("VEXO_TEST_PICTURES");
-        if (string.IsNullOrEmpty(folder)) folder = data.Folder;
-        Directory.CreateDirectory(folder);
-        return Path.Combine(folder, name);
-    }
-
-    private static int Count(GameWindow game, string text)
-    {
-        var log = File.Exists(game.LogFile) ? ReadShared(game.LogFile) : "";
-        int n = 0;
-        for (int i = log.IndexOf(text, StringComparison.Ordinal); i >= 0; i = log.IndexOf(text, i + 1, StringComparison.Ordinal)) n++;
-        return n;
-    }
-
-    private static string ReadShared(string file)
-    {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(stream).ReadToEnd();
-    }
 
     [Fact]
     public void A_skin_bought_in_the_shop_is_worn_in_the_next_match()
@@ -78,10 +57,10 @@ public class WindowShopTests
             Thread.Sleep(500);
             game.Click(SHOP_X, SHOP_Y);
             GameWindow.WaitUntil(() => game.LogContains("[SceneManager] Shop is in"), 30, "the shop", game.Context);
-            WindowKit.AssertShowsAScene(game.Screenshot(Picture(data, "shop.png")), 540, 960);
+            WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "shop.png")), 540, 960);
             game.Click(UNLOCK_X, UNLOCK_Y);
             // The purchase reloads the gameplay behind the home screen.
-            GameWindow.WaitUntil(() => Count(game, "[SceneManager] Gameplay is in") >= 2, 30, "the gameplay to reload after the purchase", game.Context);
+            GameWindow.WaitUntil(() => game.LogCount("[SceneManager] Gameplay is in") >= 2, 30, "the gameplay to reload after the purchase", game.Context);
             Thread.Sleep(1000);
         }
         GameWindow.WaitUntil(() =>
@@ -92,7 +71,7 @@ public class WindowShopTests
             return false;
         }, 60, "the match to start", game.Context);
         Thread.Sleep(2500);
-        string shot = game.Screenshot(Picture(data, picture));
+        string shot = game.Screenshot(WindowKit.PicturePath(data.Folder, picture));
         WindowKit.AssertShowsAScene(shot, 540, 960);
         Assert.Empty(game.LogErrors());
         return shot;
