@@ -31,8 +31,10 @@ public static class Program
         DataPaths.Configure(options.DataDir);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         AIDebugMarker.Enabled = options.AiDebug;
+        if (options.Seed is int seed) Vexo.Engine.Maths.Rng.Seed(seed);
         using var logFile = OpenLogFile();
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
+        foreach (var warning in options.Warnings) Log.Warning(warning);
         // Before anything of this run is written: what writes cut short by earlier runs left behind.
         AtomicFile.RemoveStaleTemps(DataPaths.PersistentDataPath);
         AtomicFile.RemoveStaleTemps(DataPaths.ConfigPath);
@@ -72,6 +74,9 @@ public static class Program
             Height = options.Height,
             Frames = options.Frames ?? 0,
             ScreenshotFile = options.ScreenshotFile,
+            MeasureAfter = options.MeasureAfter ?? 0,
+            Msaa = options.Msaa,
+            FrameReadout = options.FrameReadout,
             ScreenshotsAt = options.ScreenshotsAt,
         });
         AudioSystem.UseDevice();

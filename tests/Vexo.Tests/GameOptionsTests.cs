@@ -100,3 +100,59 @@ public class GameOptionsTests
 
     private static string[] Split(string s) => s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }
+
+public class WindowOptionTests
+{
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData("", null, null)]
+    [InlineData("--msaa on", null, true)]
+    [InlineData("--msaa off", null, false)]
+    [InlineData("--msaa auto", null, null)]
+    [InlineData("", "off", false)]
+    [InlineData("", "ON", true)]
+    [InlineData("", "auto", null)]
+    // The option wins over the environment, "auto" included.
+    [InlineData("--msaa on", "off", true)]
+    [InlineData("--msaa auto", "on", null)]
+    public void Anti_aliasing_comes_from_the_option_then_the_environment(string line, string? variable, bool? msaa)
+    {
+        var o = GameOptions.Parse(Split(line), out var error, name => name == GameOptions.MsaaVariable ? variable : null);
+        Assert.Null(error);
+        Assert.Equal(msaa, o!.Msaa);
+        Assert.Empty(o.Warnings);
+    }
+
+    [Fact]
+    public void A_garbled_anti_aliasing_variable_is_reported_and_left_to_the_driver()
+    {
+        var o = GameOptions.Parse(Array.Empty<string>(), out var error, name => name == GameOptions.MsaaVariable ? "sometimes" : null);
+        Assert.Null(error);
+        Assert.Null(o!.Msaa);
+        Assert.Contains(o.Warnings, w => w.Contains("VEXO_MSAA=sometimes"));
+    }
+
+    [Theory]
+    [InlineData("--msaa", "--msaa needs on, off or auto")]
+    [InlineData("--msaa maybe", "--msaa needs on, off or auto")]
+    [InlineData("--measure-frames 60", "--measure-frames W needs --frames N with N greater than W")]
+    [InlineData("--measure-frames 60 --frames 60", "--measure-frames W needs --frames N with N greater than W")]
+    [InlineData("--measure-frames 10 --frames 60 --headless", "--measure-frames needs the window")]
+    [InlineData("--autoplay 2 --measure-frames 10 --frames 60", "--measure-frames needs the window")]
+    [InlineData("--measure-frames x --frames 60", "--measure-frames needs a positive number of warm-up frames")]
+    [InlineData("--seed x", "--seed needs a whole number")]
+    public void Bad_window_options_are_refused_with_a_reason(string line, string reason)
+    {
+        Assert.Null(GameOptions.Parse(Split(line), out var error, _ => null));
+        Assert.Equal(reason, error);
+    }
+
+    [Fact]
+    public void A_measuring_run_and_a_seed_are_taken()
+    {
+        var o = GameOptions.Parse(Split("--autoplay 3 --window --frames 600 --measure-frames 300 --seed -7"), out var error, _ => null);
+        Assert.Null(error);
+        Assert.Equal((300, -7), (o!.MeasureAfter, o.Seed));
+    }
+}

@@ -71,7 +71,8 @@ public class WindowTutorialTests : IDisposable
                 case 2 when stage.tutorialComplete!.ActiveInHierarchy:
                     Next();
                     break;
-                case 3 when wait >= 6:
+                // The panel fades and pops in over real time; at a high frame rate six frames are not enough.
+                case 3 when wait >= 6 && PanelSettled(stage):
                     host.SaveScreenshotAfterFrame(panel);
                     card = EdgePoint(stage.tutorialComplete!.Transform.Find("Card")!.GameObject);
                     stage.Next();
@@ -92,6 +93,14 @@ public class WindowTutorialTests : IDisposable
             }
         });
         void Next() { step++; wait = 0; }
+        static bool PanelSettled(Vexo.Tutorial t)
+        {
+            var root = t.completeRoot;
+            if (root == null) return true;
+            var group = root.GameObject.GetComponent<CanvasGroup>();
+            var card = root.Transform.Find("Card");
+            return (group == null || !Vexo.Engine.Tweening.Tweens.IsTweening(group)) && (card == null || !Vexo.Engine.Tweening.Tweens.IsTweening(card));
+        }
         Assert.Equal(0, host.Run());
         foreach (var f in new[] { start, hints, panel, flight, after }) Assert.True(File.Exists(f), f + " was not saved");
         Assert.True(homeAfter, "the button did not bring the home screen over a tournament match");

@@ -26,12 +26,18 @@ internal static class FrameDrawer
         Raylib.DrawRectangle(vx, vy, vw, vh, RlConvert.ToColor(background));
         Rlgl.DrawRenderBatchActive();
 
-        List<Renderer> ordered = new();
+        var ordered = Ordered;
+        ordered.Clear();
         if (camera != null)
         {
             var view = camera.View;
-            ordered = Sorted(registry.Renderers, view);
-            DrawWorld(world, view, ordered, vx, vy, vw, vh);
+            DrawFrame.Begin(view, FrameStats.Of(world));
+            try
+            {
+                BuildDrawList(registry.Renderers, view, ordered);
+                DrawWorld(world, view, ordered, vx, vy, vw, vh);
+            }
+            finally { DrawFrame.End(); }
         }
 
         Raylib.BeginScissorMode(vx, vy, vw, vh);
@@ -49,24 +55,55 @@ internal static class FrameDrawer
         Raylib.EndScissorMode();
     }
 
-    /// <summary>Visible renderers by sorting order, then far to near along the camera's view.</summary>
+    private static readonly List<Renderer> Ordered = new();
+    private static readonly List<DrawEntry> Entries = new();
+
+    /// <summary>One renderer's place in the frame: its order, whether it is opaque, its depth along the view.</summary>
+    private readonly record struct DrawEntry(Renderer Renderer, int Order, bool Opaque, float Depth, int Index) : IComparable<DrawEntry>
+    {
+        public int CompareTo(DrawEntry other)
+        {
+            int c = Order.CompareTo(other.Order);
+            if (c != 0) return c;
+            // Within an order: what is opaque first, near to far, so the depth test rejects the
+            // pixels it hides; then the rest far to near, blended over what lies behind it.
+            if (Opaque != other.Opaque) return Opaque ? -1 : 1;
+            c = Opaque ? Depth.CompareTo(other.Depth) : other.Depth.CompareTo(Depth);
+            return c != 0 ? c : Index.CompareTo(other.Index);
+        }
+    }
+
+    /// <summary>
+    /// The visible renderers in drawing order (the one place the world's draw list is built);
+    /// <paramref name="includeInactive"/> keeps switched-off ones too (off-screen pictures of them).
+    /// </summary>
     internal static List<Renderer> Sorted(IReadOnlyList<Renderer> renderers, CameraView view, bool includeInactive = false)
     {
-        var list = new List<(Renderer r, float depth, int index)>();
+        var list = new List<Renderer>();
+        BuildDrawList(renderers, view, list, includeInactive);
+        return list;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the visible renderers: by sorting order, opaque ones
+    /// near to far, the rest far to near. Shapes a batch draws for them are left out.
+    /// </summary>
+    private static void BuildDrawList(IReadOnlyList<Renderer> renderers, CameraView view, List<Renderer> into, bool includeInactive = false)
+    {
+        var entries = Entries;
+        entries.Clear();
+        // Batches merge (again) first, so the shapes they take over are left out below.
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] is StaticBatch b && b.Visible && b.IsActiveAndEnabled && DrawFrame.HasView) b.Prepare();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || (!includeInactive && !r.IsActiveAndEnabled)) continue;
-            list.Add((r, view.WorldToCamera(r.Transform.Position).z, i));
+            if (!r.Visible || (!includeInactive && !r.IsActiveAndEnabled) || r.DrawnByBatch) continue;
+            entries.Add(new DrawEntry(r, r.SortingOrder, r.Opaque, view.WorldToCamera(r.DepthPoint).z, i));
         }
-        list.Sort((a, b) =>
-        {
-            int c = a.r.SortingOrder.CompareTo(b.r.SortingOrder);
-            if (c != 0) return c;
-            c = b.depth.CompareTo(a.depth);
-            return c != 0 ? c : a.index.CompareTo(b.index);
-        });
-        return list.Select(e => e.r).ToList();
+        entries.Sort();
+        foreach (var e in entries) into.Add(e.Renderer);
+        entries.Clear();
     }
 
     private static void DrawWorld(World world, CameraView view, List<Renderer> ordered, int vx, int vy, int vw, int vh)
@@ -94,13 +131,25 @@ internal static class FrameDrawer
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(cam.Position, cam.Target, cam.Up));
         Rlgl.EnableDepthTest();
 
-        LitShader.BeginFrame(Lighting.Of(world), view.Position);
-        foreach (var r in ordered)
+        var stats = FrameStats.Of(world);
+        bool outer = !DrawFrame.HasView;
+        if (outer) DrawFrame.Begin(view, stats);
+        try
         {
-            if (r is IScreenSpaceRenderer) continue;
-            Guard(r.GetType().Name, r.Draw);
-            Rlgl.DrawRenderBatchActive();
+            LitShader.BeginFrame(Lighting.Of(world), view.Position);
+            BatchShader.BeginFrame(Lighting.Of(world), view.Position);
+            foreach (var r in ordered)
+            {
+                if (r is IScreenSpaceRenderer) continue;
+                Guard(r.GetType().Name, r.Draw);
+                if (r.DrawsMeshes) continue;
+                // Sprites, labels and particles go through raylib's batch of immediate shapes:
+                // flushed here, so a mesh drawn next is not painted over by them.
+                stats.CountMesh(2);
+                Rlgl.DrawRenderBatchActive();
+            }
         }
+        finally { if (outer) DrawFrame.End(); }
 
         Raylib.EndMode3D();
     }

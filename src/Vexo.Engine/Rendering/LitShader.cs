@@ -69,6 +69,7 @@ internal static class LitShader
         """;
 
     private static bool _loaded;
+    private static float _lastGloss = float.NaN, _lastLit = float.NaN;
     private static Material _material;
     private static bool _custom;
     private static int _locViewPos, _locLightDir, _locLightColor, _locSky, _locGround, _locRim, _locRimStrength, _locGloss, _locSpecular, _locLit;
@@ -108,6 +109,7 @@ internal static class LitShader
     public static void BeginFrame(Lighting light, Vec3 eye)
     {
         Ensure();
+        _lastGloss = _lastLit = float.NaN;
         if (!_custom) return;
         var s = _material.Shader;
         Raylib.SetShaderValue(s, _locViewPos, RlConvert.ToRl(eye), ShaderUniformDataType.Vec3);
@@ -128,10 +130,13 @@ internal static class LitShader
         unsafe { m.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToColor(color); }
         if (_custom)
         {
-            Raylib.SetShaderValue(m.Shader, _locGloss, Math.Clamp(gloss, 0f, 1f), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(m.Shader, _locLit, lit ? 1f : 0f, ShaderUniformDataType.Float);
+            // Uniforms are uploaded only when they change: most shapes in a row share them.
+            float g = Math.Clamp(gloss, 0f, 1f), l = lit ? 1f : 0f;
+            if (g != _lastGloss) { Raylib.SetShaderValue(m.Shader, _locGloss, g, ShaderUniformDataType.Float); _lastGloss = g; }
+            if (l != _lastLit) { Raylib.SetShaderValue(m.Shader, _locLit, l, ShaderUniformDataType.Float); _lastLit = l; }
         }
         Raylib.DrawMesh(mesh, m, rlTransform);
+        DrawFrame.Stats?.CountMesh(mesh.TriangleCount);
     }
 
     private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);

@@ -15,6 +15,23 @@ public abstract class Renderer : Component
     protected override void OnEnable() => RenderRegistry.Of(GameObject.World).Add(this);
     protected override void OnDisable() => RenderRegistry.Of(GameObject.World).Remove(this);
 
+    /// <summary>True when it covers what is behind it wholly (drawn near to far before everything else of its order).</summary>
+    protected internal virtual bool Opaque => false;
+
+    /// <summary>
+    /// True when it draws only whole meshes, not through raylib's batch of immediate shapes, so
+    /// no flush of that batch is needed after it.
+    /// </summary>
+    protected internal virtual bool DrawsMeshes => false;
+
+    /// <summary>Where it lies for sorting along the view (its object's position unless it spreads wider).</summary>
+    protected internal virtual Maths.Vec3 DepthPoint => Transform.Position;
+
+    /// <summary>Set while a <see cref="StaticBatch"/> draws this renderer's shape in its merged mesh.</summary>
+    internal StaticBatch? Batch;
+
+    internal bool DrawnByBatch => Batch is { } b && b.IsActiveAndEnabled && b.Covers(this);
+
     /// <summary>Draws in world space; convert positions with <see cref="RlConvert"/>.</summary>
     protected internal abstract void Draw();
 }

@@ -55,20 +55,36 @@ public sealed class ShapeRenderer : Renderer
     public float CornerRadius => Math.Clamp(Radius, 1e-3f,
         MathF.Max(1e-3f, MathF.Min(MathF.Abs(Size.x), MathF.Min(MathF.Abs(Size.y), MathF.Abs(Size.z))) / 2f));
 
-    private float Proportion => Kind switch
+    internal float Proportion => Kind switch
     {
         ShapeKind.Capsule => Height / MathF.Max(1e-4f, MathF.Abs(Radius)),
         ShapeKind.Torus => TubeRadius / MathF.Max(1e-4f, MathF.Abs(Radius)),
         _ => 0f,
     };
 
+    /// <summary>Opaque shapes are drawn near to far, so hidden pixels are rejected by the depth test.</summary>
+    protected internal override bool Opaque => Color.a >= 1f;
+
+    protected internal override bool DrawsMeshes => true;
+
+    /// <summary>The level of detail from the shape's outline (or corner) radius on screen; 0 for flat-sided shapes.</summary>
+    internal int DetailLevel(Matrix4x4 rlWorld)
+    {
+        bool rounded = Kind == ShapeKind.RoundedBox;
+        if (!rounded && !ShapeMeshes.IsRound(Kind)) return 0;
+        // Round shapes turn about y: the x and z axes of the world matrix carry the outline's
+        // radius; a rounded box's corner is scaled on every axis.
+        float radius = MathF.Max(new Vector3(rlWorld.M11, rlWorld.M12, rlWorld.M13).Length(), new Vector3(rlWorld.M31, rlWorld.M32, rlWorld.M33).Length());
+        if (rounded) radius = MathF.Max(radius, new Vector3(rlWorld.M21, rlWorld.M22, rlWorld.M23).Length());
+        if (Kind == ShapeKind.Torus) radius *= 1f + Math.Clamp(TubeRadius / MathF.Max(1e-4f, MathF.Abs(Radius)), 0f, 1f);
+        return DrawFrame.LevelFor(Transform.Position, radius);
+    }
+
     protected internal override void Draw()
     {
         if (Color.a <= 0f) return;
-        var mesh = Kind == ShapeKind.RoundedBox
-            ? ShapeMeshes.GetRoundedBox(new System.Numerics.Vector3(MathF.Abs(Size.x), MathF.Abs(Size.y), MathF.Abs(Size.z)) / CornerRadius)
-            : ShapeMeshes.Get(Kind, Proportion);
         var world = ShapeMatrix * RlConvert.ToRl(Transform.LocalToWorldMatrix);
+        var mesh = ShapeMeshes.MeshFor(this, world);
         bool mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.DisableBackfaceCulling();
         LitShader.Draw(mesh, Matrix4x4.Transpose(world), Color, Gloss, Lit);

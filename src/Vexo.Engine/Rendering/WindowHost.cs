@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
 using Vexo.Engine.Core;
@@ -18,7 +19,12 @@ public sealed record WindowOptions
     /// <summary>PNGs of the window after these frames (frame numbers from 1).</summary>
     public IReadOnlyList<(int frame, string file)> ScreenshotsAt { get; init; } = Array.Empty<(int, string)>();
     public int TargetFps { get; init; } = 60;
-    public bool Msaa { get; init; } = true;
+    /// <summary>4× multisampling: on, off, or null to decide by the driver (off on a software renderer).</summary>
+    public bool? Msaa { get; init; }
+    /// <summary>Measure the frames after this many warm-up frames, run without the frame-rate cap, and log their cost at the end; 0 does not.</summary>
+    public int MeasureAfter { get; init; }
+    /// <summary>Start with the frame readout shown (F3 switches it).</summary>
+    public bool FrameReadout { get; init; }
 }
 
 /// <summary>
@@ -44,13 +50,27 @@ public sealed class WindowHost
         Screen = ScreenState.Of(world);
         Input = new RaylibInput(Screen);
         InputState.Of(world).Sources.Add(Input);
-        world.AddHandler(FramePhase.Render, () => { if (_drawing) FrameDrawer.Draw(World); });
+        Stats = FrameStats.Of(world);
+        ShowFrameReadout = Options.FrameReadout;
+        world.AddHandler(FramePhase.Render, () =>
+        {
+            if (!_drawing) return;
+            long start = Stopwatch.GetTimestamp();
+            FrameDrawer.Draw(World);
+            _drawTicks += Stopwatch.GetTimestamp() - start;
+        });
     }
 
     public World World { get; }
     public WindowOptions Options { get; }
     public ScreenState Screen { get; }
     public RaylibInput Input { get; }
+    /// <summary>Shows the frame readout (F3 switches it).</summary>
+    public bool ShowFrameReadout { get; set; }
+
+    /// <summary>What the frames cost (the frame readout shows it).</summary>
+    public FrameStats Stats { get; }
+    private long _drawTicks;
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -78,19 +98,27 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose() && !World.IsQuitting)
             {
                 TrackFocus();
-                if (World.TargetFrameRate != _appliedFrameRate)
+                int wanted = Options.MeasureAfter > 0 ? 0 : World.TargetFrameRate;
+                if (wanted != _appliedFrameRate)
                 {
-                    _appliedFrameRate = World.TargetFrameRate;
+                    _appliedFrameRate = wanted;
                     Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
                 }
+                if (Options.MeasureAfter > 0 && FrameCount == Options.MeasureAfter) Stats.BeginMeasuring();
+                long frameStart = Stopwatch.GetTimestamp();
                 Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 InputState.Of(World).ScreenSize = Screen.ViewSize;
                 Raylib.BeginDrawing();
                 _drawing = true;
                 float frameTime = Raylib.GetFrameTime();
                 if (FrameCount > 0) _frameSeconds += frameTime;
+                _drawTicks = 0;
                 try { World.Frame(frameTime); }
                 finally { _drawing = false; }
+                long worldEnd = Stopwatch.GetTimestamp();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) ShowFrameReadout = !ShowFrameReadout;
+                // Last frame's figures: this one is not finished until it is presented.
+                if (ShowFrameReadout) FrameReadout.Draw(Stats, new System.Numerics.Vector2(Screen.ViewOffset.x, Screen.ViewOffset.y));
                 FrameCount++;
                 if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
                 _pendingShot = null;
@@ -98,7 +126,10 @@ public sealed class WindowHost
                     if (frame == FrameCount && !SaveScreenshot(atFile)) result = 1;
                 bool last = _stopRequested || (Options.Frames > 0 && FrameCount >= Options.Frames);
                 if (last && Options.ScreenshotFile is { } file && !SaveScreenshot(file)) result = 1;
+                long presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long frameEnd = Stopwatch.GetTimestamp();
+                Stats.EndFrame(Ms(worldEnd - frameStart), Ms(_drawTicks), Ms(frameEnd - presentStart), Ms(frameEnd - frameStart));
                 if (last) break;
             }
         }
@@ -106,34 +137,44 @@ public sealed class WindowHost
         {
             if (FrameCount > 1 && _frameSeconds > 0)
                 Log.Info($"Drew {FrameCount} frames at {(FrameCount - 1) / _frameSeconds:0.0} frames per second");
+            if (Stats.Measuring) Log.Info(Stats.Report());
             World.Quit();
             Snapshots.Of(World).Available = false;
             ShapeMeshes.Release();
             LitShader.Release();
+            BatchShader.Release();
             Fonts.Release();
             Raylib.CloseWindow();
         }
         return result;
     }
 
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
     private bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        Raylib.SetConfigFlags(Options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         // Raylib crashes the process when it finds no display, so look for one first.
         if (!DisplayProbe.HasDisplay(out var why))
         {
             Log.Error($"Could not open the game window: {why}");
             return false;
         }
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady())
+        // Multisampling is chosen before the window opens; without a setting, the window opens
+        // plain and is opened again with it only when the driver turns out to be hardware.
+        if (!OpenWindow(Options.Msaa ?? false)) return false;
+        Renderer = GlInfo.Renderer();
+        bool software = GlInfo.IsSoftware(Renderer);
+        if (Options.Msaa == null && !software && Renderer.Length > 0)
         {
-            Log.Error("Could not open the game window (is a display available?)");
-            return false;
+            Raylib.CloseWindow();
+            if (!OpenWindow(true)) return false;
         }
+        Multisampling = Options.Msaa ?? (!software && Renderer.Length > 0);
+        Log.Info($"Window: {(Renderer.Length > 0 ? Renderer : "unknown renderer")}{(software ? " (software)" : "")}, " +
+            $"anti-aliasing {(Multisampling ? "4x" : "off")}{(Options.Msaa == null ? "" : " (set)")}");
         Sprite.OnWindowOpened();
+        ShapeMeshes.OnWindowOpened();
         Snapshots.Of(World).Available = true;
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -145,6 +186,22 @@ public sealed class WindowHost
         _everFocused = false;
         return true;
     }
+
+    private bool OpenWindow(bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        if (Raylib.IsWindowReady()) return true;
+        Log.Error("Could not open the game window (is a display available?)");
+        return false;
+    }
+
+    /// <summary>The GL renderer the window draws with ("" until it opens or when unknown).</summary>
+    public string Renderer { get; private set; } = "";
+
+    /// <summary>Whether the window was opened with 4× multisampling.</summary>
+    public bool Multisampling { get; private set; }
 
     private void TrackFocus()
     {

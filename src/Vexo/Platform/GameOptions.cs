@@ -22,6 +22,12 @@ public sealed class GameOptions
     public int? Level;
     public int? Round;
     public bool AiDebug;
+    public int? MeasureAfter;
+    public int? Seed;
+    public bool FrameReadout;
+    /// <summary>4× anti-aliasing: true, false, or null for the driver's choice (off on software GL).</summary>
+    public bool? Msaa;
+    public const string MsaaVariable = "VEXO_MSAA";
     public bool Tuning;
     public AdNetworkSettings Ads = new();
 
@@ -47,6 +53,16 @@ public sealed class GameOptions
           --window               with --autoplay: watch the matches in the window
           --level L --round R    with --autoplay: play every match at this level
                                  and round (default: climb the ladder)
+          --measure-frames W     in the window: run without the frame-rate cap and, after W
+                                 warm-up frames, log what the frames cost (frames per second,
+                                 update, draw and present milliseconds, main-thread CPU, draw
+                                 calls, triangles); with --frames N
+          --msaa on|off|auto     4x anti-aliasing in the window; auto (the default) turns it
+                                 off on a software renderer such as llvmpipe, where it costs
+                                 most of the frame, and on elsewhere (also VEXO_MSAA)
+          --frame-readout        start with the frame readout shown (F3 switches it)
+          --seed N               seed the game's randomness, so a run (the stadium, the
+                                 opponent's name) can be repeated
           --verbose              log debug lines too
           --ai-debug             show where the opponent aims and its difficulty
           --tuning               the developer's tuning panel (F1 shows and hides it):
@@ -61,8 +77,9 @@ public sealed class GameOptions
         """;
 
     /// <summary>Parses; on a bad or unknown option answers null with the reason.</summary>
-    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error, Func<string, string?>? environment = null)
     {
+        environment ??= Environment.GetEnvironmentVariable;
         var o = new GameOptions();
         error = null;
         for (int i = 0; i < args.Count; i++)
@@ -83,6 +100,7 @@ public sealed class GameOptions
                 case "--tuning": o.Tuning = true; break;
                 case "--demo": error = "the engine demonstration is a program of its own: run ./play --demo"; return null;
                 case "--window": o.Window = true; break;
+                case "--frame-readout": o.FrameReadout = true; break;
                 case "--autoplay":
                     if (!TryPositive(Next(), out var n)) { error = "--autoplay needs a positive number of matches"; return null; }
                     o.Autoplay = n; break;
@@ -96,6 +114,15 @@ public sealed class GameOptions
                     o.RemoteConfig = Next();
                     if (string.IsNullOrWhiteSpace(o.RemoteConfig)) { error = "--remote-config needs a URL or file"; return null; }
                     break;
+                case "--measure-frames":
+                    if (!TryPositive(Next(), out var warm)) { error = "--measure-frames needs a positive number of warm-up frames"; return null; }
+                    o.MeasureAfter = warm; break;
+                case "--msaa":
+                    if (!TryMsaa(Next(), out o.Msaa)) { error = "--msaa needs on, off or auto"; return null; }
+                    o.MsaaSet = true; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }
+                    o.Seed = seed; break;
                 case "--frames":
                     if (!TryPositive(Next(), out var f)) { error = "--frames needs a positive number"; return null; }
                     o.Frames = f; break;
@@ -144,13 +171,37 @@ public sealed class GameOptions
             }
         }
         if (o.ScreenshotFile != null) o.Frames ??= 120;
+        if (!o.MsaaSet && environment(MsaaVariable) is { Length: > 0 } env)
+        {
+            if (TryMsaa(env, out var fromEnv)) o.Msaa = fromEnv;
+            else o.Warnings.Add($"{MsaaVariable}={env} is not on, off or auto; anti-aliasing is left to the driver");
+        }
         if (o.ScreenshotsAt.Count > 0 && (o.Frames == null || o.Headless)) { error = "--screenshot-at needs a window and --frames N"; return null; }
         if (o.ScreenshotsAt.Any(s => s.frame > o.Frames)) { error = "--screenshot-at needs a frame within --frames N"; return null; }
         if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
         if (o.Autoplay != null && o.Headless && o.Window) { error = "--window and --headless exclude each other"; return null; }
+        if (o.MeasureAfter != null && (o.Headless || (o.Autoplay != null && !o.Window))) { error = "--measure-frames needs the window"; return null; }
+        if (o.MeasureAfter != null && (o.Frames == null || o.Frames <= o.MeasureAfter)) { error = "--measure-frames W needs --frames N with N greater than W"; return null; }
         if (o.Autoplay != null && o.ScreenshotFile != null && !o.Window) { error = "--screenshot with --autoplay needs --window"; return null; }
         return o;
+    }
+
+    private bool MsaaSet;
+
+    /// <summary>Settings read from the environment that made no sense (logged once the log is open).</summary>
+    public readonly List<string> Warnings = new();
+
+    private static bool TryMsaa(string? s, out bool? value)
+    {
+        value = null;
+        switch (s?.Trim().ToLowerInvariant())
+        {
+            case "on": case "1": case "true": case "yes": value = true; return true;
+            case "off": case "0": case "false": case "no": value = false; return true;
+            case "auto": return true;
+            default: return false;
+        }
     }
 
     private static bool TryPositive(string? s, out int value) =>

@@ -15,6 +15,19 @@ internal static class ArtKit
         return go;
     }
 
+    /// <summary>
+    /// Draws the shapes under this object as a few merged meshes: for set pieces that never move
+    /// within it. <paramref name="movingChildren"/> lets each child hop as a whole (the crowd),
+    /// lit per vertex, which is as good for many small figures and much cheaper.
+    /// </summary>
+    public static GameObject Batched(GameObject go, bool movingChildren = false)
+    {
+        var batch = go.AddComponent<StaticBatch>();
+        batch.MovingChildren = movingChildren;
+        batch.VertexLighting = movingChildren;
+        return go;
+    }
+
     public static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vec3 at, Vec3 size, Rgba color, float gloss = 0.3f)
     {
         var s = Node(parent, name, at).AddComponent<ShapeRenderer>();

@@ -53,6 +53,10 @@ internal static partial class StadiumBuilder
         BuildMatchInfo(stadium, p);
         BuildBasketBoard(stadium, p);
         p.Colors.Apply();
+        // The set pieces keep still inside their groups: each group is drawn as a few merged meshes.
+        foreach (var group in new[] { "FloorArt", "SideWalls", "Stands", "Decor", "BasketBoard" })
+            if (root.Find(group) is { } node) ArtKit.Batched(node.GameObject);
+        if (root.Find("Stands")?.Find("Crowd") is { } crowd) ArtKit.Batched(crowd.GameObject, movingChildren: true);
     }
 
     private static void BuildBounds(Stadium s)

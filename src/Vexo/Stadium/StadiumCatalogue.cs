@@ -82,7 +82,7 @@ public static class StadiumCatalogue
             ListTemplate(AssetManager.STADIUM_LIST_HOT, HotNames),
         }
         .Concat(Stadiums.Select(e => (AssetManager.STADIUMS + e.Name, new Prefab(e.Name, () => Build(e)))))
-        .Concat(FieldBuilder.Fields.Select(f => (AssetManager.STADIUMS + f.name, new Prefab(f.name, f.build))))
+        .Concat(FieldBuilder.Fields.Select(f => (AssetManager.STADIUMS + f.name, new Prefab(f.name, () => ArtKit.Batched(f.build())))))
         .ToArray();
 
     /// <summary>Registers the lists and every stadium template; safe to call again.</summary>

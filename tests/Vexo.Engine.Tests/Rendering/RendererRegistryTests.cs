@@ -43,19 +43,21 @@ public class RendererRegistryTests
     }
 
     [Fact]
-    public void Draw_order_is_sorting_order_then_far_to_near_and_skips_hidden()
+    public void Draw_order_is_sorting_order_then_opaque_near_to_far_then_the_rest_far_to_near_and_skips_hidden()
     {
         using var host = new HeadlessHost();
         var view = new CameraView(new Vec3(0, 0, -10), System.Numerics.Quaternion.Identity, new Vec2(540, 960));
-        var near = Shape("near", new Vec3(0, 0, -2));
-        var far = Shape("far", new Vec3(0, 0, 5));
-        var middle = Shape("middle", new Vec3(0, 0, 1));
-        var front = Shape("front", new Vec3(0, 0, 20), order: 1);
-        var back = Shape("back", new Vec3(0, 0, -5), order: -1);
-        var hidden = Shape("hidden", Vec3.Zero);
-        hidden.Visible = false;
+        Shape("near", new Vec3(0, 0, -2));
+        Shape("far", new Vec3(0, 0, 5));
+        Shape("middle", new Vec3(0, 0, 1));
+        Shape("front", new Vec3(0, 0, 20), order: 1);
+        Shape("back", new Vec3(0, 0, -5), order: -1);
+        Shape("hidden", Vec3.Zero).Visible = false;
+        // Glass is blended over what lies behind it: after every opaque shape of its order, far first.
+        Shape("glassNear", new Vec3(0, 0, -3)).Color = new Rgba(1, 1, 1, 0.5f);
+        Shape("glassFar", new Vec3(0, 0, 8)).Color = new Rgba(1, 1, 1, 0.5f);
 
         var order = FrameDrawer.Sorted(RenderRegistry.Of(host.World).Renderers, view).Select(r => r.Name);
-        Assert.Equal(new[] { "back", "far", "middle", "near", "front" }, order);
+        Assert.Equal(new[] { "back", "near", "middle", "far", "glassFar", "glassNear", "front" }, order);
     }
 }

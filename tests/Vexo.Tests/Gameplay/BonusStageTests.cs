@@ -22,6 +22,8 @@ public class BonusStageTests
         return (run, bonus);
     }
 
+    private sealed class Reseed : IDisposable { public void Dispose() => Rng.Reseed(); }
+
     /// <summary>What a full passage through the ring leaves behind: every segment counted.</summary>
     private static void Basket(Sausage player)
     {
@@ -51,6 +53,10 @@ public class BonusStageTests
     [Fact]
     public void Seven_baskets_in_a_minute_pay_21_and_the_result_opens_with_them_when_the_clock_runs_out()
     {
+        // A seeded run: unseeded, the sausage tossed from its pan now and then drops through the
+        // ring by itself and the count is one basket more than the seven made here.
+        Rng.Seed(18);
+        using var reseed = new Reseed();
         var (run, bonus) = StartBonus(coins: false);
         using var _ = run;
         var gameplay = run.Gameplay;

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Raylib_cs;
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+
+namespace Vexo.Engine.Rendering;
+
+/// <summary>
+/// The shading of merged meshes: the lit shapes' look with the colour, gloss and "lit" flag
+/// carried per vertex, and a per-part offset moved in the vertex shader (a fan's hop). One
+/// program lights each pixel like single shapes; a cheaper one lights each vertex, for crowds
+/// of small shapes. Falls back to flat shading with a warning when it does not compile.
+/// </summary>
+internal static class BatchShader
+{
+    /// <summary>Parts one merged mesh may move on their own: the length of the offset array.</summary>
+    public const int MaxParts = 128;
+
+    private const string Inputs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 partOffsets[128];
+        """;
+
+    private const string Shading = """
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 rimColor;
+        uniform float rimStrength;
+        uniform float specular;
+        vec3 shade(vec3 n, vec3 position, vec3 base, float gloss, float lit)
+        {
+            vec3 v = normalize(viewPos - position);
+            vec3 l = normalize(-lightDir);
+            float ndl = dot(n, l);
+            float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+            diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse) * 0.85 + 0.15 * diffuse;
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 h = normalize(l + v);
+            float shininess = mix(8.0, 96.0, gloss);
+            float spec = pow(max(dot(n, h), 0.0), shininess) * specular * gloss * smoothstep(-0.1, 0.2, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
+            vec3 shadow = mix(base * base, base, 0.55);
+            vec3 albedo = mix(shadow, base, diffuse);
+            vec3 color = albedo * (ambient + lightColor * diffuse * 0.6) + lightColor * spec + rimColor * rim * (0.4 + 0.6 * base);
+            return mix(base, color, lit);
+        }
+        """;
+
+    private const string Moved = """
+        vec3 moved()
+        {
+            int part = int(vertexTexCoord2.x + 0.5);
+            return part >= 0 && part < 128 ? vertexPosition + partOffsets[part] : vertexPosition;
+        }
+        """;
+
+    private static readonly string PixelVertex = Inputs + Moved + """
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragMaterial;
+        void main()
+        {
+            vec3 p = moved();
+            fragPosition = vec3(matModel * vec4(p, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            fragMaterial = vertexTexCoord;
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    private static readonly string PixelFragment = "#version 330\n" + Shading + """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragMaterial;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            finalColor = vec4(shade(n, fragPosition, fragColor.rgb, fragMaterial.x, fragMaterial.y), fragColor.a);
+        }
+        """;
+
+    private static readonly string VertexLitVertex = Inputs + Shading + Moved + """
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 p = moved();
+            vec3 world = vec3(matModel * vec4(p, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vec4(shade(n, world, vertexColor.rgb, vertexTexCoord.x, vertexTexCoord.y), vertexColor.a);
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    private const string VertexLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private sealed class Program
+    {
+        public Material Material;
+        public bool Custom;
+        public int ViewPos, LightDir, LightColor, Sky, Ground, Rim, RimStrength, Specular, Offsets;
+        public bool OffsetsZero;
+    }
+
+    private static Program? _pixel, _vertex;
+    private static Lighting? _light;
+    private static Vec3 _eye;
+
+    private static Program Load(string vs, string fs, string what)
+    {
+        var p = new Program { Material = Raylib.LoadMaterialDefault() };
+        var shader = Raylib.LoadShaderFromMemory(vs, fs);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader))
+        {
+            Log.Warning($"The {what} batch shader did not compile; merged shapes use flat default shading");
+            return p;
+        }
+        p.Custom = true;
+        p.Material.Shader = shader;
+        p.ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        p.LightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        p.LightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        p.Sky = Raylib.GetShaderLocation(shader, "skyAmbient");
+        p.Ground = Raylib.GetShaderLocation(shader, "groundAmbient");
+        p.Rim = Raylib.GetShaderLocation(shader, "rimColor");
+        p.RimStrength = Raylib.GetShaderLocation(shader, "rimStrength");
+        p.Specular = Raylib.GetShaderLocation(shader, "specular");
+        p.Offsets = Raylib.GetShaderLocation(shader, "partOffsets");
+        p.OffsetsZero = true;
+        unsafe { p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White; }
+        return p;
+    }
+
+    private static Program Get(bool vertexLighting)
+    {
+        if (vertexLighting) return _vertex ??= Apply(Load(VertexLitVertex, VertexLitFragment, "vertex-lit"));
+        return _pixel ??= Apply(Load(PixelVertex, PixelFragment, "pixel-lit"));
+    }
+
+    /// <summary>The frame's light and eye, set on each program as it is first used in the frame.</summary>
+    public static void BeginFrame(Lighting light, Vec3 eye)
+    {
+        _light = light;
+        _eye = eye;
+        if (_pixel != null) Apply(_pixel);
+        if (_vertex != null) Apply(_vertex);
+    }
+
+    private static Program Apply(Program p)
+    {
+        if (!p.Custom || _light == null) return p;
+        var s = p.Material.Shader;
+        var light = _light;
+        Raylib.SetShaderValue(s, p.ViewPos, RlConvert.ToRl(_eye), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.LightDir, RlConvert.ToRl(light.KeyDirection.Normalized), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.LightColor, Rgb(light.KeyColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Sky, Rgb(light.SkyAmbient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Ground, Rgb(light.GroundAmbient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Rim, Rgb(light.RimColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.RimStrength, light.RimStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.Specular, light.SpecularStrength, ShaderUniformDataType.Float);
+        return p;
+    }
+
+    /// <summary>
+    /// Draws one merged mesh in raylib's layout; <paramref name="offsets"/> (raylib space, one per
+    /// part) moves its parts, or null when none of them moves.
+    /// </summary>
+    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, bool vertexLighting, Vector3[]? offsets)
+    {
+        var p = Get(vertexLighting);
+        if (p.Custom && p.Offsets >= 0)
+        {
+            if (offsets != null)
+            {
+                Raylib.SetShaderValueV(p.Material.Shader, p.Offsets, offsets, ShaderUniformDataType.Vec3, Math.Min(offsets.Length, MaxParts));
+                p.OffsetsZero = false;
+            }
+            else if (!p.OffsetsZero)
+            {
+                Raylib.SetShaderValueV(p.Material.Shader, p.Offsets, Zeros, ShaderUniformDataType.Vec3, MaxParts);
+                p.OffsetsZero = true;
+            }
+        }
+        Raylib.DrawMesh(mesh, p.Material, rlTransform);
+        DrawFrame.Stats?.CountMesh(mesh.TriangleCount);
+    }
+
+    private static readonly Vector3[] Zeros = new Vector3[MaxParts];
+
+    private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);
+
+    /// <summary>Forgets the GPU objects when the window closes.</summary>
+    public static void Release()
+    {
+        foreach (var p in new[] { _pixel, _vertex })
+            if (p != null) Raylib.UnloadMaterial(p.Material);
+        _pixel = _vertex = null;
+        _light = null;
+    }
+}
