@@ -19,6 +19,9 @@ internal sealed class GameWindow : IDisposable
     public string LogFile => Path.Combine(DataDir, "vexo.log");
     public string AnalyticsFile => Path.Combine(DataDir, "analytics.jsonl");
 
+    /// <summary>How long a key or button is held: several slow frames.</summary>
+    private const int HOLD_MS = 600;
+
     public static bool XdotoolMissing => !ToolExists("xdotool");
 
     /// <summary>Starts the built game on the data folder (sound off, run from that folder) and waits for its window.</summary>
@@ -38,7 +41,10 @@ internal sealed class GameWindow : IDisposable
         return game;
     }
 
-    /// <summary>A click at a point of the view, held long enough for a slow frame to see it.</summary>
+    /// <summary>
+    /// A click at a point of the view, held long enough for a slow frame to see it: the game reads
+    /// input once a frame, and a press and release that fall between two frames are lost.
+    /// </summary>
     public void Click(int x, int y)
     {
         // Read the place every time: the window is centred on the screen only after it opened.
@@ -48,14 +54,14 @@ internal sealed class GameWindow : IDisposable
         Xdotool("mousemove", (Value("X") + x).ToString(), (Value("Y") + y).ToString());
         Thread.Sleep(100);
         Xdotool("mousedown", "1");
-        Thread.Sleep(250);
+        Thread.Sleep(HOLD_MS);
         Xdotool("mouseup", "1");
     }
 
     public void Key(string key)
     {
         Xdotool("keydown", key);
-        Thread.Sleep(300);
+        Thread.Sleep(HOLD_MS);
         Xdotool("keyup", key);
     }
 
@@ -63,18 +69,15 @@ internal sealed class GameWindow : IDisposable
     public string Screenshot(string file)
     {
         var before = Directory.GetFiles(DataDir, "screenshot*.png").ToHashSet();
-        string? Fresh() => Directory.GetFiles(DataDir, "screenshot*.png").FirstOrDefault(f => !before.Contains(f));
-        // A press can be missed by a window that is busy or not focused yet: focus it and press again now and then.
-        var until = DateTime.UtcNow.AddSeconds(40);
-        string? shot = null;
-        while (shot == null && DateTime.UtcNow < until)
+        string? New() => Directory.GetFiles(DataDir, "screenshot*.png").FirstOrDefault(f => !before.Contains(f));
+        // On a machine this busy a frame can outlast the key press: press again until a picture comes.
+        var pressed = DateTime.MinValue;
+        string shot = WaitFor(() =>
         {
-            Xdotool("windowfocus", Window);
-            Key("F12");
-            var next = DateTime.UtcNow.AddSeconds(8);
-            while ((shot = Fresh()) == null && DateTime.UtcNow < next) Thread.Sleep(250);
-        }
-        if (shot == null) Assert.Fail($"gave up waiting for the F12 screenshot{Context()}");
+            if (New() is { } found) return found;
+            if (DateTime.UtcNow - pressed > TimeSpan.FromSeconds(5)) { Key("F12"); pressed = DateTime.UtcNow; }
+            return null;
+        }, 45, "the F12 screenshot", Context)!;
         Thread.Sleep(500); // let the file be written out completely
         File.Move(shot, file, overwrite: true);
         return file;

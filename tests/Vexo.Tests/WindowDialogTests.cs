@@ -90,8 +90,13 @@ public class WindowDialogTests
             return game.LogContains("[SceneManager] Exit is in");
         }, 30, "the exit dialog", game.Context);
         WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "exit.png")), 540, 960);
-        game.Click(EXIT_X, EXIT_Y);
-        Assert.True(game.Process.WaitForExit(20_000), "the game did not quit");
+        // A click that a slow frame missed is sent again; once the game has quit there is nothing to click.
+        GameWindow.WaitUntil(() =>
+        {
+            if (game.Process.HasExited) return true;
+            game.Click(EXIT_X, EXIT_Y);
+            return game.Process.WaitForExit(5_000);
+        }, 40, "the game to quit after the exit button", game.Context);
         Assert.Equal(0, game.Process.ExitCode);
         Assert.True(game.LogContains("Vexo Hoops stopped"));
         Assert.Empty(game.LogErrors());

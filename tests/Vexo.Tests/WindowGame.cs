@@ -5,16 +5,14 @@ using Vexo.Tests.Core;
 namespace Vexo.Tests;
 
 /// <summary>
-/// The real game as its own process on a display of its own (a fresh Xvfb), played with real
-/// input events from xdotool: its window is found by the game's process id, so nothing else on
+/// The real game as its own process on a display of its own (<see cref="GameProcess"/>), played with
+/// real input events from xdotool: its window is found by the game's process id, so nothing else on
 /// any display can be mistaken for it. Logs at debug level, so a test can wait for a screen.
 /// </summary>
 internal sealed class WindowGame : IDisposable
 {
     public readonly GameDataFolder Data = new();
-    private readonly Process _xvfb;
-    private readonly Process _game;
-    private readonly string _display;
+    private readonly GameProcess _game;
 
     public string Window { get; }
 
@@ -25,19 +23,8 @@ internal sealed class WindowGame : IDisposable
     {
         if (!ToolExists("xdotool") || !ToolExists("Xvfb")) Assert.Fail("xdotool and Xvfb are needed (apt-get install xdotool xvfb)");
         Data.WriteSave(JsonRecords.Serialize(save));
-        (_xvfb, _display) = StartDisplay();
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Data.Folder };
-        psi.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var a in new[] { "--data-dir", Data.Folder, "--verbose" }.Concat(args)) psi.ArgumentList.Add(a);
-        psi.Environment["VEXO_AUDIO"] = "silent";
-        psi.Environment["DISPLAY"] = _display;
-        _game = Process.Start(psi)!;
-        // Drain the output so a chatty run never blocks on a full pipe.
-        _game.OutputDataReceived += (_, e) => Keep(e.Data);
-        _game.ErrorDataReceived += (_, e) => Keep(e.Data);
-        _game.BeginOutputReadLine();
-        _game.BeginErrorReadLine();
-        Window = WaitFor(() => Xdotool("search", "--pid", _game.Id.ToString()).LastOrDefault(), 60, "the game window");
+        _game = new GameProcess(Data.Folder, new[] { "--data-dir", Data.Folder, "--verbose" }.Concat(args).ToArray());
+        Window = WaitFor(() => Xdotool("search", "--pid", _game.Process.Id.ToString()).LastOrDefault(), 60, "the game window");
         Xdotool("windowfocus", "--sync", Window);
     }
 
@@ -75,88 +62,19 @@ internal sealed class WindowGame : IDisposable
     /// <summary>A key press and release as xdotool sends it (a few milliseconds apart).</summary>
     public void Key(string key) => Xdotool("key", "--window", Window, key);
 
-    public string[] Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = _display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-    }
-
-    private readonly Queue<string> _output = new();
-
-    private void Keep(string? line)
-    {
-        if (line == null) return;
-        lock (_output) { _output.Enqueue(line); if (_output.Count > 20) _output.Dequeue(); }
-    }
+    public string[] Xdotool(params string[] args) => _game.Xdotool(args);
 
     public string Tail()
     {
-        string output;
-        lock (_output) output = string.Join("\n", _output);
-        string exit = _game.HasExited ? $" (the game exited with {_game.ExitCode})" : "";
-        exit += _xvfb.HasExited ? $" (its X server {_display} stopped: {string.Join(" / ", XvfbErrors)})" : "";
+        string output = string.Join("\n", _game.Output.Split('\n').TakeLast(20));
+        string exit = _game.HasExited ? $" (the game exited with {_game.Process.ExitCode})" : "";
         return $"{exit}\n--- log:\n{string.Join("\n", Read(LogFile).Split('\n').TakeLast(15))}\n--- output:\n{output}";
     }
 
     public void Dispose()
     {
-        try { if (!_game.HasExited) _game.Kill(true); _game.WaitForExit(10_000); } catch (InvalidOperationException) { }
-        try { if (!_xvfb.HasExited) _xvfb.Kill(true); _xvfb.WaitForExit(10_000); } catch (InvalidOperationException) { }
         _game.Dispose();
-        _xvfb.Dispose();
         Data.Dispose();
-    }
-
-    /// <summary>
-    /// A fresh X server on a display number nobody uses, away from the low numbers other runs
-    /// pick, and checked to answer before the game is started on it. It must not reset when its
-    /// last client leaves: the check's own connection would otherwise make the game's fail.
-    /// </summary>
-    private static (Process, string) StartDisplay()
-    {
-        var random = new Random();
-        for (int attempt = 0; attempt < 10; attempt++)
-        {
-            int n = random.Next(300, 900);
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (XvfbErrors) XvfbErrors.Add(e.Data); };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            string display = $":{n}";
-            for (int i = 0; i < 50 && !p.HasExited; i++)
-            {
-                if (Answers(display)) return (p, display);
-                Thread.Sleep(100);
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
-        }
-        Assert.Fail("no X server could be started (Xvfb)");
-        return default;
-    }
-
-    private static readonly List<string> XvfbErrors = new();
-
-    private static bool Answers(string display)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add("getdisplaygeometry");
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit(5_000);
-        return p.ExitCode == 0 && output.Trim() == "1280 1024";
     }
 
     private static string Read(string file)

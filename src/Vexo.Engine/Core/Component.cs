@@ -22,6 +22,7 @@ public abstract class Component
     internal bool IsEnabledRunning;
     public bool IsDestroyed { get; private set; }
     internal bool DestroyPending;
+    internal bool InStartQueue;
 
     /// <summary>A component is alive until it (or its object) is destroyed.</summary>
     public bool IsAlive => !IsDestroyed && !DestroyPending && GameObject is { IsAlive: true };
@@ -83,11 +84,12 @@ public abstract class Component
     internal void Attach(GameObject go)
     {
         GameObject = go;
-        var t = GetType();
-        HasUpdate = Overrides(t, nameof(Update));
-        HasLateUpdate = Overrides(t, nameof(LateUpdate));
-        HasFixedUpdate = Overrides(t, nameof(FixedUpdate));
+        (HasUpdate, HasLateUpdate, HasFixedUpdate) = FrameCalls.GetOrAdd(GetType(),
+            static t => (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate)), Overrides(t, nameof(FixedUpdate))));
     }
+
+    // Which per-frame calls a type has, looked up once per type rather than per component.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool, bool)> FrameCalls = new();
 
     private static bool Overrides(Type t, string method)
     {
@@ -131,6 +133,7 @@ public abstract class Component
         if (IsEnabledRunning) RunDisable();
         if (Awakened) Guard("OnDestroy", OnDestroy);
         IsDestroyed = true;
+        GameObject.World.NoteDestroyed();
         GameObject.World.Coroutines.StopAll(this);
         ComponentDestroyed?.Invoke(this);
         ComponentDestroyed = null;

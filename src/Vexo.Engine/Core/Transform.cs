@@ -21,28 +21,49 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public Transform Root => Parent?.Root ?? this;
 
-    public Vec3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vec3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vec3 LocalPosition { get => _localPosition; set { _localPosition = value; Moved(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Moved(); } }
+    public Vec3 LocalScale { get => _localScale; set { _localScale = value; Moved(); } }
 
     /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>
     public Vec3 LocalEulerAngles
     {
         get => QuaternionToEuler(_localRotation);
-        set => _localRotation = EulerToQuaternion(value);
+        set { _localRotation = EulerToQuaternion(value); Moved(); }
     }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    // The world matrix is kept until this transform or one above it moves. A stale one means every
+    // transform below it is stale too, so marking stops where it finds one already marked.
+    private Matrix4x4 _world;
+    private bool _worldStale = true;
+
+    private void Moved()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].Moved();
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (!_worldStale) return _world;
+            _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+            _worldStale = false;
+            return _world;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vec3 Position
     {
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set { _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); Moved(); }
     }
 
     public Quaternion Rotation
@@ -94,11 +115,14 @@ public sealed class Transform
             GameObject.SetSceneRecursive(parent.GameObject.Scene);
         }
         else GameObject.Scene?.AddRoot(GameObject);
+        _worldStale = false;
+        Moved();
         if (worldPositionStays)
         {
             Position = pos; Rotation = rot;
             var ps = parent?.LossyScale ?? Vec3.One;
             _localScale = new Vec3(Div(scale.x, ps.x), Div(scale.y, ps.y), Div(scale.z, ps.z));
+            Moved();
         }
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }

@@ -12,13 +12,18 @@ public sealed class World
     public static World Current => _current ??= new World();
 
     private readonly List<Component> _components = new();
+    // The components that have each per-frame call, kept apart so a pass visits only them.
+    private readonly List<Component> _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
     private readonly List<Component> _startQueue = new();
+    private int _destroyedSinceSweep;
     private readonly List<object> _destroyQueue = new();
     private readonly List<(GameObject obj, float at)> _delayedDestroys = new();
     private readonly List<Action> _afterDestroys = new();
     private readonly Dictionary<Type, object> _services = new();
     private readonly SortedDictionary<(FramePhase phase, int order, int seq), Action> _handlers = new();
     private int _handlerSeq;
+    // Each phase's handlers in order, rebuilt only when one is added or removed.
+    private readonly Action[]?[] _phaseHandlers = new Action[]?[(int)FramePhase.MainThread + 1];
     private float _fixedAccumulator;
 
     public World()
@@ -71,7 +76,8 @@ public sealed class World
     {
         var key = (phase, order, _handlerSeq++);
         _handlers[key] = handler;
-        return new Remover(() => _handlers.Remove(key));
+        _phaseHandlers[(int)phase] = null;
+        return new Remover(() => { if (_handlers.Remove(key)) _phaseHandlers[(int)phase] = null; });
     }
 
     private sealed class Remover(Action a) : IDisposable { public void Dispose() => a(); }
@@ -86,12 +92,12 @@ public sealed class World
         RunStarts();
         RunHandlers(FramePhase.Start);
         RunFixedSteps();
-        ForEachComponent(c => c.HasUpdate, c => c.Update(), "Update");
+        ForEachComponent(_updaters, static c => c.Update(), "Update");
         RunHandlers(FramePhase.Update);
         Coroutines.Tick();
         RunHandlers(FramePhase.Coroutines);
         RunHandlers(FramePhase.Tweens);
-        ForEachComponent(c => c.HasLateUpdate, c => c.LateUpdate(), "LateUpdate");
+        ForEachComponent(_lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
         RunHandlers(FramePhase.LateUpdate);
         RunHandlers(FramePhase.Render);
         ProcessDelayedDestroys();
@@ -113,7 +119,7 @@ public sealed class World
             Time.FixedTime += Time.FixedDeltaTime;
             try
             {
-                ForEachComponent(c => c.HasFixedUpdate, c => c.FixedUpdate(), "FixedUpdate");
+                ForEachComponent(_fixedUpdaters, static c => c.FixedUpdate(), "FixedUpdate");
                 RunHandlers(FramePhase.FixedStep);
             }
             finally { Time.InFixedStep = false; }
@@ -122,34 +128,51 @@ public sealed class World
 
     private void RunHandlers(FramePhase phase)
     {
-        if (_handlers.Count == 0) return;
-        foreach (var kv in _handlers.Where(k => k.Key.phase == phase).ToArray())
+        // The cached array is never changed in place: a handler added or removed while it runs
+        // takes effect from the next run of the phase.
+        var list = _phaseHandlers[(int)phase] ??= PhaseHandlers(phase);
+        foreach (var handler in list)
         {
-            try { kv.Value(); }
+            try { handler(); }
             catch (Exception e) { Log.Error($"Exception in {phase} step: {e}"); }
         }
+    }
+
+    private Action[] PhaseHandlers(FramePhase phase)
+    {
+        var list = new List<Action>();
+        foreach (var kv in _handlers) if (kv.Key.phase == phase) list.Add(kv.Value);
+        return list.ToArray();
     }
 
     private void RunStarts()
     {
         // Starting may enable more components; they start in the same pass.
+        if (_startQueue.Count == 0) return;
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
             if (c.IsActiveAndEnabled) c.RunStart();
         }
-        _startQueue.RemoveAll(c => c.Started || c.IsDestroyed);
+        // What did not start was switched off before its first frame: it leaves the queue and
+        // joins it again when it is next enabled, so parked templates are not checked each frame.
+        _startQueue.RemoveAll(static c =>
+        {
+            bool leave = c.Started || c.IsDestroyed || !c.IsActiveAndEnabled;
+            if (leave) c.InStartQueue = false;
+            return leave;
+        });
     }
 
     // Reused by the passes over the components, so a frame does not allocate a copy per pass.
     private Component[] _passBuffer = Array.Empty<Component>();
     private bool _passBufferInUse;
 
-    private void ForEachComponent(Func<Component, bool> has, Action<Component> call, string step)
+    private void ForEachComponent(List<Component> components, Action<Component> call, string step)
     {
         // A copy: components added during the pass wait for the next frame. A pass started from
         // inside another (a nested frame) takes a copy of its own.
-        int count = _components.Count;
+        int count = components.Count;
         bool shared = !_passBufferInUse;
         Component[] snapshot;
         if (shared)
@@ -159,13 +182,13 @@ public sealed class World
             _passBufferInUse = true;
         }
         else snapshot = new Component[count];
-        _components.CopyTo(0, snapshot, 0, count);
+        components.CopyTo(0, snapshot, 0, count);
         try
         {
             for (int i = 0; i < count; i++)
             {
                 var c = snapshot[i];
-                if (!has(c) || !c.Started || !c.IsActiveAndEnabled) continue;
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
                 try { call(c); }
                 catch (Exception e) { Log.Error($"Exception in {c.GetType().Name}.{step} on '{c.GameObject.Name}': {e}"); }
             }
@@ -181,8 +204,28 @@ public sealed class World
         }
     }
 
-    internal void RegisterComponent(Component c) => _components.Add(c);
-    internal void QueueStart(Component c) { if (!_startQueue.Contains(c)) _startQueue.Add(c); }
+    internal void RegisterComponent(Component c)
+    {
+        _components.Add(c);
+        if (c.HasUpdate) _updaters.Add(c);
+        if (c.HasLateUpdate) _lateUpdaters.Add(c);
+        if (c.HasFixedUpdate) _fixedUpdaters.Add(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (c.InStartQueue) return;
+        c.InStartQueue = true;
+        _startQueue.Add(c);
+    }
+
+    internal void NoteDestroyed() => _destroyedSinceSweep++;
+
+    /// <summary>Live components of the world (for checks that nothing piles up).</summary>
+    public int ComponentCount => _components.Count;
+
+    /// <summary>Components enabled but not yet started.</summary>
+    public int PendingStarts => _startQueue.Count;
 
     internal void QueueDestroy(GameObject go)
     {
@@ -225,7 +268,14 @@ public sealed class World
                 }
             }
         }
-        _components.RemoveAll(c => c.IsDestroyed);
+        if (_destroyedSinceSweep > 0)
+        {
+            _destroyedSinceSweep = 0;
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        }
         if (_afterDestroys.Count > 0)
         {
             var list = _afterDestroys.ToArray();

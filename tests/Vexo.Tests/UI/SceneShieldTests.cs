@@ -1,5 +1,6 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
+using Vexo.Engine.Storage;
 using Vexo.Engine.Tweening;
 using Vexo.Engine.UI;
 
@@ -167,6 +168,41 @@ public class SceneShieldTests
         Assert.False(Tweens.IsTweening(backdrop));
         f.Host.Seconds(0.3f);
         Assert.False(splash.ActiveSelf);
+    }
+
+    /// <summary>A data folder that cannot keep anything is told to the player as the game comes into view, once.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void When_the_splash_goes_a_data_folder_that_keeps_nothing_is_told_once(bool usable)
+    {
+        var folder = Directory.CreateTempSubdirectory("vexo-splash-").FullName;
+        try
+        {
+            var blocker = Path.Combine(folder, "a-file");
+            File.WriteAllText(blocker, "x");
+            // A folder under a file cannot be made: this run gets a stand-in that keeps nothing.
+            DataPaths.Configure(usable ? folder : Path.Combine(blocker, "data"));
+            using var f = new ScreenFixture();
+            var toast = ToastOverlay.Of(f.Host.World);
+
+            f.Manager.HideSplash();
+            f.Host.Seconds(0.3f);
+            Assert.Equal(usable ? null : SceneManager.NOT_KEPT_NOTICE, toast.CurrentText);
+            // Longer than a passing toast, then gone.
+            f.Host.Seconds(ToastOverlay.DURATION + 0.5f);
+            Assert.Equal(usable ? null : SceneManager.NOT_KEPT_NOTICE, toast.CurrentText);
+            f.Host.Seconds(SceneManager.NOT_KEPT_SECONDS);
+            Assert.Null(toast.CurrentText);
+            f.Manager.HideSplash();
+            f.Host.Seconds(0.3f);
+            Assert.Null(toast.CurrentText);
+        }
+        finally
+        {
+            DataPaths.Configure(null);
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -175,6 +175,10 @@ public class AssetManager : Singleton<AssetManager>
             Log.Error($"AssetManager: stadium \"{path}\" is missing");
             return null;
         }
+        // One template on the shelf at a time: a copy is rebuilt from its prefab, so a template
+        // kept for every stadium played would only pile up a whole arena per stadium.
+        foreach (var old in stadiumTemplates.Values) if (old.GameObject.IsAlive) GameObject.Destroy(old.GameObject);
+        stadiumTemplates.Clear();
         var template = GameObject.Instantiate(prefab, TemplateShelf);
         var stadium = template.GetComponent<Stadium>();
         if (stadium == null)

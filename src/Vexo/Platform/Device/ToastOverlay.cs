@@ -18,6 +18,7 @@ public sealed partial class ToastOverlay
     public const int OVERLAY_ORDER = 10_000;
 
     private float elapsed;
+    private float duration = DURATION;
 
     public static ToastOverlay Of(World world) => world.Service(w =>
     {
@@ -31,12 +32,13 @@ public sealed partial class ToastOverlay
     public string? CurrentText { get; private set; }
 
     /// <summary>Opacity of the message now, 0..1.</summary>
-    public float Alpha => CurrentText == null ? 0f : AlphaAt(elapsed);
+    public float Alpha => CurrentText == null ? 0f : AlphaAt(elapsed, duration);
 
     /// <summary>Seconds since the message appeared.</summary>
     public float Elapsed => elapsed;
 
-    public void Show(string? message)
+    /// <summary>Shows the message for <see cref="DURATION"/> seconds, or longer for one that must not be missed.</summary>
+    public void Show(string? message, float seconds = DURATION)
     {
         if (string.IsNullOrWhiteSpace(message))
         {
@@ -51,6 +53,7 @@ public sealed partial class ToastOverlay
         }
         CurrentText = message;
         elapsed = 0f;
+        duration = MathF.Max(seconds, FADE_IN + FADE_OUT);
     }
 
     public void Hide()
@@ -64,15 +67,15 @@ public sealed partial class ToastOverlay
     {
         if (CurrentText == null || !(seconds > 0f)) return;
         elapsed += seconds;
-        if (elapsed >= DURATION) Hide();
+        if (elapsed >= duration) Hide();
     }
 
     /// <summary>Opacity at a moment of a message's life: a ramp up, a plateau, a ramp down.</summary>
-    public static float AlphaAt(float t)
+    public static float AlphaAt(float t, float duration = DURATION)
     {
-        if (t <= 0f || t >= DURATION) return 0f;
+        if (t <= 0f || t >= duration) return 0f;
         if (t < FADE_IN) return t / FADE_IN;
-        if (t > DURATION - FADE_OUT) return (DURATION - t) / FADE_OUT;
+        if (t > duration - FADE_OUT) return (duration - t) / FADE_OUT;
         return 1f;
     }
 

@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Storage;
 using Vexo.Engine.Tweening;
 using Vexo.Engine.UI;
 using EngineInput = Vexo.Engine.Input.Input;
@@ -178,16 +179,27 @@ public partial class SceneManager : Singleton<SceneManager>
 
     public void HideLoading() => loadingShield?.Hide();
 
+    /// <summary>Shown as the game first comes into view when the data folder cannot keep anything.</summary>
+    public const string NOT_KEPT_NOTICE = "Your progress will not be kept: the data folder cannot be written";
+    /// <summary>Real seconds that notice stays up: longer than a passing toast.</summary>
+    public const float NOT_KEPT_SECONDS = 6f;
+
     /// <summary>
     /// Fades the start-up splash away (0.2 s) and then switches it off. Later calls, and calls
-    /// while it is already fading, do nothing.
+    /// while it is already fading, do nothing. When nothing can be kept, the player is told as the
+    /// game comes into view (the tutorial or the home screen): saves failing in silence would cost
+    /// them everything at the next start.
     /// </summary>
     public void HideSplash()
     {
         if (loadingScreen == null) return;
         var splash = loadingScreen.Transform.Parent?.GameObject;
         if (splash == null || !splash.ActiveSelf || splashFade is { IsActive: true }) return;
-        splashFade = loadingScreen.Fade(0f, 0.2f).OnComplete(() => splash.SetActive(false));
+        splashFade = loadingScreen.Fade(0f, 0.2f).OnComplete(() =>
+        {
+            splash.SetActive(false);
+            if (!DataPaths.KeepsData) ToastOverlay.Of(GameObject.World).Show(NOT_KEPT_NOTICE, NOT_KEPT_SECONDS);
+        });
     }
 
     private TweenHandle? splashFade;

@@ -318,27 +318,4 @@ public class UIHomeTests
         Assert.Contains(log.Warnings, w => w.Message.Contains("No match controller"));
         Assert.DoesNotContain(f.Manager.VisibleScenes, s => s is UIHome);
     }
-
-    [Fact]
-    public void When_the_data_folder_cannot_be_used_the_first_home_screen_says_progress_will_not_be_kept()
-    {
-        using var f = new MenuFixture();
-        var blocker = Path.Combine(f.Data.Folder, "a-file");
-        File.WriteAllText(blocker, "x");
-        DataPaths.Configure(Path.Combine(blocker, "data"));
-        Assert.False(DataPaths.KeepsData);
-
-        f.OpenMenus();
-
-        Assert.Equal(UIHome.NOT_KEPT_NOTICE, ToastOverlay.Of(f.Host.World).CurrentText);
-    }
-
-    [Fact]
-    public void A_usable_data_folder_brings_no_such_notice()
-    {
-        using var f = new MenuFixture();
-        Assert.True(DataPaths.KeepsData);
-        f.OpenMenus();
-        Assert.Null(ToastOverlay.Of(f.Host.World).CurrentText);
-    }
 }

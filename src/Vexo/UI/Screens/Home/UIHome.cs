@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vexo.Engine.Core;
-using Vexo.Engine.Storage;
 using Vexo.Engine.Tweening;
 using Vexo.Engine.UI;
 
@@ -14,8 +13,6 @@ namespace Vexo;
 public class UIHome : Scene
 {
     public const string LEVEL_PREFIX = "TOURNAMENT ";
-    /// <summary>Shown on the first home screen when the data folder cannot keep anything.</summary>
-    public const string NOT_KEPT_NOTICE = "Your progress will not be kept: the data folder cannot be written";
     public const float FADE_IN_TIME = 0.5f;
     public const float FADE_OUT_TIME = 0.3f;
 
@@ -48,8 +45,6 @@ public class UIHome : Scene
         EventManager.Instance?.Subscribe(EventType.BuyCharacter, OnBuyCharacter);
 
         logo?.SetActive(Gameplay.FirstSight && !Bonus);
-        // Saves failing in silence would cost the player everything at the next start: say it once.
-        if (Gameplay.FirstSight && !DataPaths.KeepsData) Utils.ShowToast(NOT_KEPT_NOTICE);
         Gameplay.FirstSight = false;
 
         LoadName();
