@@ -16,8 +16,8 @@ public class WindowShopTests
     private const int SHOP_X = 270, SHOP_Y = 835;
     private const int UNLOCK_X = 270, UNLOCK_Y = 815;
     private const int HOME_TAP_X = 270, HOME_TAP_Y = 600;
-    /// <summary>Where the player's sausage waits in its pan behind the home screen.</summary>
-    private static readonly (int x, int y, int w, int h) PlayerArea = (40, 545, 220, 130);
+    /// <summary>The arena above the tap guides, where the sausages fly after the kick-off.</summary>
+    private static readonly (int x, int y, int w, int h) PlayerArea = (0, 100, 540, 600);
 
 
     [Fact]
@@ -35,9 +35,9 @@ public class WindowShopTests
         Assert.Equal(230, saved!.nCoins);
         Assert.Equal("zombie", saved.characterSkin);
         Assert.Equal(all.Count, saved.characterSkins.Count);
-        // The zombie's olive green shows on the player's side of the arena, and not in the starter skin's match.
+        // The zombie's olive green shows in the arena, and not in the starter skin's match.
         int greenBefore = ZombieGreen(before, PlayerArea), greenAfter = ZombieGreen(after, PlayerArea);
-        Assert.True(greenAfter > 60 && greenAfter > 4 * greenBefore + 20, $"no zombie green where the player stands: {greenBefore} before, {greenAfter} after");
+        Assert.True(greenAfter > 60 && greenAfter > 4 * greenBefore + 20, $"no zombie green in the arena: {greenBefore} before, {greenAfter} after");
     }
 
     private static GameDataFolder Player(int coins, List<string> owned)
@@ -88,8 +88,9 @@ public class WindowShopTests
                 for (int x = area.x; x < area.x + area.w; x += 2)
                 {
                     var c = Raylib.GetImageColor(img, x, y);
-                    // Between #6f8f4e and #9bb57a, lit or shaded a little: green above red above blue.
-                    if (c.G > c.R + 12 && c.R > c.B + 10 && c.G is > 90 and < 215) n++;
+                    // Between #6f8f4e and #9bb57a, lit or shaded a little: olive, green a little above red, well above blue.
+                    int gr = c.G - c.R, gb = c.G - c.B;
+                    if (gr is >= 12 and <= 45 && gb is >= 35 and <= 90 && c.G is > 95 and < 215) n++;
                 }
             return n;
         }
