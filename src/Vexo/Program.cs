@@ -130,6 +130,7 @@ public static class Program
     {
         DesktopRemoteConfig.SourceOption = options.RemoteConfig;
         AdsPlatform.Settings = options.Ads;
+        Lighting.Of(World.Current).Shadows = !options.NoShadows;
         GameBoot.Start();
         if (options.Tuning) UITuningLayout.Place();
         if (options.Autoplay is int matches) Autoplay.Start(matches, options.Level, options.Round);

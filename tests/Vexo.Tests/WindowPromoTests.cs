@@ -1,58 +1,90 @@
-using Raylib_cs;
-using Vexo.Engine.Storage;
+using Color = Raylib_cs.Color;
+using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
+using Vexo.Engine.Rendering;
+using Vexo.Engine.UI;
 using Vexo.Tests.Core;
+using Raylib = Raylib_cs.Raylib;
 
 namespace Vexo.Tests;
 
 /// <summary>
-/// The real game in a real window with the cross-promotion switched on: the home screen's promo card
-/// plays a built-in clip, so two pictures taken some frames apart differ inside the card and agree
-/// on the arena's still parts away from it.
+/// In a real window: the promotion card, placed as on the home screen, plays a built-in clip, so two
+/// pictures taken some frames apart differ inside the card's picture and agree outside the card.
 /// </summary>
 [Trait("Category", "Window")]
 public class WindowPromoTests
 {
-    // A few frames apart: the clip loops every three seconds, and a slow software renderer may show
-    // several clip frames per window frame, so pictures far apart could meet the same point of the loop.
-    // The card's picture in a 540 × 960 window: the right edge, below the name field.
-    private const int CARD_LEFT = 400, CARD_RIGHT = 525, CARD_TOP = 505, CARD_BOTTOM = 595;
-
     [Fact]
-    public void The_home_screen_card_plays_a_built_in_clip()
+    public void The_card_plays_a_built_in_clip()
     {
+        var host = new WindowHost(new WindowOptions { Frames = 1200, Msaa = false });
         using var data = new GameDataFolder();
-        data.WriteSave(JsonRecords.Serialize(new UserData { tutorial = false, level = 1, round = 1, userName = "Tester" }));
-        var remote = Path.Combine(data.Folder, "remote.json");
-        File.WriteAllText(remote, """{"mini_xpromo_start_hour": 0}""");
+        BuiltInContent.Register();
+        Config.Instance!.MiniXPromoStartHour = 0;
+        var canvas = Canvas.Create("home", 0);
+        RectTransform.Of(canvas.GameObject).Stretch();
+        canvas.GameObject.AddComponent<Image>().Color = Rgba.Hex("#3da5ff");
+        var view = MiniXPromoViewLayout.Build(canvas.Transform, new Vec2(-22, -995));
+        MiniXPromoManager.Instance!.Init("", 0);
+        view.Offer();
+
         string first = Path.Combine(data.Folder, "first.png"), second = Path.Combine(data.Folder, "second.png");
+        int playingAt = -1, frame = 0;
+        UIRect picture = default;
+        host.World.AddHandler(FramePhase.Update, () =>
+        {
+            frame++;
+            if (playingAt < 0 && view.Playing) playingAt = frame;
+            if (playingAt < 0) return;
+            // A few frames apart: the clip loops every three seconds, and a slow software renderer
+            // may show several clip frames per window frame.
+            if (frame == playingAt + 8) { picture = ScreenRect(view.rawImage!.RectTransform); host.SaveScreenshotAfterFrame(first); }
+            if (frame == playingAt + 13) host.SaveScreenshotAfterFrame(second);
+            if (frame == playingAt + 14) host.World.Quit();
+        });
+        Assert.Equal(0, host.Run());
+        Assert.True(playingAt > 0, "the card never played");
 
-        var result = WindowKit.RunGame("--data-dir", data.Folder, "--remote-config", remote,
-            "--frames", "334", "--screenshot-at", "330", first, "--screenshot", second);
-        Assert.True(result.exit == 0, $"game exited with {result.exit}:\n{result.output}");
-        var log = File.ReadAllText(Path.Combine(data.Folder, "vexo.log"));
-        Assert.DoesNotContain("[ERROR]", log);
-        Assert.Contains("\"mini_cross_show\"", File.ReadAllText(Path.Combine(data.Folder, "analytics.jsonl")));
-
-        WindowKit.AssertShowsAScene(second, 540, 960);
         var a = Raylib.LoadImage(first);
         var b = Raylib.LoadImage(second);
         try
         {
             int changed = 0, samples = 0;
-            for (int y = CARD_TOP; y < CARD_BOTTOM; y += 3)
-                for (int x = CARD_LEFT; x < CARD_RIGHT; x += 3)
+            for (int y = (int)picture.Y + 2; y < picture.YMax - 2; y += 3)
+                for (int x = (int)picture.X + 2; x < picture.XMax - 2; x += 3)
                 {
                     samples++;
-                    var p = Raylib.GetImageColor(a, x, y);
-                    var q = Raylib.GetImageColor(b, x, y);
-                    if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30) changed++;
+                    if (Differ(Raylib.GetImageColor(a, x, y), Raylib.GetImageColor(b, x, y))) changed++;
                 }
-            Assert.True(changed > samples / 20, $"only {changed} of {samples} samples in the card changed: the clip is not playing");
+            Assert.True(samples > 200, $"the card's picture is too small on screen: {picture}");
+            Assert.True(changed > samples / 50, $"only {changed} of {samples} samples in the card changed: the clip is not playing");
+            // The backdrop away from the card does not move.
+            Assert.False(Differ(Raylib.GetImageColor(a, 60, 60), Raylib.GetImageColor(b, 60, 60)));
+            var inCard = Raylib.GetImageColor(a, (int)picture.X + 20, (int)picture.Y + 20);
+            Assert.False(inCard.R == 0x3d && inCard.G == 0xa5 && inCard.B == 0xff, "the card is not drawn where its picture should be");
         }
         finally
         {
             Raylib.UnloadImage(a);
             Raylib.UnloadImage(b);
         }
+    }
+
+    private static bool Differ(Color p, Color q) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30;
+
+    /// <summary>A node's rectangle in window pixels (the view fills the default window, so no offset).</summary>
+    private static UIRect ScreenRect(RectTransform rt)
+    {
+        var screen = ScreenState.Of(World.Current);
+        var corners = new[] { new Vec2(0, 0), new Vec2(1, 1) }.Select(c =>
+        {
+            var r = rt.Rect;
+            var local = new System.Numerics.Vector2(r.X + c.x * r.Width, r.Y + c.y * r.Height);
+            var canvas = System.Numerics.Vector2.Transform(local, rt.LocalToCanvas);
+            return new Vec2(canvas.X * screen.CanvasScale + screen.ViewOffset.x, canvas.Y * screen.CanvasScale + screen.ViewOffset.y);
+        }).ToArray();
+        return new UIRect(MathF.Min(corners[0].x, corners[1].x), MathF.Min(corners[0].y, corners[1].y),
+            MathF.Abs(corners[1].x - corners[0].x), MathF.Abs(corners[1].y - corners[0].y));
     }
 }

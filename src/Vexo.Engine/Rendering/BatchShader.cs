@@ -81,7 +81,7 @@ internal static class BatchShader
         }
         """;
 
-    private static readonly string PixelFragment = "#version 330\n" + Shading + """
+    private static readonly string PixelFragment = "#version 330\n" + Shading + ShadowUniforms.Glsl + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -91,7 +91,8 @@ internal static class BatchShader
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            finalColor = vec4(shade(n, fragPosition, fragColor.rgb, fragMaterial.x, fragMaterial.y), fragColor.a);
+            vec3 color = shade(n, fragPosition, fragColor.rgb, fragMaterial.x, fragMaterial.y);
+            finalColor = vec4(color * shadowFactor(fragPosition, fragMaterial.y), fragColor.a);
         }
         """;
 
@@ -120,10 +121,14 @@ internal static class BatchShader
         public bool Custom;
         public int ViewPos, LightDir, LightColor, Sky, Ground, Rim, RimStrength, Specular, Offsets;
         public bool OffsetsZero;
+        /// <summary>Set for the program that receives shadows (per pixel).</summary>
+        public ShadowUniforms? Shadows;
     }
 
     private static Program? _pixel, _vertex;
+    private static readonly ShaderGlobals NoShadows = new();
     private static Lighting? _light;
+    private static ShaderGlobals? _globals;
     private static Vec3 _eye;
 
     private static Program Load(string vs, string fs, string what)
@@ -154,14 +159,21 @@ internal static class BatchShader
     private static Program Get(bool vertexLighting)
     {
         if (vertexLighting) return _vertex ??= Apply(Load(VertexLitVertex, VertexLitFragment, "vertex-lit"));
-        return _pixel ??= Apply(Load(PixelVertex, PixelFragment, "pixel-lit"));
+        if (_pixel == null)
+        {
+            var p = Load(PixelVertex, PixelFragment, "pixel-lit");
+            if (p.Custom) p.Shadows = ShadowUniforms.Find(p.Material.Shader);
+            _pixel = Apply(p);
+        }
+        return _pixel;
     }
 
     /// <summary>The frame's light and eye, set on each program as it is first used in the frame.</summary>
-    public static void BeginFrame(Lighting light, Vec3 eye)
+    public static void BeginFrame(Lighting light, Vec3 eye, ShaderGlobals? globals = null)
     {
         _light = light;
         _eye = eye;
+        _globals = globals;
         if (_pixel != null) Apply(_pixel);
         if (_vertex != null) Apply(_vertex);
     }
@@ -179,6 +191,7 @@ internal static class BatchShader
         Raylib.SetShaderValue(s, p.Rim, Rgb(light.RimColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.RimStrength, light.RimStrength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, p.Specular, light.SpecularStrength, ShaderUniformDataType.Float);
+        if (p.Shadows != null) p.Shadows.Apply(ref p.Material, _globals ?? NoShadows);
         return p;
     }
 
@@ -214,8 +227,13 @@ internal static class BatchShader
     public static void Release()
     {
         foreach (var p in new[] { _pixel, _vertex })
-            if (p != null) Raylib.UnloadMaterial(p.Material);
+        {
+            if (p == null) continue;
+            ShadowUniforms.Detach(ref p.Material);
+            Raylib.UnloadMaterial(p.Material);
+        }
         _pixel = _vertex = null;
         _light = null;
+        _globals = null;
     }
 }

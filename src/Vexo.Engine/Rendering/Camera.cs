@@ -22,6 +22,20 @@ public sealed class Camera : Component
     /// <summary>Colour of the view behind everything the world draws.</summary>
     public Rgba BackgroundColor = Rgba.Hex("#8fd3ff");
 
+    /// <summary>When set, the camera draws into this texture (before the main view) instead of the window.</summary>
+    public ShadowTexture? TargetTexture;
+
+    /// <summary>With a target: what every shape is drawn with there (its depth, or a dark silhouette).</summary>
+    public ShadowTextureKind ReplacementShader = ShadowTextureKind.Depth;
+
+    /// <summary>Layers (bit masks) this camera draws; all by default.</summary>
+    public int CullingMask = ~0;
+
+    /// <summary>Runs after the camera has drawn into its target (window backend).</summary>
+    public event Action<Camera>? PostRender;
+
+    internal void RaisePostRender() => PostRender?.Invoke(this);
+
     /// <summary>The main camera of the current world: one marked main, else the first enabled one.</summary>
     public static Camera? Main => CameraList.Of(World.Current).Main;
 
@@ -42,8 +56,36 @@ public sealed class Camera : Component
     protected override void OnDisable() => CameraList.Of(GameObject.World).Remove(this);
 
     /// <summary>This camera's maths for the world's current view size.</summary>
-    public CameraView View => new(Transform.Position, Transform.Rotation, ScreenState.Of(GameObject.World).ViewSize,
+    public CameraView View => new(Transform.Position, Transform.Rotation,
+        TargetTexture is { } t ? new Vec2(t.Width, t.Height) : ScreenState.Of(GameObject.World).ViewSize,
         FieldOfView, Near, Far, Orthographic, OrthographicSize);
+
+    /// <summary>World to camera space (x right, y up, z forward), as a matrix of row vectors.</summary>
+    public System.Numerics.Matrix4x4 WorldToCameraMatrix =>
+        System.Numerics.Matrix4x4.CreateTranslation(-(System.Numerics.Vector3)Transform.Position)
+        * System.Numerics.Matrix4x4.CreateFromQuaternion(System.Numerics.Quaternion.Inverse(Transform.Rotation));
+
+    /// <summary>Camera space to clip space (x, y, z in −1..1 after the divide by w), as a matrix of row vectors.</summary>
+    public System.Numerics.Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var v = View;
+            float n = v.Near, f = v.Far;
+            if (v.Orthographic)
+                return new System.Numerics.Matrix4x4(
+                    1f / (v.OrthographicSize * v.Aspect), 0, 0, 0,
+                    0, 1f / v.OrthographicSize, 0, 0,
+                    0, 0, 2f / (f - n), 0,
+                    0, 0, -(f + n) / (f - n), 1);
+            float t = MathF.Tan(v.FieldOfView * MathF.PI / 360f);
+            return new System.Numerics.Matrix4x4(
+                1f / (v.Aspect * t), 0, 0, 0,
+                0, 1f / t, 0, 0,
+                0, 0, (f + n) / (f - n), 1,
+                0, 0, -2f * f * n / (f - n), 0);
+        }
+    }
 
     public float Aspect => View.Aspect;
 
@@ -69,8 +111,9 @@ internal sealed class CameraList
     {
         get
         {
-            foreach (var c in _cameras) if (c.IsMain) return c;
-            return _cameras.Count > 0 ? _cameras[0] : null;
+            foreach (var c in _cameras) if (c.IsMain && c.TargetTexture == null) return c;
+            foreach (var c in _cameras) if (c.TargetTexture == null) return c;
+            return null;
         }
     }
 

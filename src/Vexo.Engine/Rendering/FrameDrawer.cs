@@ -12,6 +12,7 @@ namespace Vexo.Engine.Rendering;
 internal static class FrameDrawer
 {
     private static readonly HashSet<string> Reported = new();
+    private static readonly ShaderGlobals NoShadows = new();
 
     public static void Draw(World world)
     {
@@ -20,6 +21,7 @@ internal static class FrameDrawer
         int vx = (int)screen.ViewOffset.x, vy = (int)screen.ViewOffset.y;
         int vw = (int)screen.ViewSize.x, vh = (int)screen.ViewSize.y;
 
+        ShadowPass.RenderTargets(world, registry.Renderers);
         Raylib.ClearBackground(Color.Black);
         var camera = CameraList.Of(world).Main;
         var background = (camera?.BackgroundColor ?? Rgba.Black).WithAlpha(1f);
@@ -136,8 +138,9 @@ internal static class FrameDrawer
         if (outer) DrawFrame.Begin(view, stats);
         try
         {
-            LitShader.BeginFrame(Lighting.Of(world), view.Position);
-            BatchShader.BeginFrame(Lighting.Of(world), view.Position);
+            var shadows = LitShader.CasterPass ? null : Lighting.Of(world).Shadows ? ShaderGlobals.Of(world) : NoShadows;
+            LitShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
+            BatchShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
             foreach (var r in ordered)
             {
                 if (r is IScreenSpaceRenderer) continue;

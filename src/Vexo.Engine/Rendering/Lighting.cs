@@ -21,4 +21,6 @@ public sealed class Lighting
     public float RimStrength = 0.35f;
     /// <summary>Scales every shape's highlight.</summary>
     public float SpecularStrength = 0.6f;
+    /// <summary>Off: light cameras draw no shadow textures and lit shapes read no shadows (slow machines).</summary>
+    public bool Shadows = true;
 }

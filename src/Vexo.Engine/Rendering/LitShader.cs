@@ -28,7 +28,7 @@ internal static class LitShader
         }
         """;
 
-    private const string FragmentSource = """
+    private static readonly string FragmentSource = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -44,6 +44,7 @@ internal static class LitShader
         uniform float specular;
         uniform float lit;
         out vec4 finalColor;
+        """ + ShadowUniforms.Glsl + """
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -64,11 +65,24 @@ internal static class LitShader
             vec3 shade = mix(base * base, base, 0.55);
             vec3 albedo = mix(shade, base, diffuse);
             vec3 color = albedo * (ambient + lightColor * diffuse * 0.6) + lightColor * spec + rimColor * rim * (0.4 + 0.6 * base);
+            color *= shadowFactor(fragPosition, lit);
             finalColor = vec4(mix(base, color, lit), colDiffuse.a);
         }
         """;
 
+    private const string CasterFragmentSource = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(0.0, 0.0, 0.0, 1.0); }
+        """;
+
     private static bool _loaded;
+    private static Material _casterMaterial;
+    private static bool _casterReady;
+    private static ShadowUniforms? _shadows;
+
+    /// <summary>While set, shapes draw as shadow casters (depth, black) instead of lit.</summary>
+    internal static bool CasterPass { get; set; }
     private static float _lastGloss = float.NaN, _lastLit = float.NaN;
     private static Material _material;
     private static bool _custom;
@@ -92,7 +106,6 @@ internal static class LitShader
             return;
         }
         _custom = true;
-        _material.Shader = shader;
         _locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
         _locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
         _locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -103,14 +116,23 @@ internal static class LitShader
         _locGloss = Raylib.GetShaderLocation(shader, "gloss");
         _locSpecular = Raylib.GetShaderLocation(shader, "specular");
         _locLit = Raylib.GetShaderLocation(shader, "lit");
+        _shadows = ShadowUniforms.Find(shader);
+        _material.Shader = shader;
+
+        _casterMaterial = Raylib.LoadMaterialDefault();
+        var caster = Raylib.LoadShaderFromMemory(VertexSource, CasterFragmentSource);
+        _casterReady = caster.Id != 0 && caster.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(caster);
+        if (_casterReady) _casterMaterial.Shader = caster;
+        else Log.Warning("The shadow caster shader did not compile; shapes cast no shadows");
     }
 
     /// <summary>Sets the frame's light and eye (world space of ours) before the world pass.</summary>
-    public static void BeginFrame(Lighting light, Vec3 eye)
+    public static void BeginFrame(Lighting light, Vec3 eye, ShaderGlobals? globals = null)
     {
         Ensure();
         _lastGloss = _lastLit = float.NaN;
         if (!_custom) return;
+        if (globals != null) _shadows?.Apply(ref _material, globals);
         var s = _material.Shader;
         Raylib.SetShaderValue(s, _locViewPos, RlConvert.ToRl(eye), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _locLightDir, RlConvert.ToRl(light.KeyDirection.Normalized), ShaderUniformDataType.Vec3);
@@ -126,6 +148,11 @@ internal static class LitShader
     public static void Draw(Mesh mesh, Matrix4x4 rlTransform, Rgba color, float gloss, bool lit)
     {
         Ensure();
+        if (CasterPass)
+        {
+            if (_casterReady) Raylib.DrawMesh(mesh, _casterMaterial, rlTransform);
+            return;
+        }
         var m = _material;
         unsafe { m.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToColor(color); }
         if (_custom)
@@ -145,7 +172,11 @@ internal static class LitShader
     public static void Release()
     {
         if (!_loaded) return;
+        // The shadow texture is not the material's to free.
+        ShadowUniforms.Detach(ref _material);
         Raylib.UnloadMaterial(_material);
+        if (_casterReady) Raylib.UnloadMaterial(_casterMaterial);
+        _casterReady = false;
         _loaded = false;
         _custom = false;
     }

@@ -34,6 +34,7 @@ public static partial class GameplayLayout
 
         SausageLayout.SetupLayerCollisions();
         var rig = CameraController.CreateRig(go.Transform);
+        ArenaLightLayout.Build(go.Transform, ArenaLightLayout.Direction);
 
         var controllerGo = new GameObject(nameof(Gameplay));
         controllerGo.Transform.SetParent(go.Transform, false);

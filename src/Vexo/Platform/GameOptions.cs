@@ -22,6 +22,7 @@ public sealed class GameOptions
     public int? Level;
     public int? Round;
     public bool AiDebug;
+    public bool NoShadows;
     public int? MeasureAfter;
     public int? Seed;
     public bool FrameReadout;
@@ -53,6 +54,7 @@ public sealed class GameOptions
           --window               with --autoplay: watch the matches in the window
           --level L --round R    with --autoplay: play every match at this level
                                  and round (default: climb the ladder)
+          --no-shadows           draw the arena without shadows (for slow machines)
           --measure-frames W     in the window: run without the frame-rate cap and, after W
                                  warm-up frames, log what the frames cost (frames per second,
                                  update, draw and present milliseconds, main-thread CPU, draw
@@ -97,6 +99,7 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--ai-debug": o.AiDebug = true; break;
+                case "--no-shadows": o.NoShadows = true; break;
                 case "--tuning": o.Tuning = true; break;
                 case "--demo": error = "the engine demonstration is a program of its own: run ./play --demo"; return null;
                 case "--window": o.Window = true; break;

@@ -85,11 +85,21 @@ public static class BasketLayout
         basket.left = left;
         basket.right = right;
         basket.goalFX = goal;
+        // The ring and its bracket on the basket's layer, so the arena's light casts their shadows;
+        // the board stays off it (lit from behind, it would only shade its own face).
+        OnLayer(normal.Find("Tilt")!, Layers.Basket);
+        OnLayer(bonus.Find("Tilt")!, Layers.Basket);
         basket.normalObject = normal.GameObject;
         basket.bonusObject = bonus.GameObject;
         bonus.GameObject.SetActive(false);
         root.SetActive(true);
         return root;
+    }
+
+    private static void OnLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        foreach (var child in t.Children) OnLayer(child, layer);
     }
 
     private static Transform Look(Transform parent, string name, string ring, string board, string frame, bool star)

@@ -52,12 +52,9 @@ public static class UITournamentWinLayout
         camera.BackgroundColor = Rgba.Hex("#26124f");
         screen.trophyCamera = camera;
 
-        var backdrop = ArtKit.Node(stage.Transform, "backdrop", new Vec3(0, 0, 20f)).AddComponent<GradientQuad>();
-        backdrop.FillView = false;
-        backdrop.Top = Rgba.Hex("#4a2a9a");
-        backdrop.Middle = Rgba.Hex("#2c1766");
-        backdrop.Bottom = Rgba.Hex("#140a33");
-        backdrop.Transform.LocalScale = new Vec3(40f, 40f, 1f);
+        var backdrop = cameraNode.AddComponent<GradientBackground>();
+        backdrop.camera = camera;
+        backdrop.gradient = new ColorGradient(Rgba.Hex("#140a33"), Rgba.Hex("#4a2a9a"));
 
         var shineNode = ArtKit.Node(stage.Transform, "shine", new Vec3(0, 0.2f, 3f));
         var shine = shineNode.AddComponent<SpriteRenderer>();
