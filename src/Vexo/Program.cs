@@ -78,6 +78,8 @@ public static class Program
             Msaa = options.Msaa,
             FrameReadout = options.FrameReadout,
             ScreenshotsAt = options.ScreenshotsAt,
+            // A size asked for, or a picture of a set size, wins over where the window was left.
+            RememberPlacement = !options.SizeGiven && options.ScreenshotFile == null && options.ScreenshotsAt.Count == 0,
         });
         AudioSystem.UseDevice();
         Start(options);
@@ -134,5 +136,6 @@ public static class Program
         GameBoot.Start();
         if (options.Tuning) UITuningLayout.Place();
         if (options.Autoplay is int matches) Autoplay.Start(matches, options.Level, options.Round);
+        if (options.StartAt is { } screen) StartAt.Begin(screen);
     }
 }

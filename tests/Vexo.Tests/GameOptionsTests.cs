@@ -49,6 +49,16 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData("--start-at bonus", StartAt.Screen.Bonus)]
+    [InlineData("--start-at chest-room --frames 30", StartAt.Screen.ChestRoom)]
+    public void A_start_screen_is_read(string line, StartAt.Screen screen)
+    {
+        var o = GameOptions.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.Equal(screen, o!.StartAt);
+    }
+
+    [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--autoplay", "--autoplay needs a positive number of matches")]
     [InlineData("--autoplay 0", "--autoplay needs a positive number of matches")]
@@ -62,6 +72,9 @@ public class GameOptionsTests
     [InlineData("--frames x", "--frames needs a positive number")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; drop --headless")]
+    [InlineData("--start-at", "--start-at needs bonus or chest-room")]
+    [InlineData("--start-at shop", "--start-at needs bonus or chest-room")]
+    [InlineData("--start-at bonus --autoplay 2", "--start-at and --autoplay exclude each other")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.Null(GameOptions.Parse(Split(line), out var error));

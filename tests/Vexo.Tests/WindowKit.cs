@@ -49,4 +49,38 @@ internal static class WindowKit
         }
         finally { Raylib.UnloadImage(img); }
     }
+
+    /// <summary>The colour of one pixel of a picture.</summary>
+    public static (int r, int g, int b) Sample(string file, int x, int y)
+    {
+        var img = Raylib.LoadImage(file);
+        try
+        {
+            var c = Raylib.GetImageColor(img, Math.Clamp(x, 0, img.Width - 1), Math.Clamp(y, 0, img.Height - 1));
+            return (c.R, c.G, c.B);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>The share of pixels (on a fine grid) that two pictures of one size have alike.</summary>
+    public static double SameShare(string a, string b)
+    {
+        var ia = Raylib.LoadImage(a);
+        var ib = Raylib.LoadImage(b);
+        try
+        {
+            Assert.Equal((ia.Width, ia.Height), (ib.Width, ib.Height));
+            int same = 0, all = 0;
+            for (int y = 0; y < ia.Height; y += 3)
+                for (int x = 0; x < ia.Width; x += 3)
+                {
+                    var ca = Raylib.GetImageColor(ia, x, y);
+                    var cb = Raylib.GetImageColor(ib, x, y);
+                    all++;
+                    if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) <= 6) same++;
+                }
+            return (double)same / all;
+        }
+        finally { Raylib.UnloadImage(ia); Raylib.UnloadImage(ib); }
+    }
 }

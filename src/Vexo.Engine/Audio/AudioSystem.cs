@@ -87,6 +87,7 @@ public sealed class AudioSystem : IDisposable
     {
         try
         {
+            Rendering.NativeLog.Install();
             Raylib.InitAudioDevice();
             return Raylib.IsAudioDeviceReady();
         }

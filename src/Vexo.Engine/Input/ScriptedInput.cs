@@ -40,7 +40,13 @@ public sealed class ScriptedInput : IInputSource
     public void KeyUp(int key) => _keys.Remove(key);
 
     /// <summary>Presses and releases a key between two frames (a quick key press or a pad button).</summary>
-    public void PressKey(int key) => _frames.Enqueue(s => { s.ReportKeyEvent(key, true); s.ReportKeyEvent(key, false); });
+    public void PressKey(int key) => PressKeys(key);
+
+    /// <summary>Presses and releases these keys one after the other, all between the same two frames.</summary>
+    public void PressKeys(params int[] keys) => _frames.Enqueue(s =>
+    {
+        foreach (var key in keys) { s.ReportKeyEvent(key, true); s.ReportKeyEvent(key, false); }
+    });
 
     /// <summary>The system repeats a held key once.</summary>
     public void RepeatKey(int key) => _frames.Enqueue(s => s.ReportKeyRepeat(key));

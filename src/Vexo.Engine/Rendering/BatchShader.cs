@@ -29,7 +29,8 @@ internal static class BatchShader
         uniform vec3 partOffsets[128];
         """;
 
-    private const string Shading = """
+    /// <summary>The look of every lit shape, one function for the single shapes and the merged ones.</summary>
+    internal const string Shading = """
         uniform vec3 viewPos;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -43,6 +44,7 @@ internal static class BatchShader
             vec3 v = normalize(viewPos - position);
             vec3 l = normalize(-lightDir);
             float ndl = dot(n, l);
+            // Wrapped diffuse keeps the dark side soft rather than black.
             float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
             diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse) * 0.85 + 0.15 * diffuse;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
@@ -50,6 +52,7 @@ internal static class BatchShader
             float shininess = mix(8.0, 96.0, gloss);
             float spec = pow(max(dot(n, h), 0.0), shininess) * specular * gloss * smoothstep(-0.1, 0.2, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
+            // Shadowed parts keep a richer copy of the colour instead of going grey.
             vec3 shadow = mix(base * base, base, 0.55);
             vec3 albedo = mix(shadow, base, diffuse);
             vec3 color = albedo * (ambient + lightColor * diffuse * 0.6) + lightColor * spec + rimColor * rim * (0.4 + 0.6 * base);

@@ -22,9 +22,9 @@ internal static class FrameDrawer
         int vw = (int)screen.ViewSize.x, vh = (int)screen.ViewSize.y;
 
         ShadowPass.RenderTargets(world, registry.Renderers);
-        Raylib.ClearBackground(Color.Black);
         var camera = CameraList.Of(world).Main;
         var background = (camera?.BackgroundColor ?? Rgba.Black).WithAlpha(1f);
+        DrawLetterbox(screen, background);
         Raylib.DrawRectangle(vx, vy, vw, vh, RlConvert.ToColor(background));
         Rlgl.DrawRenderBatchActive();
 
@@ -55,6 +55,34 @@ internal static class FrameDrawer
         foreach (var (order, pass) in registry.OverlayPasses.ToArray()) Guard($"overlay pass {order}", pass);
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// The bars beside a view narrower (or shorter) than the window: the scene's own colour, dimmed
+    /// and darkening downwards, with a soft shadow where the view begins, instead of flat black.
+    /// </summary>
+    private static void DrawLetterbox(ScreenState screen, Rgba background)
+    {
+        Raylib.ClearBackground(Color.Black);
+        int ww = (int)screen.WindowSize.x, wh = (int)screen.WindowSize.y;
+        int vx = (int)screen.ViewOffset.x, vy = (int)screen.ViewOffset.y;
+        int vw = (int)screen.ViewSize.x, vh = (int)screen.ViewSize.y;
+        if (vx <= 0 && vy <= 0) return;
+        Rgba Dim(float k) => new(background.r * k, background.g * k, background.b * k, 1f);
+        Raylib.DrawRectangleGradientV(0, 0, ww, wh, RlConvert.ToColor(Dim(0.5f)), RlConvert.ToColor(Dim(0.2f)));
+        var shade = new Color(0, 0, 0, 110);
+        var clear = new Color(0, 0, 0, 0);
+        const int soft = 28;
+        if (vx > 0)
+        {
+            Raylib.DrawRectangleGradientH(vx - soft, vy, soft, vh, clear, shade);
+            Raylib.DrawRectangleGradientH(vx + vw, vy, soft, vh, shade, clear);
+        }
+        if (vy > 0)
+        {
+            Raylib.DrawRectangleGradientV(vx, vy - soft, vw, soft, clear, shade);
+            Raylib.DrawRectangleGradientV(vx, vy + vh, vw, soft, shade, clear);
+        }
     }
 
     private static readonly List<Renderer> Ordered = new();

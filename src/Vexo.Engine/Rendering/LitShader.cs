@@ -28,20 +28,11 @@ internal static class LitShader
         }
         """;
 
-    private static readonly string FragmentSource = """
-        #version 330
+    private static readonly string FragmentSource = "#version 330\n" + BatchShader.Shading + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 rimColor;
-        uniform float rimStrength;
         uniform float gloss;
-        uniform float specular;
         uniform float lit;
         out vec4 finalColor;
         """ + ShadowUniforms.Glsl + """
@@ -49,24 +40,7 @@ internal static class LitShader
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 v = normalize(viewPos - fragPosition);
-            vec3 l = normalize(-lightDir);
-            // Wrapped diffuse keeps the dark side soft rather than black.
-            float ndl = dot(n, l);
-            float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
-            diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse) * 0.85 + 0.15 * diffuse;
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 h = normalize(l + v);
-            float shininess = mix(8.0, 96.0, gloss);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * specular * gloss * smoothstep(-0.1, 0.2, ndl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
-            vec3 base = colDiffuse.rgb;
-            // Shadowed parts keep a richer copy of the colour instead of going grey.
-            vec3 shade = mix(base * base, base, 0.55);
-            vec3 albedo = mix(shade, base, diffuse);
-            vec3 color = albedo * (ambient + lightColor * diffuse * 0.6) + lightColor * spec + rimColor * rim * (0.4 + 0.6 * base);
-            color *= shadowFactor(fragPosition, lit);
-            finalColor = vec4(mix(base, color, lit), colDiffuse.a);
+            finalColor = vec4(shade(n, fragPosition, colDiffuse.rgb, gloss, lit) * shadowFactor(fragPosition, lit), colDiffuse.a);
         }
         """;
 

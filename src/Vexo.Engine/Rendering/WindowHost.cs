@@ -25,11 +25,14 @@ public sealed record WindowOptions
     public int MeasureAfter { get; init; }
     /// <summary>Start with the frame readout shown (F3 switches it).</summary>
     public bool FrameReadout { get; init; }
+    /// <summary>Open where the window was left last time (size, place, full screen) and remember it on the way out.</summary>
+    public bool RememberPlacement { get; init; }
 }
 
 /// <summary>
 /// The desktop window: opens it, feeds raylib input to the world, runs the world's frames and
-/// draws each one. Losing focus pauses the application, closing the window quits it.
+/// draws each one. Losing focus pauses the application, closing the window quits it. F11 or
+/// Alt+Enter switches between the window and the full screen (the view stays letterboxed).
 /// </summary>
 public sealed class WindowHost
 {
@@ -115,6 +118,7 @@ public sealed class WindowHost
                 _drawTicks = 0;
                 try { World.Frame(frameTime); }
                 finally { _drawing = false; }
+                HandleWindowKeys();
                 long worldEnd = Stopwatch.GetTimestamp();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) ShowFrameReadout = !ShowFrameReadout;
                 // Last frame's figures: this one is not finished until it is presented.
@@ -139,6 +143,7 @@ public sealed class WindowHost
                 Log.Info($"Drew {FrameCount} frames at {(FrameCount - 1) / _frameSeconds:0.0} frames per second");
             if (Stats.Measuring) Log.Info(Stats.Report());
             World.Quit();
+            if (Options.RememberPlacement) CurrentPlacement().Save();
             Snapshots.Of(World).Available = false;
             ShapeMeshes.Release();
             LitShader.Release();
@@ -153,7 +158,7 @@ public sealed class WindowHost
 
     private bool Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         // Raylib crashes the process when it finds no display, so look for one first.
         if (!DisplayProbe.HasDisplay(out var why))
         {
@@ -184,7 +189,51 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(90, 160);
         _focused = true;
         _everFocused = false;
+        if (Options.RememberPlacement && WindowPlacement.Load() is { } kept) Restore(kept);
         return true;
+    }
+
+    /// <summary>Whether the window fills the screen (borderless, the size of its monitor).</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and the full screen.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) _windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(IsFullscreen ? "Full screen" : "Windowed");
+    }
+
+    private WindowPlacement? _windowed;
+
+    private void HandleWindowKeys()
+    {
+        var input = InputState.Of(World);
+        bool alt = input.GetKey(Keys.LeftAlt) || input.GetKey(Keys.RightAlt);
+        if (input.GetKeyDown(Keys.F11) || (alt && (input.GetKeyDown(Keys.Enter) || input.GetKeyDown(Keys.KpEnter)))) ToggleFullscreen();
+    }
+
+    /// <summary>Where the window is now; in full screen, where it will go back to.</summary>
+    private WindowPlacement CurrentPlacement()
+    {
+        if (IsFullscreen && _windowed is { } w) return w with { Fullscreen = true };
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), IsFullscreen);
+    }
+
+    private void Restore(WindowPlacement kept)
+    {
+        var screens = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(i =>
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            return ((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }).Where(s => s.Item3 > 0 && s.Item4 > 0).ToList();
+        var p = kept.FitOn(screens);
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        _windowed = p with { Fullscreen = false };
+        if (p.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Log.Debug($"Window restored at {p.X}, {p.Y}, {p.Width} x {p.Height}{(p.Fullscreen ? ", full screen" : "")}");
     }
 
     private bool OpenWindow(bool msaa)

@@ -115,13 +115,16 @@ public sealed class UINavigation
             }
         }
 
-        var step = StepOf(input);
-        bool press = PressKeys.Any(input.GetKeyDown);
-        if (step == null && !press) return;
+        var steps = StepsOf(input);
+        // Alt+Enter is the window's full-screen key, not a press.
+        bool alt = input.GetKey(Keys.LeftAlt) || input.GetKey(Keys.RightAlt);
+        bool press = !alt && PressKeys.Any(input.GetKeyDown);
+        if (steps.Count == 0 && !press) return;
 
         var usable = UsableControls();
         if (Focused != null && !usable.Contains(Focused)) { Focused = null; FocusVisible = false; }
-        if (step is { } s && usable.Count > 0) Move(s, usable);
+        // Several keys pressed between two frames each take their step.
+        if (usable.Count > 0) foreach (var s in steps) Move(s, usable);
         if (!press) return;
 
         var target = FocusVisible ? Focused : null;
@@ -140,17 +143,18 @@ public sealed class UINavigation
 
     private enum Step { Next, Previous, Left, Right, Up, Down }
 
-    private static Step? StepOf(InputState input)
+    private static List<Step> StepsOf(InputState input)
     {
+        var steps = new List<Step>();
         bool shift = input.GetKey(Keys.LeftShift) || input.GetKey(Keys.RightShift);
-        if (input.GetKeyDownOrRepeat(Keys.Tab)) return shift ? Step.Previous : Step.Next;
-        if (input.GetKeyDownOrRepeat(Keys.Up) || input.GetKeyDown(Keys.PadUp)) return Step.Up;
-        if (input.GetKeyDownOrRepeat(Keys.Down) || input.GetKeyDown(Keys.PadDown)) return Step.Down;
+        if (input.GetKeyDownOrRepeat(Keys.Tab)) steps.Add(shift ? Step.Previous : Step.Next);
+        if (input.GetKeyDownOrRepeat(Keys.Up) || input.GetKeyDown(Keys.PadUp)) steps.Add(Step.Up);
+        if (input.GetKeyDownOrRepeat(Keys.Down) || input.GetKeyDown(Keys.PadDown)) steps.Add(Step.Down);
         // In play the sides belong to the match.
-        if (input.PlayKeys) return null;
-        if (input.GetKeyDownOrRepeat(Keys.Left) || input.GetKeyDown(Keys.PadLeft)) return Step.Left;
-        if (input.GetKeyDownOrRepeat(Keys.Right) || input.GetKeyDown(Keys.PadRight)) return Step.Right;
-        return null;
+        if (input.PlayKeys) return steps;
+        if (input.GetKeyDownOrRepeat(Keys.Left) || input.GetKeyDown(Keys.PadLeft)) steps.Add(Step.Left);
+        if (input.GetKeyDownOrRepeat(Keys.Right) || input.GetKeyDown(Keys.PadRight)) steps.Add(Step.Right);
+        return steps;
     }
 
     private void Move(Step step, List<Selectable> usable)

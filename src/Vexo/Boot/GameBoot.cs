@@ -19,6 +19,7 @@ public static class GameBoot
         UIResultLayout.Register();
         UITournamentWinLayout.Register();
         BonusResultLayout.Register();
+        UIChestRoomLayout.Register();
         UISettingsLayout.Register();
         UIRateLayout.Register();
         UIExitLayout.Register();

@@ -117,13 +117,23 @@ public partial class Gameplay : Component
 
     protected override void Start() => stateManager.ChangeState(initState);
 
-    protected override void Update() => stateManager.Update();
+    protected override void Update()
+    {
+        HandlePauseKeys();
+        stateManager.Update();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (cameraController != null) Stadium?.FollowCameraHeight(cameraController.Transform.LocalPosition.y - CameraController.REST_Y);
+    }
 
     protected override void OnDestroy()
     {
         // A scene closed during the slow motion must not leave the whole game slowed down.
         if (slowdownTween is { IsActive: true }) { slowdownTween.Kill(); RestoreSpeed(); }
         sequence?.Kill();
+        DestroyPauseOverlay();
         // A match closed while in play leaves no play keys behind for the screens after it.
         if (Playing) stateManager.ChangeState(null);
         if (_instance != this) return;

@@ -13,6 +13,7 @@ public static partial class GameplayLayout
     public static readonly Vec2 BannerPosition = new(0f, 430f);
     public static readonly Rgba BannerColor = Rgba.Hex("#ff7a1a");
     public static readonly Rgba BannerEdge = Rgba.Hex("#fff3c4");
+    public static readonly Rgba GuideCaptionPlate = Rgba.Hex("#141a2e").WithAlpha(0.72f);
     public const float GUIDE_ALPHA_LOW = 0.45f;
     public const float GUIDE_ALPHA_HIGH = 0.9f;
 
@@ -121,12 +122,18 @@ public static partial class GameplayLayout
         arrowImage.Color = Rgba.White.WithAlpha(0.9f);
         arrowImage.RaycastTarget = false;
 
-        var caption = RectTransform.Create("Caption", half.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0f, 120f), new Vec2(420f, 90f));
-        var text = caption.GameObject.AddComponent<Text>();
+        // A dark plate under the words keeps them readable on light wood and on a checker floor alike.
+        var caption = RectTransform.Create("Caption", half.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0f, 120f), new Vec2(400f, 96f));
+        var plate = caption.GameObject.AddComponent<Image>();
+        plate.Color = GuideCaptionPlate;
+        plate.CornerRadius = 48f;
+        plate.RaycastTarget = false;
+        var words = RectTransform.Create("Words", caption.Transform).Stretch();
+        var text = words.GameObject.AddComponent<Text>();
         text.Content = right ? "TAP RIGHT" : "TAP LEFT";
         text.FontSize = 58f;
-        text.Color = Rgba.White.WithAlpha(0.95f);
-        text.OutlineColor = new Rgba(0f, 0f, 0f, 0.35f);
+        text.Color = Rgba.White;
+        text.OutlineColor = new Rgba(0f, 0f, 0f, 0.6f);
         text.OutlineWidth = 4f;
         return image;
     }

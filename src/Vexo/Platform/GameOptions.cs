@@ -14,6 +14,8 @@ public sealed class GameOptions
     public List<(int frame, string file)> ScreenshotsAt = new();
     public string? DataDir;
     public string? RemoteConfig;
+    /// <summary>--width or --height was given: the window opens at that size, not where it was left.</summary>
+    public bool SizeGiven;
     public int Width = 540;
     public int Height = 960;
     public bool Verbose;
@@ -21,6 +23,8 @@ public sealed class GameOptions
     public bool Window;
     public int? Level;
     public int? Round;
+    /// <summary>Go straight to a reward screen once the game is up (to look at it).</summary>
+    public StartAt.Screen? StartAt;
     public bool AiDebug;
     public bool NoShadows;
     public int? MeasureAfter;
@@ -54,6 +58,8 @@ public sealed class GameOptions
           --window               with --autoplay: watch the matches in the window
           --level L --round R    with --autoplay: play every match at this level
                                  and round (default: climb the ladder)
+          --start-at SCREEN      go straight to "bonus" (the coin round, for a profile past the
+                                 tutorial) or "chest-room" once the game is up, to look at it
           --no-shadows           draw the arena without shadows (for slow machines)
           --measure-frames W     in the window: run without the frame-rate cap and, after W
                                  warm-up frames, log what the frames cost (frames per second,
@@ -107,6 +113,14 @@ public sealed class GameOptions
                 case "--autoplay":
                     if (!TryPositive(Next(), out var n)) { error = "--autoplay needs a positive number of matches"; return null; }
                     o.Autoplay = n; break;
+                case "--start-at":
+                    switch (Next())
+                    {
+                        case "bonus": o.StartAt = Vexo.StartAt.Screen.Bonus; break;
+                        case "chest-room": o.StartAt = Vexo.StartAt.Screen.ChestRoom; break;
+                        default: error = "--start-at needs bonus or chest-room"; return null;
+                    }
+                    break;
                 case "--level":
                     if (!TryPositive(Next(), out var lv)) { error = "--level needs a positive number"; return null; }
                     o.Level = lv; break;
@@ -131,10 +145,10 @@ public sealed class GameOptions
                     o.Frames = f; break;
                 case "--width":
                     if (!TryPositive(Next(), out var w)) { error = "--width needs a positive number"; return null; }
-                    o.Width = w; break;
+                    o.Width = w; o.SizeGiven = true; break;
                 case "--height":
                     if (!TryPositive(Next(), out var h)) { error = "--height needs a positive number"; return null; }
-                    o.Height = h; break;
+                    o.Height = h; o.SizeGiven = true; break;
                 case "--screenshot":
                     o.ScreenshotFile = Next();
                     if (string.IsNullOrWhiteSpace(o.ScreenshotFile)) { error = "--screenshot needs a file name"; return null; }
@@ -183,6 +197,7 @@ public sealed class GameOptions
         if (o.ScreenshotsAt.Any(s => s.frame > o.Frames)) { error = "--screenshot-at needs a frame within --frames N"; return null; }
         if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
+        if (o.Autoplay != null && o.StartAt != null) { error = "--start-at and --autoplay exclude each other"; return null; }
         if (o.Autoplay != null && o.Headless && o.Window) { error = "--window and --headless exclude each other"; return null; }
         if (o.MeasureAfter != null && (o.Headless || (o.Autoplay != null && !o.Window))) { error = "--measure-frames needs the window"; return null; }
         if (o.MeasureAfter != null && (o.Frames == null || o.Frames <= o.MeasureAfter)) { error = "--measure-frames W needs --frames N with N greater than W"; return null; }

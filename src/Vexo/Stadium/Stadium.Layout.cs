@@ -52,6 +52,16 @@ public partial class Stadium
     public TextLabel3D? TimeText => time;
     public GameObject? BasketBoard => basketBoard;
     public GameObject? MatchInfo => matchInfo;
+
+    public const string MATCH_INFO_ANCHOR = "MatchInfoAnchor";
+
+    /// <summary>Keeps the match-info panel at one place in the view: it rises and sinks with the camera.</summary>
+    public void FollowCameraHeight(float cameraOffsetFromRest)
+    {
+        var anchor = matchInfo?.Transform.Parent;
+        if (anchor == null || anchor.GameObject.Name != MATCH_INFO_ANCHOR || !float.IsFinite(cameraOffsetFromRest)) return;
+        anchor.LocalPosition = new Vexo.Engine.Maths.Vec3(0f, cameraOffsetFromRest, 0f);
+    }
     public GameObject? BonusBanner => bonusBanner;
     public GameObject? TimeBoard => timeBoard;
     public TextLabel3D? BonusText => bonusText;

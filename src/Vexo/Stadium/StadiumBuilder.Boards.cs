@@ -15,7 +15,9 @@ internal static partial class StadiumBuilder
     /// </summary>
     private static void BuildMatchInfo(Stadium s, Palette p)
     {
-        var info = ArtKit.Node(s.Transform, "MatchInfo", StadiumLayout.MatchInfoPosition);
+        // The panel hangs from an anchor that rides with the camera's height, so a low camera never cuts its top.
+        var anchor = ArtKit.Node(s.Transform, Stadium.MATCH_INFO_ANCHOR, Vec3.Zero);
+        var info = ArtKit.Node(anchor.Transform, "MatchInfo", StadiumLayout.MatchInfoPosition);
         s.matchInfo = info;
         var t = info.Transform;
 
@@ -59,10 +61,12 @@ internal static partial class StadiumBuilder
         ArtKit.Rounded(t, "NameTab", new Vec3(0f, 0.7f, -0.2f), new Vec3(2.4f, 0.5f, 0.1f), tab, 0.2f, 0.6f);
         var nameLabel = ArtKit.Label(t, "Name", new Vec3(0f, 0.7f, -0.35f), "", 0.34f, Rgba.White, Ink, 0.12f);
         var score = ArtKit.Label(t, "Score", new Vec3(0f, 0.02f, -0.35f), "0", 0.78f, p.BoardText, p.Board, 0.04f);
-        ArtKit.Rounded(t, "DotTrack", new Vec3(0f, -0.56f, -0.2f), new Vec3(1.95f, 0.42f, 0.08f), Ink.WithAlpha(1f), 0.2f, 0.6f);
+        var track = new Vec2(1.95f, 0.42f);
+        ArtKit.Rounded(t, "DotTrack", new Vec3(0f, -0.56f, -0.2f), new Vec3(track.x, track.y, 0.08f), Ink.WithAlpha(1f), 0.2f, 0.6f);
 
         var row = ArtKit.Node(t, "Progress", new Vec3(0f, -0.56f, -0.26f));
         var progress = row.AddComponent<Progress>();
+        progress.bar = track;
         progress.circles = new SpriteRenderer[DOTS];
         for (int i = 0; i < DOTS; i++)
         {

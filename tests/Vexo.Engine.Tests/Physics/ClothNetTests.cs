@@ -260,4 +260,30 @@ public class ClothNetTests
         Assert.True(WorstStretch(net) <= net.MaxStretch + 0.01f, $"still stretched {WorstStretch(net)}x after calming");
         Assert.InRange(-BottomMeanY(net), 0.55f, 0.6f * net.MaxStretch);
     }
+
+    [Fact]
+    public void A_net_pushed_up_through_the_ring_from_below_falls_back_within_a_second()
+    {
+        using var host = new HeadlessHost();
+        var net = MakeNet(Vec3.Zero);
+        host.Seconds(1);
+        // A sausage pops up from under the net, through the ring, to well above it, and hops away.
+        // A sausage lying across, as it flies in a hop.
+        var sausage = new CapsulePusher { A = new Vec3(-0.45f, -1.4f, 0), B = new Vec3(0.45f, -1.4f, 0), Radius = 0.25f };
+        net.Pushers.Add(sausage);
+        float highest = float.MinValue;
+        for (int f = 0; f < 40; f++)
+        {
+            sausage.A += new Vec3(0, 0.07f, 0);
+            sausage.B += new Vec3(0, 0.07f, 0);
+            host.Frame();
+            highest = MathF.Max(highest, BottomMeanY(net));
+        }
+        Assert.True(highest > 0.3f, "the test's push did not flip the net up through the ring");
+        sausage.Active = false;
+
+        host.Seconds(1.2f);
+        Assert.True(BottomMeanY(net) < -0.4f, $"the net still stands up over the ring: its bottom row at {BottomMeanY(net):0.00}");
+        Assert.True(WorstStretch(net) < 1.16f);
+    }
 }

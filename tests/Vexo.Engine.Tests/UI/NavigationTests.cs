@@ -73,6 +73,17 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Tab_and_an_arrow_pressed_between_two_frames_both_take_their_step()
+    {
+        var s = new Screen();
+        using var _ = s.Host;
+        s.Buttons["b"].IsMain = true;
+        s.Host.Input.PressKeys(Keys.Tab, Keys.Right);
+        s.Host.Frames(2);
+        Assert.Equal("c", s.Focused);
+    }
+
+    [Fact]
     public void The_first_arrow_shows_the_focus_on_the_main_button_before_moving_it()
     {
         var s = new Screen();

@@ -94,4 +94,23 @@ public class RectTransformTests
         Assert.True(wide.ContainsCanvasPoint(center + new Vec2(90, 0)));
         Assert.Equal(new UIRect(340, 910, 400, 100), wide.Rect);
     }
+
+    [Theory]
+    // A turn about the vertical axis narrows the node by the cosine, one about the horizontal axis makes it shorter.
+    [InlineData(0f, 60f, 100f, 50f)]
+    [InlineData(0f, 90f, 0f, 50f)]
+    [InlineData(60f, 0f, 200f, 25f)]
+    [InlineData(0f, 0f, 200f, 50f)]
+    public void A_turn_out_of_the_canvas_shows_the_node_at_a_slant(float aboutX, float aboutY, float halfWidth, float halfHeight)
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas.Create();
+        var card = RectTransform.Create("card", canvas.Transform).Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400, 100));
+        card.Transform.LocalEulerAngles = new Vec3(aboutX, aboutY, 0);
+        var m = card.LocalToCanvas;
+        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(card.Rect.X, card.Rect.Y), m);
+        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(card.Rect.XMax, card.Rect.YMax), m);
+        Assert.Equal(halfWidth, MathF.Abs(b.X - a.X) / 2f, 1);
+        Assert.Equal(halfHeight, MathF.Abs(b.Y - a.Y) / 2f, 1);
+    }
 }

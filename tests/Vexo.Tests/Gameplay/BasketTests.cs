@@ -191,4 +191,34 @@ public class BasketTests
         float top = 3f + BasketLayout.BOARD_BOTTOM + BasketLayout.BoardSize.y;
         Assert.True(sausage.chunks.Min(c => c.rigidbody!.Position.y) > top, "it lands on the ledge");
     }
+
+    [Fact]
+    public void A_net_flipped_up_by_a_sausage_popping_up_through_it_falls_back_within_a_second()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("match");
+        var b = NewBasket();
+        b.Transform.SetParent(root.Transform, false);
+        b.MoveTo(0f, 3f);
+        var sausage = SausageLayout.Build("P1", Layers.Player1).GetComponent<Sausage>()!;
+        sausage.Transform.SetParent(root.Transform, false);
+        b.Init(root.Transform);
+        var net = b.net!;
+        float Bottom() => Enumerable.Range(0, net.Columns).Average(c => net.GetPoint(net.Rings - 1, c).y) - net.RimCentre.y;
+        host.Seconds(0.5f);
+        float hanging = Bottom();
+
+        // From under the net, straight up through the ring and well above it.
+        sausage.MoveTo(new Vec3(0f, 1.2f, 0));
+        host.Frame();
+        foreach (var c in sausage.chunks) c.rigidbody!.Velocity = new Vec2(0f, 11f);
+        float highest = float.MinValue;
+        for (int f = 0; f < 40; f++) { host.Frame(); highest = MathF.Max(highest, Bottom()); }
+        Assert.True(highest > 0.2f, $"the pop did not flip the net (its bottom rose to {highest:0.00} over the rim)");
+        // It lands away from the basket.
+        sausage.MoveTo(new Vec3(4f, 1f, 0));
+
+        host.Seconds(1.2f);
+        Assert.True(Bottom() < hanging * 0.7f, $"the net still stands over the ring: bottom {Bottom():0.00}, hanging {hanging:0.00}");
+    }
 }

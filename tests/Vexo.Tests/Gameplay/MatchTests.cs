@@ -445,4 +445,24 @@ public class MatchTests
         Assert.True(run.Host.RunUntil(() => gameplay.Playing, 200));
         Assert.True(run.RealMatch.nameText!.GameObject.ActiveInHierarchy, "the opponent's name went missing");
     }
+
+    [Fact]
+    public void While_the_pans_slide_in_the_sausages_stay_under_their_lids()
+    {
+        using var run = NewRun();
+        var gameplay = run.OpenMatch();
+        var match = run.RealMatch;
+        gameplay.Go();
+        float worst = 0f;
+        Assert.True(run.Host.RunUntil(() => match.KickingOff, 120), "no kick-off");
+        run.Host.Frame();
+        for (int f = 0; f < 90 && match.pan1!.cap!.ActiveSelf; f++)
+        {
+            run.Host.Frame();
+            foreach (var (pan, player) in new[] { (match.pan1!, gameplay.Player1!), (match.pan2!, gameplay.Player2!) })
+                // Where it is drawn this frame.
+                worst = MathF.Max(worst, MathF.Abs(player.mid!.Transform.Position.x - pan.SausagePosition.x));
+        }
+        Assert.True(worst < 0.2f, $"a sausage fell {worst:0.00} behind its pan's lid");
+    }
 }

@@ -1,3 +1,4 @@
+using Vexo.Engine.Core;
 using Vexo.Engine.Input;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
@@ -8,7 +9,7 @@ namespace Vexo.Tests.Scenarios;
 /// <summary>
 /// A new player's road, headless, from a fresh data folder through the real boot: the tutorial by
 /// taps, then a tournament played round by round through the home screen, the result screen's
-/// buttons and the simulated ads, to the trophy. Points are made by the sausages' own scoring
+/// buttons and the simulated ads, to the trophy, the chest room and the coin round. Points are made by the sausages' own scoring
 /// step; everything else is taps where a player would put them.
 /// </summary>
 public class TournamentFlowTests : IDisposable
@@ -33,7 +34,7 @@ public class TournamentFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_learns_wins_rounds_buys_a_rematch_and_takes_the_tournament()
+    public void A_new_player_learns_wins_rounds_buys_a_rematch_takes_the_tournament_and_empties_the_chest_room()
     {
         PlayTutorial();
         Assert.Equal(30, Profile.Instance!.CoinAmount);
@@ -72,13 +73,148 @@ public class TournamentFlowTests : IDisposable
         Assert.Null(Match.Tournament);
         Assert.Null(Manager.GetLoadedScene(SceneID.Result));
 
-        // Its button leads on (there is no chest room yet) to the next tournament's first round.
+        // Its button leads on to the chest room.
         var trophy = (UITournamentWin)Manager.GetLoadedScene(SceneID.TournamentWin)!;
         var onward = trophy.GetComponentInChildren<Button>()!;
         Assert.True(run.Host.RunUntil(() => Shown(onward), 600), "the trophy screen's button never showed");
+        // Three chests by key, three keys by video, and so on until all nine are open; then a new match.
         Press(onward);
+        var (coins, rewards) = EmptyTheChestRoom();
+        Assert.Equal(coins, Profile.Instance.CoinAmount);
+        foreach (var skin in rewards.Where(r => r.IsSkin)) Assert.True(Profile.Instance.CharacterSkinOwned(skin.skinId));
         WaitForHome();
         Assert.Equal(1, Profile.Instance.Round);
+        Assert.Equal(level + 1, Profile.Instance.Level);
+    }
+
+    [Fact]
+    public void In_the_second_tournament_a_rolled_bonus_pays_its_baskets_and_coins_multiplied_by_a_watched_video()
+    {
+        PlayTutorial();
+        // This player was asked for a rating before; the second tournament's home screen does not ask again.
+        Statistics.Instance!.RatingRequestShown = true;
+        for (int round = 1; round <= 3; round++)
+        {
+            var won = PlayMatch(win: true);
+            PressAndLeave(won.winGroup!.GetComponentsInChildren<Button>(true).Single(), expectHome: true);
+        }
+        PlayMatch(win: true);
+        Assert.True(run.Host.RunUntil(() => Manager.GetLoadedScene(SceneID.TournamentWin) is UITournamentWin && !Manager.IsBusy, 900), "no trophy screen");
+        var trophy = (UITournamentWin)Manager.GetLoadedScene(SceneID.TournamentWin)!;
+        var onward = trophy.GetComponentInChildren<Button>()!;
+        Assert.True(run.Host.RunUntil(() => Shown(onward), 600));
+        Press(onward);
+        EmptyTheChestRoom();
+        WaitForHome();
+        Assert.Equal(2, Profile.Instance!.Level);
+
+        Assert.False(Profile.Instance.BonusPlayed);
+
+        // The roll comes after a match from the second round on; at an even tournament's final it always comes.
+        Rng.Seed(5);
+        while (!Vexo.Gameplay.IsBonus)
+        {
+            bool final = Profile.Instance.Round == 4;
+            var result = PlayMatch(win: !final);
+            if (Vexo.Gameplay.IsBonus) { PressNextAndWaitForBonus(result, final); break; }
+            PressAndLeave((final ? result.restartButton!.GetComponent<Button>() : result.winGroup!.GetComponentsInChildren<Button>(true).Single())!, expectHome: true);
+        }
+
+        // The coin round: three baskets and a coin.
+        var gameplay = run.Gameplay!;
+        var bonus = Assert.IsType<Bonus>(gameplay.Stage);
+        Assert.True(Profile.Instance.BonusPlayed);
+        run.Tap(HomeTap, 2);
+        Assert.True(run.Host.RunUntil(() => gameplay.Playing && !bonus.KickingOff, 600), "the coin round never started");
+        foreach (var c in bonus.coins.Skip(1)) c.GameObject.SetActive(false);
+        var player = gameplay.Player1!;
+        int earned = bonus.earnedCoinAmount;
+        for (int i = 0; i < 3; i++)
+        {
+            player.PassCounter = player.chunks.Length;
+            player.CheckScore();
+            run.Host.Seconds(1f);
+        }
+        Assert.True(bonus.earnedCoinAmount >= earned + 9, "three baskets paid less than 9");
+        earned = bonus.earnedCoinAmount;
+        var coin = bonus.coins[0];
+        var at = coin.Transform.Position;
+        player.MoveTo(new Vexo.Engine.Maths.Vec3(at.x, at.y, player.Transform.Position.z));
+        run.Host.Frames(3);
+        Assert.Equal(earned + 3, bonus.earnedCoinAmount);
+        Assert.NotEqual(at, coin.Transform.Position);
+
+        // The clock runs out; the sausage may still fall through a coin or the hoop before it does.
+        Assert.True(run.Host.RunUntil(() => Manager.GetLoadedScene(SceneID.BonusResult) is BonusResult && !Manager.IsBusy, 60 * 75), "no bonus result");
+        var bonusResult = (BonusResult)Manager.GetLoadedScene(SceneID.BonusResult)!;
+        earned = bonus.earnedCoinAmount;
+        Assert.True(earned >= 12 && earned % 3 == 0, $"the round paid {earned}");
+        Assert.Equal(earned, bonusResult.earnedDiamond);
+        int before = Profile.Instance.CoinAmount;
+        int multiplier = Config.Instance!.RewardMultiplier;
+        var claim = bonusResult.multiplierButton!.GetComponent<Button>()!;
+        PressAndLeave(claim, expectHome: true);
+        Assert.Equal(before + earned * multiplier, Profile.Instance.CoinAmount);
+        Assert.True(Profile.Instance.BonusPlayed);
+        Assert.False(Vexo.Gameplay.IsBonus);
+        Assert.IsType<Match>(run.Gameplay!.Stage);
+    }
+
+    private void PressNextAndWaitForBonus(UIResult result, bool lost)
+    {
+        var next = lost ? result.restartButton!.GetComponent<Button>()! : result.winGroup!.GetComponentsInChildren<Button>(true).Single();
+        var before = run.Gameplay;
+        Assert.True(run.Host.RunUntil(() => Shown(next), 600));
+        Press(next);
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            if (AdOverlay.Current is { IsFinished: true, closeButton: { } close }) Press(close);
+            return run.Gameplay is { Stage: Bonus } g && g != before && Manager.GetLoadedScene(SceneID.Home) != null && !Manager.IsBusy;
+        }, 1800), "the rolled bonus never came");
+    }
+
+    /// <summary>Opens all nine chests by taps, buying keys with watched videos, and presses continue; the coins and rewards it found.</summary>
+    private (int coins, List<RewardItem> rewards) EmptyTheChestRoom()
+    {
+        Assert.True(run.Host.RunUntil(() => Manager.GetLoadedScene(SceneID.ChestRoom) is UIChestRoom && !Manager.IsBusy, 600), "no chest room");
+        var room = (UIChestRoom)Manager.GetLoadedScene(SceneID.ChestRoom)!;
+        run.Host.Frames(2);
+        var rewards = room.rewardItems.ToList();
+        int coins = Profile.Instance!.CoinAmount + rewards.Where(r => !r.IsSkin).Sum(r => r.diamond);
+        for (int i = 0; i < 9; i++)
+        {
+            if (i > 0 && i % 3 == 0)
+            {
+                Assert.True(room.watchAdsGroup!.ActiveSelf, "no key video after three chests");
+                WatchVideo(room.watchAdsGroup.GetComponentInChildren<Button>()!);
+                Assert.Equal(UIChestRoom.KEYS, room.keyAmount);
+            }
+            var chest = room.chestArray[i];
+            run.Tap(TutorialRun.ViewPointOf(chest.GetComponent<RectTransform>()!), 2);
+            Assert.True(chest.opened, $"chest {i} did not open");
+        }
+        Assert.Empty(room.rewardItems);
+        var close = room.closeGroup!.GetComponentInChildren<Button>()!;
+        Assert.True(run.Host.RunUntil(() => Shown(close), 300));
+        var before = run.Gameplay;
+        Press(close);
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            if (AdOverlay.Current is { IsFinished: true, closeButton: { } x }) Press(x);
+            return run.Gameplay != null && run.Gameplay != before && Manager.GetLoadedScene(SceneID.ChestRoom) == null && !Manager.IsBusy;
+        }, 1800), "the chest room did not lead to a new match");
+        return (coins, rewards);
+    }
+
+    /// <summary>Presses a video button and sits through the rewarded video to its end.</summary>
+    private void WatchVideo(Button button)
+    {
+        Assert.True(run.Host.RunUntil(() => Shown(button), 300), $"{button.GameObject.Name} never showed");
+        Press(button);
+        Assert.True(run.Host.RunUntil(() => AdOverlay.Current != null, 600), "no video");
+        Assert.True(run.Host.RunUntil(() => AdOverlay.Current is { IsFinished: true }, 600), "the video never finished");
+        Press(AdOverlay.Current!.closeButton!);
+        Assert.True(run.Host.RunUntil(() => AdOverlay.Current == null && !Manager.IsBusy, 600), "the video did not close");
     }
 
     [Fact]
@@ -120,6 +256,12 @@ public class TournamentFlowTests : IDisposable
         Assert.Equal(restart, navigation.Focused);
         PressAndLeave(rematch, expectHome: false, press: () => { Key(Keys.Up); Assert.Equal(rematch, navigation.Focused); Key(Keys.Enter); }, closeAd: () => Key(Keys.Enter));
         Assert.Equal(2, Profile.Instance!.Round);
+
+        // The rematch comes straight from the result screen, where the coin panel showed: in play it is gone from the clock.
+        Assert.True(run.Host.RunUntil(() => run.Gameplay is { Playing: true }, 600), "the rematch never reached play");
+        run.Host.Seconds(1f);
+        Assert.False(UIGlobal.showCoinInfo, "the coin panel is out during play");
+        Assert.Equal(UIGlobal.HIDDEN_POSITION, UIGlobal.instance!.coinTransform!.AnchoredPosition);
     }
 
     private void Key(int key)
@@ -159,7 +301,8 @@ public class TournamentFlowTests : IDisposable
     private UIResult WaitForResultOf(bool win, bool startFromHome)
     {
         if (startFromHome) run.Tap(HomeTap, 2);
-        Assert.True(run.Host.RunUntil(() => run.Gameplay is { Playing: true, Stage: Match }, 600), "the kick-off never reached play");
+        Assert.True(run.Host.RunUntil(() => run.Gameplay is { Playing: true, Stage: Match }, 600),
+            $"the kick-off never reached play: stage {run.Gameplay?.Stage?.GetType().Name}, state {run.Gameplay?.stateManager.CurrentState?.GetType().Name}, scenes {string.Join(",", Manager.VisibleScenes.Select(v => v.id))}, popups {string.Join(",", Manager.VisiblePopups.Select(v => v.id))}");
         var gameplay = run.Gameplay!;
         var scorer = win ? gameplay.Player1! : gameplay.Player2!;
         int winScore = Match.Round!.winScore;

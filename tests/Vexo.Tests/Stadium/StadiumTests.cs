@@ -25,6 +25,35 @@ public class ProgressTests
 
     private static float X(Progress p, int i) => p.circles[i].Transform.LocalPosition.x;
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void On_a_bar_every_dot_stays_inside_it_whatever_the_winning_score(int sum)
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("board");
+        var p = Row(10);
+        p.Transform.SetParent(parent.Transform, false);
+        p.Transform.LocalPosition = new Vec3(0.3f, -0.56f, -0.26f);
+        p.bar = new Vec2(1.95f, 0.42f);
+        p.Init(sum);
+        float k = p.Transform.LocalScale.x;
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < sum; i++)
+        {
+            float x = p.Transform.LocalPosition.x + X(p, i) * k, r = p.circles[i].Transform.LocalScale.x * k / 2f;
+            left = MathF.Min(left, x - r);
+            right = MathF.Max(right, x + r);
+            Assert.True(p.circles[i].Transform.LocalScale.y * k <= 0.42f, "a dot taller than its bar");
+        }
+        Assert.True(left >= 0.3f - 0.975f && right <= 0.3f + 0.975f, $"dots from {left} to {right} leave the bar");
+        // Centred on the bar.
+        Assert.Equal(0.3f, (left + right) / 2f, 3);
+        Assert.Equal(-0.56f, p.Transform.LocalPosition.y);
+    }
+
     [Fact]
     public void A_winning_score_of_five_spreads_five_dots_evenly_shifted_left_by_a_quarter_dot()
     {

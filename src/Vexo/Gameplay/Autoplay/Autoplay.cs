@@ -117,6 +117,8 @@ public sealed class Autoplay : Component
         // A won match has cleared the round already; its record was read at the kick-off.
         records.Add(rec);
         output(rec.ToString());
+        // What the world holds after each match: a count that keeps rising is a pile-up.
+        Log.Debug($"Autoplay: after match {records.Count} the world holds {GameObject.World.ComponentCount} components, {GameObject.World.PendingStarts} waiting to start");
 
         if (records.Count >= matches) { Finish(); return; }
         Advance(rec.won);

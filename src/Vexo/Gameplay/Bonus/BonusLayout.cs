@@ -105,14 +105,6 @@ public static class BonusLayout
         return coin;
     }
 
-    private static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vec3 at, Action<ShapeRenderer> set)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = at;
-        var r = go.AddComponent<ShapeRenderer>();
-        r.Kind = kind;
-        set(r);
-        return r;
-    }
+    private static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vec3 at, Action<ShapeRenderer> set) =>
+        MatchLayout.Shape(parent, name, kind, at, set);
 }

@@ -30,14 +30,16 @@ public partial class Match
         pan1?.Transform.MoveX(-PAN_IN_X, 1f).SetEase(Ease.InOutCubic).SetLink(pan1.GameObject);
         pan2?.Transform.MoveX(PAN_IN_X, 1f).SetEase(Ease.InOutCubic).SetLink(pan2.GameObject);
         // The sausages stand in the pans while they slide.
+        if (pan1 != null) pan1.carried = p1;
+        if (pan2 != null) pan2.carried = p2;
         float slide = 0f;
         while (slide < 1.5f)
         {
-            if (p1 != null) pan1?.Carry(p1);
-            if (p2 != null) pan2?.Carry(p2);
             slide += Time.DeltaTime;
             yield return null;
         }
+        if (pan1 != null) pan1.carried = null;
+        if (pan2 != null) pan2.carried = null;
 
         pan1?.cap?.SetActive(false);
         pan2?.cap?.SetActive(false);

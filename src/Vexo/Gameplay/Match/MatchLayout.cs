@@ -129,7 +129,8 @@ public static class MatchLayout
         return go.Transform;
     }
 
-    private static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vec3 at, Action<ShapeRenderer> set)
+    /// <summary>A lit shape on a node of its own under <paramref name="parent"/>.</summary>
+    internal static ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vec3 at, Action<ShapeRenderer> set)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);

@@ -54,21 +54,30 @@ public class Pan : Component
         }
     }
 
+    /// <summary>The sausage standing in the pan while it slides (the kick-off sets it), or null.</summary>
+    public Sausage? carried;
+
+    // After the tweens have moved the pan this frame, so the sausage is drawn exactly in it.
+    protected override void LateUpdate()
+    {
+        if (carried != null && carried.IsAlive) Carry(carried);
+    }
+
     /// <summary>
-    /// Steers a sausage standing in the sliding pan sideways with the pan's spot, arriving by the
-    /// end of this frame however many physics steps it takes.
+    /// Moves the sausage sideways with the pan, shape and all: every segment shifts by the gap between
+    /// the pan's spot and the middle segment, and loses its sideways speed. The bodies follow their
+    /// moved transforms at the next physics step.
     /// </summary>
     public void Carry(Sausage sausage)
     {
-        // The segments' own positions are only refreshed in play; read the body.
-        var mid = sausage.mid?.rigidbody;
+        var mid = sausage.mid;
         if (mid == null) return;
-        float dx = SausagePosition.x - mid.Position.x;
-        float vx = Math.Clamp(dx / MathF.Max(Time.DeltaTime, Time.FixedDeltaTime), -4f, 4f);
+        float dx = SausagePosition.x - mid.Transform.Position.x;
         foreach (var c in sausage.chunks)
         {
-            var body = c.rigidbody;
-            if (body != null) body.Velocity = new Vec2(vx, body.Velocity.y);
+            var t = c.Transform;
+            t.Position += new Vec3(dx, 0f, 0f);
+            if (c.rigidbody is { } body) body.Velocity = new Vec2(0f, body.Velocity.y);
         }
     }
 

@@ -12,7 +12,14 @@ public class PlayState : GameState
 
     public PlayState(Gameplay gameplay) { this.gameplay = gameplay; }
 
-    public override void Enter() { SetInterstitialAllowed(false); EngineInput.PlayKeys = true; }
+    public override void Enter()
+    {
+        SetInterstitialAllowed(false);
+        EngineInput.PlayKeys = true;
+        // The coin panel would cover the match clock (a rematch comes straight from the result screen).
+        UIGlobal.HideCoinInfo();
+        Vexo.Engine.Core.Log.Debug("[Gameplay] In play");
+    }
 
     public override void Execute() => gameplay.Stage?.DoFrame();
 

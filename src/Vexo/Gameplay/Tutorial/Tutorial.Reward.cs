@@ -103,16 +103,8 @@ public partial class Tutorial
 
         int total = Profile.Instance?.CoinAmount ?? 0;
         int from = total - rewardPaid;
-        int shown = from;
-        UIGlobal.ShowCoinAmount(from);
         float duration = coinArray.Length * COIN_STAGGER + 0.5f;
-        Tweens.Value(from, total, duration, v =>
-        {
-            int whole = (int)v;
-            if (whole == shown) return;
-            shown = whole;
-            UIGlobal.ShowCoinAmount(whole);
-        }).SetUpdate(true).SetLink(GameObject).OnComplete(() => UIGlobal.ShowCoinAmount(total));
+        CoinCountUp.Run(from, total, duration, GameObject).OnComplete(() => UIGlobal.ShowCoinAmount(total));
     }
 
     // A coin that reaches the bar disappears into it with a clink.

@@ -103,7 +103,11 @@ public partial class Ads
         var place = rewardedVideoTriggerPlace ?? "";
         rewardedVideoCallback = null;
         Answer(callback, state);
-        if (state != RewardedVideoState.Watched) return;
+        if (state != RewardedVideoState.Watched)
+        {
+            if (callback != null) ShowMessage(REWARDED_VIDEO_CLOSED_MESSAGE);
+            return;
+        }
         lastRewardedVideoShowTime = RealTime;
         Analytics.Instance?.LogEvent(watchedEvent, PLACE_PARAMETER, place);
     }

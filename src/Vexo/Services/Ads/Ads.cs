@@ -11,6 +11,8 @@ namespace Vexo;
 public partial class Ads : Singleton<Ads>
 {
     public const string REWARDED_VIDEO_FAIL_MESSAGE = "Video ads are not available. Please try again later";
+    /// <summary>Said when a rewarded video is closed before its end, so the missing reward is no mystery.</summary>
+    public const string REWARDED_VIDEO_CLOSED_MESSAGE = "Closed early: watch the whole video to get the reward";
     public const string PLACE_PARAMETER = "place";
     public const float LOADING_OPACITY = 0.7f;
 

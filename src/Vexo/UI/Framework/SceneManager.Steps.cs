@@ -280,7 +280,6 @@ public partial class SceneManager
     /// <summary>A screen has finished animating in: the current action ends, whatever it is.</summary>
     public void OnSceneAnimatedIn(SceneBase scene)
     {
-        Log.Debug($"[SceneManager] {scene.GameObject.Name} is shown");
         reports++;
         Log.Debug($"[SceneManager] {scene.id} is in");
         EndAction();

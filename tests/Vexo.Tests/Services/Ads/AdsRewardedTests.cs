@@ -59,6 +59,7 @@ public sealed class AdsRewardedTests : IDisposable
         run.Host.Seconds(AdsRun.AD_LENGTH / 2f);
         run.PressClose();
         Assert.Equal(new[] { RewardedVideoState.Closed }, outcomes);
+        Assert.Equal(Ads.REWARDED_VIDEO_CLOSED_MESSAGE, run.Toast);
         Assert.Equal(0f, Ads.lastRewardedVideoShowTime);
         Assert.DoesNotContain("ad_rw_watched", run.Events);
         Assert.Null(run.Showing);

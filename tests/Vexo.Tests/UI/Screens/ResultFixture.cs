@@ -6,10 +6,9 @@ using Vexo.Tests.Services;
 namespace Vexo.Tests.UI.Screens;
 
 /// <summary>
-/// A headless run with the boot layout's scene manager, the real result, trophy and bonus result screens, the
+/// A headless run with the boot layout's scene manager, the real result, trophy, bonus result and chest room screens, the
 /// real ad service on a scripted network and a small stand-in for the gameplay scene (a fresh one
-/// is built for every reload, as the real one is). The chest room is not there: asking for it is
-/// logged by the manager. Analytics events stay queued, so a test can read them.
+/// is built for every reload, as the real one is). Analytics events stay queued, so a test can read them.
 /// </summary>
 internal sealed class ResultRun : IDisposable
 {
@@ -36,6 +35,7 @@ internal sealed class ResultRun : IDisposable
         UIResultLayout.Register();
         UITournamentWinLayout.Register();
         BonusResultLayout.Register();
+        UIChestRoomLayout.Register();
         gameplay = Scenes.Override(SceneNames.GetSceneName(SceneID.Gameplay), _ =>
         {
             var go = RectTransform.Create("gameplay stand-in").Stretch().GameObject;

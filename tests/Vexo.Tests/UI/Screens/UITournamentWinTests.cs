@@ -60,18 +60,18 @@ public class UITournamentWinTests
     }
 
     [Fact]
-    public void Without_a_chest_room_its_button_goes_on_to_a_new_match_behind_the_overlay()
+    public void Its_button_leads_into_the_chest_room_with_the_arena_closed()
     {
         using var run = new ResultRun(level: 2, round: 4);
         var screen = OpenAfterFinal(run);
         int builds = run.GameplayBuilds;
-        Assert.False(run.Showing(SceneID.Gameplay));
         screen.GetComponentInChildren<Button>()!.Click();
-        run.Host.Seconds(2f);
+        run.Host.Seconds(1f);
+        run.Settle();
         Assert.False(run.Showing(SceneID.TournamentWin));
-        Assert.Equal(builds + 1, run.GameplayBuilds);
-        Assert.True(run.Showing(SceneID.Gameplay));
-        Assert.Contains(run.Captured.Warnings, w => w.Message.Contains("no chest room", StringComparison.Ordinal));
+        Assert.IsType<UIChestRoom>(run.Manager.GetLoadedScene(SceneID.ChestRoom));
+        Assert.False(run.Showing(SceneID.Gameplay));
+        Assert.Equal(builds, run.GameplayBuilds);
         Assert.Empty(run.Captured.Errors);
     }
 }

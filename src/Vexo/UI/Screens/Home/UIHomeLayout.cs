@@ -16,6 +16,8 @@ public static partial class UIHomeLayout
     public const string TAP_TO_START = "TAP TO START";
     public const string NAME_PLACEHOLDER = "YOUR NAME";
     public const int NAME_LIMIT = 14;
+    /// <summary>Canvas units between the field's sides and its text: the pencil sits in the right one.</summary>
+    public const float NAME_TEXT_INSET = 92;
 
     private static readonly Rgba Ink = Rgba.Hex("#1b2030");
     private static readonly Rgba LogoOutline = Rgba.Hex("#23142e");
@@ -135,14 +137,15 @@ public static partial class UIHomeLayout
         back.ShadowOffset = new Vec2(0, 8);
         back.ShadowSoftness = 10;
 
-        var textRt = RectTransform.Create("name text", field.Transform).Stretch(left: 70, right: 70);
+        // Clear of the pencil on the right (and as wide on the left, so the name stays centred).
+        var textRt = RectTransform.Create("name text", field.Transform).Stretch(left: NAME_TEXT_INSET, right: NAME_TEXT_INSET);
         var text = textRt.GameObject.AddComponent<Text>();
         text.FontSize = 58;
         text.BestFit = true;
-        text.MinFontSize = 30;
+        text.MinFontSize = 24;
         text.Color = Ink;
 
-        var hintRt = RectTransform.Create("name placeholder", field.Transform).Stretch(left: 70, right: 70);
+        var hintRt = RectTransform.Create("name placeholder", field.Transform).Stretch(left: NAME_TEXT_INSET, right: NAME_TEXT_INSET);
         var hint = hintRt.GameObject.AddComponent<Text>();
         hint.Content = NAME_PLACEHOLDER;
         hint.FontSize = 52;

@@ -79,15 +79,7 @@ public class UITournamentWin : Scene
         Leaving = true;
         var manager = SceneManager.Instance;
         manager?.CloseScene(SceneID.TournamentWin);
-        if (Scenes.IsRegistered(SceneNames.GetSceneName(SceneID.ChestRoom)))
-        {
-            manager?.OpenScene(SceneID.ChestRoom);
-            return;
-        }
-        // No chest room in this build: go on to the next tournament the way the room's close would,
-        // instead of leaving the player on an empty screen.
-        Log.Warning("UITournamentWin: there is no chest room yet; the next tournament starts");
-        manager?.ShowLoading(false, 1f, () => SceneManager.Instance?.OpenScene(SceneID.Gameplay, null, SceneOpenType.Additive));
+        manager?.OpenScene(SceneID.ChestRoom);
     }
 
     // --- the manager's animations: a white flash in, a fade out ---

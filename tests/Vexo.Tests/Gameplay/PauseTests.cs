@@ -1,0 +1,90 @@
+using Vexo.Engine.Core;
+using Vexo.Engine.Input;
+using Vexo.Engine.Timing;
+using Vexo.Engine.UI;
+
+namespace Vexo.Tests.Gameplay;
+
+/// <summary>The pause over a match in play: everything stands still under the overlay until the player resumes.</summary>
+public class PauseTests
+{
+    private static (GameplayRun run, Vexo.Gameplay gameplay) InPlay()
+    {
+        var run = new GameplayRun(frameTime: 1f / 30f);
+        var gameplay = run.OpenMatch();
+        gameplay.Go();
+        Assert.True(run.Host.RunUntil(() => gameplay.Playing, 200), "the kick-off never reached play");
+        run.Host.Seconds(1.5f);
+        return (run, gameplay);
+    }
+
+    public static TheoryData<string> Pausers => new() { "escape", "pad start", "focus lost" };
+
+    [Theory]
+    [MemberData(nameof(Pausers))]
+    public void The_pause_freezes_the_clock_and_the_sausages_until_resume(string how)
+    {
+        var (run, gameplay) = InPlay();
+        using var _ = run;
+        switch (how)
+        {
+            case "escape": run.Host.Input.PressKey(Keys.Escape); break;
+            case "pad start": run.Host.Input.PressKey(Keys.PadStart); break;
+            case "focus lost": run.Host.World.SetPaused(true); break;
+        }
+        run.Host.Frames(2);
+        Assert.True(gameplay.PausedByPlayer, "no pause overlay");
+        Assert.False(Vexo.Engine.Input.Input.PlayKeys, "the side keys still hop under the overlay");
+        int clock = gameplay.TimeLeft;
+        var player = gameplay.Player1!.mid!.Position;
+        var opponent = gameplay.Player2!.mid!.Position;
+        run.Host.Input.PressKey(Keys.Right); // a hop key under the overlay moves nothing
+        run.Host.Seconds(4f);
+        Assert.Equal(clock, gameplay.TimeLeft);
+        Assert.Equal(player, gameplay.Player1!.mid!.Position);
+        Assert.Equal(opponent, gameplay.Player2!.mid!.Position);
+        if (how == "focus lost") run.Host.World.SetPaused(false);
+        run.Host.Frames(2);
+        Assert.True(gameplay.PausedByPlayer, "regaining focus is no resume");
+
+        // Enter presses RESUME, the overlay's main button.
+        run.Host.Input.PressKey(Keys.Enter);
+        run.Host.Frames(2);
+        Assert.False(gameplay.PausedByPlayer);
+        Assert.True(gameplay.Playing);
+        Assert.Equal(1f, Time.TimeScale);
+        run.Host.Seconds(2.2f);
+        Assert.True(gameplay.TimeLeft < clock, "the clock did not run on");
+    }
+
+    [Fact]
+    public void Escape_again_resumes_and_the_quit_button_ends_the_run()
+    {
+        var (run, gameplay) = InPlay();
+        using var _ = run;
+        run.Host.Input.PressKey(Keys.Escape);
+        run.Host.Frames(2);
+        run.Host.Input.PressKey(Keys.Escape);
+        run.Host.Frames(2);
+        Assert.False(gameplay.PausedByPlayer);
+        Assert.True(gameplay.Playing);
+
+        run.Host.Input.PressKey(Keys.Escape);
+        run.Host.Frames(2);
+        var quit = UIEventSystem.Of(run.Host.World).Navigation.UsableControls().Single(c => c.GameObject.Name == "quit button");
+        UIEventSystem.Of(run.Host.World).Navigation.Focus(quit);
+        run.Host.Input.PressKey(Keys.Space);
+        run.Host.Frames(2);
+        Assert.True(run.Host.World.IsQuitting);
+    }
+
+    [Fact]
+    public void Before_the_kick_off_the_back_key_is_no_pause()
+    {
+        using var run = new GameplayRun(frameTime: 1f / 30f);
+        var gameplay = run.OpenMatch();
+        run.Host.Input.PressKey(Keys.Escape);
+        run.Host.Frames(2);
+        Assert.False(gameplay.PausedByPlayer);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using Vexo.Engine.Storage;
+using Vexo.Tests.Core;
+
+namespace Vexo.Tests;
+
+/// <summary>
+/// The real game in its window (a <see cref="GameProcess"/> on a display of its own) with a save of
+/// the test's choosing, played with real input events from xdotool. It logs at debug level, so a
+/// test can wait for a screen to show; pictures are taken with the window's own F12 key.
+/// </summary>
+internal sealed class WindowGame : IDisposable
+{
+    public readonly GameDataFolder Data;
+    public readonly GameProcess Game;
+    private readonly bool ownsData;
+    public string Window { get; }
+
+    public WindowGame(UserData save, params string[] args) : this(NewFolder(save), true, args) { }
+
+    /// <summary>The game again on a data folder another run left (its save and preferences).</summary>
+    public WindowGame(GameDataFolder data, params string[] args) : this(data, false, args) { }
+
+    private static GameDataFolder NewFolder(UserData save)
+    {
+        var data = new GameDataFolder();
+        data.WriteSave(JsonRecords.Serialize(save));
+        return data;
+    }
+
+    private WindowGame(GameDataFolder data, bool ownsData, string[] args)
+    {
+        Data = data;
+        this.ownsData = ownsData;
+        Game = new GameProcess(Data.Folder, new[] { "--data-dir", Data.Folder, "--verbose" }.Concat(args).ToArray());
+        Window = WaitFor(Game.FindWindow, 60, "the game window");
+        Game.Xdotool("windowfocus", "--sync", Window);
+    }
+
+    public string LogFile => Path.Combine(Data.Folder, "vexo.log");
+    public string AnalyticsFile => Path.Combine(Data.Folder, "analytics.jsonl");
+    public bool HasExited => Game.HasExited;
+
+    /// <summary>The window's place and size on its display now (the game centres it after opening it).</summary>
+    public ((int x, int y) origin, (int w, int h) size) Geometry()
+    {
+        var shell = Game.Xdotool("getwindowgeometry", "--shell", Window);
+        int Value(string key) => int.Parse(shell.First(l => l.StartsWith(key + "=")).Substring(key.Length + 1));
+        return ((Value("X"), Value("Y")), (Value("WIDTH"), Value("HEIGHT")));
+    }
+
+    public void WaitForLog(string text, int seconds = 60) =>
+        WaitFor(() => Read(LogFile).Contains(text) ? "seen" : null, seconds, $"'{text}' in the log");
+
+    public bool EventSent(string name) => Read(AnalyticsFile).Contains($"\"{name}\"");
+
+    public void WaitForEvent(string name, int seconds = 30) =>
+        WaitFor(() => EventSent(name) ? "sent" : null, seconds, $"the event {name}");
+
+    /// <summary>Moves the pointer to a window point, presses, and releases after the given milliseconds.</summary>
+    public void Click(int x, int y, int holdMs)
+    {
+        var (origin, _) = Geometry();
+        Game.Xdotool("mousemove", (origin.x + x).ToString(), (origin.y + y).ToString());
+        Thread.Sleep(200);
+        Game.Xdotool("mousedown", "1", "sleep", (holdMs / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1");
+    }
+
+    /// <summary>A key press and release as xdotool sends them (a few milliseconds apart).</summary>
+    public void Key(string key) => Game.Xdotool("key", "--window", Window, key);
+
+    /// <summary>The window's F12 picture, moved to <paramref name="file"/> once it is written.</summary>
+    public string Screenshot(string file)
+    {
+        var before = Directory.GetFiles(Data.Folder, "screenshot*.png").ToHashSet();
+        // The window library's own picture key reads the key's state once a frame: hold it for a few.
+        Game.Xdotool("keydown", "--window", Window, "F12", "sleep", "0.4", "keyup", "--window", Window, "F12");
+        var shot = WaitFor(() => Directory.GetFiles(Data.Folder, "screenshot*.png").FirstOrDefault(f => !before.Contains(f) && Complete(f)), 30, "the F12 picture");
+        File.Move(shot, file, true);
+        return file;
+    }
+
+    /// <summary>A PNG ends with its IEND chunk: the picture has been written out.</summary>
+    private static bool Complete(string png)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(png);
+            return bytes.Length > 12 && System.Text.Encoding.ASCII.GetString(bytes, bytes.Length - 8, 4) == "IEND";
+        }
+        catch (IOException) { return false; }
+    }
+
+    public string Tail()
+    {
+        string exit = Game.HasExited ? $" (the game exited with {Game.Process.ExitCode})" : "";
+        string output = string.Join("\n", Game.Output.Split('\n').TakeLast(20));
+        return $"{exit}\n--- log:\n{string.Join("\n", Read(LogFile).Split('\n').TakeLast(15))}\n--- output:\n{output}";
+    }
+
+    public T WaitFor<T>(Func<T?> probe, int seconds, string what) where T : class
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (probe() is { } found) return found;
+            if (Game.HasExited) break;
+            Thread.Sleep(200);
+        }
+        Assert.Fail($"gave up waiting for {what} after {seconds} s{Tail()}");
+        return null;
+    }
+
+    private static string Read(string file)
+    {
+        try { return File.Exists(file) ? File.ReadAllText(file) : ""; }
+        catch (IOException) { return ""; }
+    }
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        if (ownsData) Data.Dispose();
+    }
+}
