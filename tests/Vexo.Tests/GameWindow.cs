@@ -85,6 +85,15 @@ internal sealed class GameWindow : IDisposable
 
     public bool LogContains(string text) => ReadShared(LogFile).Contains(text);
 
+    /// <summary>How many times the log says this.</summary>
+    public int LogCount(string text)
+    {
+        var log = ReadShared(LogFile);
+        int n = 0;
+        for (int i = log.IndexOf(text, StringComparison.Ordinal); i >= 0; i = log.IndexOf(text, i + text.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
     public bool AnalyticsContains(string text) => ReadShared(AnalyticsFile).Contains(text);
 
     public string[] LogErrors() => ReadShared(LogFile).Split('\n').Where(l => l.Contains("[ERROR]")).ToArray();

@@ -19,14 +19,6 @@ public class WindowDialogTests
     private const int EXIT_X = 170, EXIT_Y = 570;
     private const int HOME_TAP_X = 270, HOME_TAP_Y = 600;
 
-    /// <summary>Where the pictures go: a folder named by VEXO_TEST_PICTURES, else the data folder (thrown away).</summary>
-    private static string Picture(GameDataFolder data, string name)
-    {
-        var folder = Environment.GetEnvironmentVariable("VEXO_TEST_PICTURES");
-        if (string.IsNullOrEmpty(folder)) folder = data.Folder;
-        Directory.CreateDirectory(folder);
-        return Path.Combine(folder, name);
-    }
 
     private static GameDataFolder PlayerPastTheTutorial(int level = 1)
     {
@@ -55,7 +47,7 @@ public class WindowDialogTests
         using var data = PlayerPastTheTutorial();
         using var game = GameWindow.Start(data.Folder, "--verbose");
         Open(game, SceneID.Settings, SETTINGS_X, SETTINGS_Y);
-        WindowKit.AssertShowsAScene(game.Screenshot(Picture(data, "settings.png")), 540, 960);
+        WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "settings.png")), 540, 960);
         game.Click(SOUND_SWITCH_X, SOUND_SWITCH_Y);
         GameWindow.WaitUntil(() => game.AnalyticsContains("\"settings_sound_on\""), 20, "the sound switch", game.Context);
         game.Click(CLOSE_X, CLOSE_Y);
@@ -86,7 +78,7 @@ public class WindowDialogTests
         using var game = GameWindow.Start(data.Folder, "--verbose");
         Open(game, SceneID.Rate, RATE_X, RATE_Y);
         Assert.True(game.AnalyticsContains("\"button_click_rate\""));
-        WindowKit.AssertShowsAScene(game.Screenshot(Picture(data, "rate.png")), 540, 960);
+        WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "rate.png")), 540, 960);
         // The back key closes the rating dialog, and on the home screen asks whether to leave.
         game.Key("Escape");
         Thread.Sleep(1000);
@@ -97,7 +89,7 @@ public class WindowDialogTests
             Thread.Sleep(1000);
             return game.LogContains("[SceneManager] Exit is in");
         }, 30, "the exit dialog", game.Context);
-        WindowKit.AssertShowsAScene(game.Screenshot(Picture(data, "exit.png")), 540, 960);
+        WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "exit.png")), 540, 960);
         // A click that a slow frame missed is sent again; once the game has quit there is nothing to click.
         GameWindow.WaitUntil(() =>
         {

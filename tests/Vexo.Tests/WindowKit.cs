@@ -17,6 +17,15 @@ internal static class WindowKit
         return game.WaitForExit();
     }
 
+    /// <summary>Where a window test keeps a picture: the folder named by VEXO_TEST_PICTURES (to look at them), else the given one.</summary>
+    public static string PicturePath(string fallbackFolder, string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("VEXO_TEST_PICTURES");
+        if (string.IsNullOrEmpty(folder)) folder = fallbackFolder;
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, name);
+    }
+
     /// <summary>
     /// The picture is a scene, not a blank or single-colour window: a grid of samples over it shows
     /// at least a dozen colours. With a size given, the picture must have it.

@@ -26,6 +26,11 @@ public class UIHome : Scene
     public InputField? inputName;
     public MiniXPromoView? promoView;
 
+    /// <summary>The slide-down column of quick switches at the top-left.</summary>
+    public SettingsUI? quickSettings;
+    public CustomToggle? sfxSwitch;
+    public CustomToggle? vibrationSwitch;
+
     /// <summary>Waiting for the tap that starts play.</summary>
     public bool active = true;
 
@@ -35,6 +40,7 @@ public class UIHome : Scene
     {
         active = true;
 
+        ShowQuickSwitches();
         OnBuyCharacter(null);
         EventManager.Instance?.Subscribe(EventType.BuyCharacter, OnBuyCharacter);
 
@@ -104,6 +110,30 @@ public class UIHome : Scene
     }
 
     // --- buttons ---
+
+    /// <summary>Opens or closes the column of quick switches.</summary>
+    public void QuickSettings() => quickSettings?.Toggle();
+
+    /// <summary>The quick sound switch: the same setting as the settings popup's.</summary>
+    public void QuickSfx()
+    {
+        if (Preference.Instance is not { } prefs) return;
+        prefs.SfxOn = !prefs.SfxOn;
+        ShowQuickSwitches();
+    }
+
+    public void QuickVibration()
+    {
+        if (Preference.Instance is not { } prefs) return;
+        prefs.VibrationOn = !prefs.VibrationOn;
+        ShowQuickSwitches();
+    }
+
+    private void ShowQuickSwitches()
+    {
+        sfxSwitch?.Set(Preference.Instance?.SfxOn ?? false);
+        vibrationSwitch?.Set(Preference.Instance?.VibrationOn ?? true);
+    }
 
     public void Shop() => SceneManager.Instance?.OpenScene(SceneID.Shop);
 

@@ -11,7 +11,7 @@ namespace Vexo;
 /// Top to bottom: the logo, the tournament ribbon, the name field, the "TAP TO START" hint and a
 /// row of round buttons (settings, shop, rate).
 /// </summary>
-public static class UIHomeLayout
+public static partial class UIHomeLayout
 {
     public const string TAP_TO_START = "TAP TO START";
     public const string NAME_PLACEHOLDER = "YOUR NAME";
@@ -58,6 +58,8 @@ public static class UIHomeLayout
         effect.rest = 0.45f;
         effect.Enabled = false;
         screen.newEffect = effect;
+
+        BuildQuickSettings(root.Transform, screen);
 
         root.GameObject.SetActive(true);
         return screen;

@@ -1,0 +1,99 @@
+using Raylib_cs;
+using Vexo.Engine.Storage;
+using Vexo.Tests.Core;
+
+namespace Vexo.Tests;
+
+/// <summary>
+/// The real game in a real window with real clicks: the shop opens from the home screen, the
+/// coins of the save buy a random skin, and the next match shows the player's sausage in it
+/// (compared with the same moment of a match in the starter skin).
+/// </summary>
+[Trait("Category", "Window")]
+public class WindowShopTests
+{
+    // Points of the 540 × 960 view.
+    private const int SHOP_X = 270, SHOP_Y = 835;
+    private const int UNLOCK_X = 270, UNLOCK_Y = 815;
+    private const int HOME_TAP_X = 270, HOME_TAP_Y = 600;
+    /// <summary>The arena above the tap guides, where the sausages fly after the kick-off.</summary>
+    private static readonly (int x, int y, int w, int h) PlayerArea = (0, 100, 540, 600);
+
+
+    [Fact]
+    public void A_skin_bought_in_the_shop_is_worn_in_the_next_match()
+    {
+        if (GameWindow.XdotoolMissing) Assert.Fail("xdotool is missing (apt-get install xdotool)");
+        var all = ShopCatalogue.Families.SelectMany(f => f.skins).ToList();
+        using var plain = Player(coins: 0, owned: new List<string> { "classic" });
+        string before = PlayMatch(plain, buy: false, "match-starter-skin.png");
+        // Everything but the zombie is owned: the unlock buys exactly that one, at the top price.
+        using var buyer = Player(coins: 1230, owned: all.Where(id => id != "zombie").ToList());
+        string after = PlayMatch(buyer, buy: true, "match-bought-skin.png");
+
+        Assert.True(JsonRecords.TryDeserialize<UserData>(buyer.ReadSaveJson(), out var saved, out var error), error);
+        Assert.Equal(230, saved!.nCoins);
+        Assert.Equal("zombie", saved.characterSkin);
+        Assert.Equal(all.Count, saved.characterSkins.Count);
+        // The zombie's olive green shows in the arena, and not in the starter skin's match.
+        int greenBefore = ZombieGreen(before, PlayerArea), greenAfter = ZombieGreen(after, PlayerArea);
+        Assert.True(greenAfter > 60 && greenAfter > 4 * greenBefore + 20, $"no zombie green in the arena: {greenBefore} before, {greenAfter} after");
+    }
+
+    private static GameDataFolder Player(int coins, List<string> owned)
+    {
+        var data = new GameDataFolder();
+        data.WriteSave(JsonRecords.Serialize(new UserData { tutorial = false, level = 1, round = 1, userName = "Tester", nCoins = coins, characterSkin = "classic", characterSkins = owned }));
+        return data;
+    }
+
+    /// <summary>Runs the game, buys a skin in the shop when told, starts the match and pictures it shortly after the kick-off.</summary>
+    private static string PlayMatch(GameDataFolder data, bool buy, string picture)
+    {
+        using var game = GameWindow.Start(data.Folder, "--verbose");
+        GameWindow.WaitUntil(() => game.LogContains("[SceneManager] Home is in"), 90, "the home screen", game.Context);
+        if (buy)
+        {
+            Thread.Sleep(500);
+            game.Click(SHOP_X, SHOP_Y);
+            GameWindow.WaitUntil(() => game.LogContains("[SceneManager] Shop is in"), 30, "the shop", game.Context);
+            WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "shop.png")), 540, 960);
+            game.Click(UNLOCK_X, UNLOCK_Y);
+            // The purchase reloads the gameplay behind the home screen.
+            GameWindow.WaitUntil(() => game.LogCount("[SceneManager] Gameplay is in") >= 2, 30, "the gameplay to reload after the purchase", game.Context);
+            Thread.Sleep(1000);
+        }
+        GameWindow.WaitUntil(() =>
+        {
+            if (game.AnalyticsContains("\"match_1_1_start\"")) return true;
+            game.Click(HOME_TAP_X, HOME_TAP_Y);
+            Thread.Sleep(500);
+            return false;
+        }, 60, "the match to start", game.Context);
+        Thread.Sleep(2500);
+        string shot = game.Screenshot(WindowKit.PicturePath(data.Folder, picture));
+        WindowKit.AssertShowsAScene(shot, 540, 960);
+        Assert.Empty(game.LogErrors());
+        return shot;
+    }
+
+    /// <summary>Sampled pixels of an area near the zombie skin's body colours (olive greens).</summary>
+    private static int ZombieGreen(string file, (int x, int y, int w, int h) area)
+    {
+        var img = Raylib.LoadImage(file);
+        try
+        {
+            int n = 0;
+            for (int y = area.y; y < area.y + area.h; y += 2)
+                for (int x = area.x; x < area.x + area.w; x += 2)
+                {
+                    var c = Raylib.GetImageColor(img, x, y);
+                    // Between #6f8f4e and #9bb57a, lit or shaded a little: olive, green a little above red, well above blue.
+                    int gr = c.G - c.R, gb = c.G - c.B;
+                    if (gr is >= 12 and <= 45 && gb is >= 35 and <= 90 && c.G is > 95 and < 215) n++;
+                }
+            return n;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+}
