@@ -48,4 +48,15 @@ public class ResourcesTests : IDisposable
         try { Assert.Equal("from code", Resources.Load<TextAsset>("names")!.Text); }
         finally { Resources.Unregister("names"); }
     }
+
+    [Fact]
+    public void A_loaded_file_is_shared_within_a_world_and_a_new_world_loads_its_own()
+    {
+        // Loaded records are changed during a run; a run started later, or beside it, must not see that.
+        World.Reset();
+        var first = Resources.Load<TextAsset>("names");
+        Assert.Same(first, Resources.Load<TextAsset>("names"));
+        World.Reset();
+        Assert.NotSame(first, Resources.Load<TextAsset>("names"));
+    }
 }

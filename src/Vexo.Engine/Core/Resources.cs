@@ -12,8 +12,10 @@ public static class Resources
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Func<object>> Registered = new(StringComparer.Ordinal);
     private static readonly List<(Type type, string[] extensions, Func<string, string, object?> load)> Loaders = new();
-    // Files by full path: the same file is the same asset, whichever content folder asked.
-    private static readonly Dictionary<(string, Type), object> Cache = new();
+    // Files by full path: the same file is the same asset, whichever content folder asked. Loaded
+    // records are mutable and the game changes some of them during a run (a round's winning score),
+    // so each world keeps its own: one run never sees another's changes.
+    private static Dictionary<(string, Type), object> Cache => World.Current.ResourceCache;
     private static readonly AsyncLocal<Dictionary<string, Func<object>?>?> s_overrides = new();
     private static readonly AsyncLocal<string?> s_contentRoot = new();
     private static readonly string DefaultContentRoot = Path.Combine(AppContext.BaseDirectory, "Content");

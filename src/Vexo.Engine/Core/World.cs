@@ -37,6 +37,9 @@ public sealed class World
     private readonly Action[]?[] _phaseHandlers = new Action[]?[(int)FramePhase.MainThread + 1];
     private float _fixedAccumulator;
 
+    /// <summary>Content files loaded in this world, by full path and type (guarded by the resource lock).</summary>
+    internal readonly Dictionary<(string, Type), object> ResourceCache = new();
+
     public World()
     {
         Time = new TimeState();
