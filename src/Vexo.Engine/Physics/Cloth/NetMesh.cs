@@ -80,4 +80,29 @@ internal static class NetMesh
             if (links[i].Kind != NetLinkKind.Bend) lists[links[i].B].Add(i);
         return lists.Select(l => l.ToArray()).ToArray();
     }
+
+    /// <summary>
+    /// The order a solver pass takes the links in: by wave, each wave the links whose knots no earlier
+    /// link of the wave moves. Two links that share a knot the solver moves keep their order (the
+    /// later one is in a later wave), and links that share none give the same result in either
+    /// order, so a pass ends exactly where one in the links' own order would, while the links of a
+    /// wave do not wait on one another. Knots below <paramref name="pinned"/> never move.
+    /// </summary>
+    public static int[] SolveOrder(NetLink[] links, int points, int pinned)
+    {
+        var lastWave = new int[points];
+        var wave = new int[links.Length];
+        for (int i = 0; i < links.Length; i++)
+        {
+            int a = links[i].A, b = links[i].B;
+            int w = 1 + Math.Max(a < pinned ? 0 : lastWave[a], b < pinned ? 0 : lastWave[b]);
+            wave[i] = w;
+            if (a >= pinned) lastWave[a] = w;
+            if (b >= pinned) lastWave[b] = w;
+        }
+        var order = new int[links.Length];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        // A stable sort, so the links within a wave stay in their own order too.
+        return order.OrderBy(i => wave[i]).ToArray();
+    }
 }
