@@ -318,19 +318,19 @@ public class ClothNetTests
     {
         var rest = NetMesh.RestShape(rings, columns, 0.5f, 0.3f, 0.6f);
         var links = NetMesh.Links(rings, columns, rest);
-        var order = NetMesh.SolveOrder(links, rest.Length, columns);
-        Assert.Equal(Enumerable.Range(0, links.Length), order.Order());
+        const int passes = 3;
+        var order = NetMesh.SolveOrder(links, rest.Length, columns, passes);
+        Assert.Equal(Enumerable.Range(0, links.Length).SelectMany(i => Enumerable.Repeat(i, passes)), order.Order());
 
-        // A plain pass over shaken knots, once in each order: the knots must end bit for bit alike.
+        // Plain passes over shaken knots, pass after pass and in the solver's order: the knots must
+        // end bit for bit alike.
         var rng = new Random(rings * 100 + columns);
         var shaken = rest.Select(p => p + new Vec3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 0.3f).ToArray();
         var own = (Vec3[])shaken.Clone();
         var reordered = (Vec3[])shaken.Clone();
-        for (int pass = 0; pass < 3; pass++)
-        {
+        for (int pass = 0; pass < passes; pass++)
             for (int i = 0; i < links.Length; i++) Satisfy(own, links[i], columns);
-            foreach (int i in order) Satisfy(reordered, links[i], columns);
-        }
+        foreach (int i in order) Satisfy(reordered, links[i], columns);
         Assert.Equal(own.Select(p => (p.x, p.y, p.z)), reordered.Select(p => (p.x, p.y, p.z)));
     }
 

@@ -12,6 +12,12 @@ public sealed partial class ClothNet
         EnsureBuilt();
         if (!(dt > 0) || !float.IsFinite(dt)) return;
         RefreshRestLengths();
+        int passes = Math.Max(1, Iterations);
+        if (passes != _solvePasses)
+        {
+            _solveOrder = NetMesh.SolveOrder(_links, _rest.Length, _columns, passes);
+            _solvePasses = passes;
+        }
         GatherPushers();
 
         var gust = new Vec3(Rng.Range(-1f, 1f) * RandomAcceleration.x, Rng.Range(-1f, 1f) * RandomAcceleration.y,
@@ -29,7 +35,7 @@ public sealed partial class ClothNet
             for (int c = 0; c < _columns; c++)
                 _pos[c] = _prev[c] = Vec3.LerpUnclamped(_pinFrom[c], Vector3.Transform(_rest[c], m), t);
             Integrate(acc * (h * h), keep, maxMove);
-            for (int it = 0; it < Math.Max(1, Iterations); it++) SolveLinks(Math.Clamp(Stiffness, 0f, 1f), Math.Clamp(BendStiffness, 0f, 1f));
+            SolveLinks(Math.Clamp(Stiffness, 0f, 1f), Math.Clamp(BendStiffness, 0f, 1f));
             LimitStretch();
             Collide();
         }
@@ -63,9 +69,10 @@ public sealed partial class ClothNet
         }
     }
 
-    // The hottest loop of a match frame. Links go in the order of _solveOrder, which gives the same
-    // result as the links' own order (see NetMesh.SolveOrder) but lets the processor work on several
-    // at once; the arithmetic is Vec3's, written out by component.
+    // The hottest loop of a match frame: all the solver passes of a sub-step. Links go in the order
+    // of _solveOrder, which gives the same result as pass after pass in the links' own order (see
+    // NetMesh.SolveOrder) but lets the processor work on several at once; the arithmetic is Vec3's,
+    // written out by component.
     private void SolveLinks(float stiffness, float bend)
     {
         var pos = _pos.AsSpan();
