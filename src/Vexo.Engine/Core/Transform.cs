@@ -132,6 +132,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         if (Parent == null) GameObject.Scene?.RemoveRoot(GameObject);
         Parent = parent;
+        GameObject.World.HierarchyChanged();
         if (parent != null)
         {
             parent._children.Add(this);
