@@ -50,7 +50,7 @@ public class WindowShopTests
     /// <summary>Runs the game, buys a skin in the shop when told, starts the match and pictures it shortly after the kick-off.</summary>
     private static string PlayMatch(GameDataFolder data, bool buy, string picture)
     {
-        using var game = GameWindow.Start(data.Folder, "--verbose");
+        using var game = GameWindow.Start(data.Folder, "--verbose", "--seed", "7");
         GameWindow.WaitUntil(() => game.LogContains("[SceneManager] Home is in"), 90, "the home screen", game.Context);
         if (buy)
         {
