@@ -94,7 +94,11 @@ public sealed class WindowHost
     {
         if (Options.ScreenshotFile != null && Options.Frames <= 0)
             Log.Warning("A screenshot is taken after the last of a set number of frames; no frame limit is set, so none will be taken");
-        if (!Open()) return 1;
+        if (!Open())
+        {
+            Fonts.Release();
+            return 1;
+        }
         int result = 0;
         try
         {
@@ -165,6 +169,8 @@ public sealed class WindowHost
             Log.Error($"Could not open the game window: {why}");
             return false;
         }
+        // The font's glyphs are drawn while the window and its GL context come up.
+        Fonts.Prepare();
         // Multisampling is chosen before the window opens; without a setting, the window opens
         // plain and is opened again with it only when the driver turns out to be hardware.
         if (!OpenWindow(Options.Msaa ?? false)) return false;
