@@ -246,7 +246,9 @@ public sealed class WindowHost
     {
         var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        NativeLog.BeginOpening();
+        try { Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title); }
+        finally { NativeLog.EndOpening(); }
         if (Raylib.IsWindowReady()) return true;
         Log.Error("Could not open the game window (is a display available?)");
         return false;
