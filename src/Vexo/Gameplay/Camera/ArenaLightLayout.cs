@@ -27,7 +27,7 @@ public static class ArenaLightLayout
     /// <summary>The middle of the backboards (the basket's own and a stadium's), in the basket's space at size 1.</summary>
     public static readonly Vec3 BoardCentre = new(0f, 0.85f, 0.5f);
     /// <summary>Half the box's height (it is twice as wide): both boards with their rims fit in it.</summary>
-    public const float BOARD_SIZE = 1.3f;
+    public const float BOARD_SIZE = 1.5f;
     public const float BOARD_DISTANCE = 4f;
     /// <summary>How far the box reaches towards the light from the board's middle (past the ring's front), and behind it.</summary>
     public const float BOARD_REACH = 2f;
