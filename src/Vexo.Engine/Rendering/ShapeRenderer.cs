@@ -39,6 +39,8 @@ public sealed class ShapeRenderer : Renderer
     public float Gloss = 0.5f;
     /// <summary>False draws the flat colour (signs, glows).</summary>
     public bool Lit = true;
+    /// <summary>False leaves the shape out of the lights' shadow textures (details lying on another shape's surface change no shadow).</summary>
+    public bool CastsShadows = true;
 
     /// <summary>The shape's own scale before the object's transform (public for tests of shape sizes).</summary>
     public Matrix4x4 ShapeMatrix => Kind switch

@@ -29,7 +29,7 @@ internal static class ShadowPass
             var view = cam.View;
             Casters.Clear();
             foreach (var r in renderers)
-                if (r is ShapeRenderer { Lit: true } s && s.Color.a >= 0.99f && (cam.CullingMask & (1 << r.GameObject.Layer)) != 0 && InBox(view, s))
+                if (r is ShapeRenderer { Lit: true, CastsShadows: true } s && s.Color.a >= 0.99f && (cam.CullingMask & (1 << r.GameObject.Layer)) != 0 && InBox(view, s))
                     Casters.Add(r);
             Ordered.Clear();
             FrameDrawer.BuildDrawList(Casters, view, Ordered);
