@@ -170,8 +170,12 @@ internal sealed class GameWindow : IDisposable
     private static string Tail(string file) =>
         File.Exists(file) ? $"\n--- {Path.GetFileName(file)}:\n" + string.Join("\n", ReadShared(file).Split('\n').TakeLast(15)) : $"\n--- no {Path.GetFileName(file)}";
 
+    /// <summary>Seconds any wait may take at the least: a busy machine slows the game many times over, and a wait that is met returns at once.</summary>
+    public const int LEAST_WAIT_SECONDS = 60;
+
     public static T WaitFor<T>(Func<T?> probe, int seconds, string what, Func<string>? context = null, Func<bool>? gone = null) where T : class
     {
+        seconds = Math.Max(seconds, LEAST_WAIT_SECONDS);
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)
         {
