@@ -290,6 +290,7 @@ public partial class SceneManager
     public void OnSceneAnimatedOut(SceneBase scene)
     {
         reports++;
+        Log.Debug($"[SceneManager] {scene.id} is out");
         if (action == null) return;
         switch (action.type)
         {
