@@ -60,6 +60,9 @@ public class WindowDialogTests
         using var data = PlayerPastTheTutorial();
         using var game = GameWindow.Start(data.Folder, "--verbose");
         Open(game, SceneID.Rate, RATE_X, RATE_Y);
+        // The start is timed once: the home screen takes taps from its first frame, then its entry plays.
+        Assert.Equal(1, game.LogCount("Start-up: the home screen takes taps"));
+        Assert.Equal(1, game.LogCount("Start-up: the home screen's entry has played"));
         Assert.True(game.AnalyticsContains("\"button_click_rate\""));
         WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "rate.png")), 540, 960);
         // The back key closes the rating dialog, and on the home screen asks whether to leave.
