@@ -286,4 +286,40 @@ public class ClothNetTests
         Assert.True(BottomMeanY(net) < -0.4f, $"the net still stands up over the ring: its bottom row at {BottomMeanY(net):0.00}");
         Assert.True(WorstStretch(net) < 1.16f);
     }
+
+    /// <summary>
+    /// A sausage slanting up through the ring off its middle turns the net up over the rim, where a
+    /// net whose cords could push would stand as a stiff shell for many seconds once the sausage is
+    /// gone: the net falls back under gravity within a second.
+    /// </summary>
+    [Theory]
+    [InlineData(30f, 0.25f, 0.05f)]
+    [InlineData(30f, 0.25f, 0.12f)]
+    [InlineData(30f, 0.25f, 0.2f)]
+    [InlineData(60f, 0.25f, 0.12f)]
+    [InlineData(0f, 0f, 0.2f)]
+    public void A_net_turned_up_by_a_slanting_pop_falls_back_within_a_second(float slant, float offset, float risePerFrame)
+    {
+        using var host = new HeadlessHost();
+        var net = MakeNet(Vec3.Zero);
+        host.Seconds(1);
+        var along = new Vec3(MathF.Cos(slant * MathF.PI / 180f), MathF.Sin(slant * MathF.PI / 180f), 0) * 0.45f;
+        var centre = new Vec3(offset, -1.4f, 0);
+        var sausage = new CapsulePusher { A = centre - along, B = centre + along, Radius = 0.25f };
+        net.Pushers.Add(sausage);
+        // Up from under the net until its middle is just over the rim, then it is gone.
+        while (centre.y < 0.2f)
+        {
+            centre += new Vec3(0, risePerFrame, 0);
+            sausage.A = centre - along;
+            sausage.B = centre + along;
+            host.Frame();
+        }
+        Assert.True(BottomMeanY(net) > 0f, $"the test's push did not turn the net up: its bottom row at {BottomMeanY(net):0.00}");
+        sausage.Active = false;
+
+        host.Seconds(1f);
+        Assert.True(BottomMeanY(net) < -0.4f, $"the net still stands up over the ring: its bottom row at {BottomMeanY(net):0.00}");
+        Assert.True(WorstStretch(net) < 1.16f);
+    }
 }
