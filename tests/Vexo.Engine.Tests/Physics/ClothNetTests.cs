@@ -261,44 +261,20 @@ public class ClothNetTests
         Assert.InRange(-BottomMeanY(net), 0.55f, 0.6f * net.MaxStretch);
     }
 
-    [Fact]
-    public void A_net_pushed_up_through_the_ring_from_below_falls_back_within_a_second()
-    {
-        using var host = new HeadlessHost();
-        var net = MakeNet(Vec3.Zero);
-        host.Seconds(1);
-        // A sausage pops up from under the net, through the ring, to well above it, and hops away.
-        // A sausage lying across, as it flies in a hop.
-        var sausage = new CapsulePusher { A = new Vec3(-0.45f, -1.4f, 0), B = new Vec3(0.45f, -1.4f, 0), Radius = 0.25f };
-        net.Pushers.Add(sausage);
-        float highest = float.MinValue;
-        for (int f = 0; f < 40; f++)
-        {
-            sausage.A += new Vec3(0, 0.07f, 0);
-            sausage.B += new Vec3(0, 0.07f, 0);
-            host.Frame();
-            highest = MathF.Max(highest, BottomMeanY(net));
-        }
-        Assert.True(highest > 0.3f, "the test's push did not flip the net up through the ring");
-        sausage.Active = false;
-
-        host.Seconds(1.2f);
-        Assert.True(BottomMeanY(net) < -0.4f, $"the net still stands up over the ring: its bottom row at {BottomMeanY(net):0.00}");
-        Assert.True(WorstStretch(net) < 1.16f);
-    }
-
     /// <summary>
-    /// A sausage slanting up through the ring off its middle turns the net up over the rim, where a
-    /// net whose cords could push would stand as a stiff shell for many seconds once the sausage is
-    /// gone: the net falls back under gravity within a second.
+    /// A sausage popping up from under the net, through the ring, turns the net up over the rim and
+    /// is gone (it hops away): lying across as it flies, or slanting up off the ring's middle, where
+    /// a net whose cords could push would stand as a stiff shell for many seconds. The net falls
+    /// back under gravity within a second.
     /// </summary>
     [Theory]
-    [InlineData(30f, 0.25f, 0.05f)]
-    [InlineData(30f, 0.25f, 0.12f)]
-    [InlineData(30f, 0.25f, 0.2f)]
-    [InlineData(60f, 0.25f, 0.12f)]
-    [InlineData(0f, 0f, 0.2f)]
-    public void A_net_turned_up_by_a_slanting_pop_falls_back_within_a_second(float slant, float offset, float risePerFrame)
+    [InlineData(0f, 0f, 0.07f, 1.4f)]
+    [InlineData(30f, 0.25f, 0.05f, 0.2f)]
+    [InlineData(30f, 0.25f, 0.12f, 0.2f)]
+    [InlineData(30f, 0.25f, 0.2f, 0.2f)]
+    [InlineData(60f, 0.25f, 0.12f, 0.2f)]
+    [InlineData(0f, 0f, 0.2f, 0.2f)]
+    public void A_net_pushed_up_through_the_ring_from_below_falls_back_within_a_second(float slant, float offset, float risePerFrame, float top)
     {
         using var host = new HeadlessHost();
         var net = MakeNet(Vec3.Zero);
@@ -307,15 +283,16 @@ public class ClothNetTests
         var centre = new Vec3(offset, -1.4f, 0);
         var sausage = new CapsulePusher { A = centre - along, B = centre + along, Radius = 0.25f };
         net.Pushers.Add(sausage);
-        // Up from under the net until its middle is just over the rim, then it is gone.
-        while (centre.y < 0.2f)
+        float highest = float.MinValue;
+        while (centre.y < top)
         {
             centre += new Vec3(0, risePerFrame, 0);
             sausage.A = centre - along;
             sausage.B = centre + along;
             host.Frame();
+            highest = MathF.Max(highest, BottomMeanY(net));
         }
-        Assert.True(BottomMeanY(net) > 0f, $"the test's push did not turn the net up: its bottom row at {BottomMeanY(net):0.00}");
+        Assert.True(highest > 0f, $"the test's push did not turn the net up over the rim: its bottom row rose to {highest:0.00}");
         sausage.Active = false;
 
         host.Seconds(1f);
