@@ -12,7 +12,6 @@ namespace Vexo.Engine.Rendering;
 internal static class FrameDrawer
 {
     private static readonly HashSet<string> Reported = new();
-    private static readonly ShaderGlobals NoShadows = new();
 
     public static void Draw(World world)
     {
@@ -86,7 +85,9 @@ internal static class FrameDrawer
     }
 
     private static readonly List<Renderer> Ordered = new();
-    private static readonly List<DrawEntry> Entries = new();
+    // Per thread: worlds drawn or sorted side by side (tests) must not share one working list.
+    [ThreadStatic] private static List<DrawEntry>? t_entries;
+    private static List<DrawEntry> Entries => t_entries ??= new();
 
     /// <summary>One renderer's place in the frame: its order, whether it is opaque, its depth along the view.</summary>
     private readonly record struct DrawEntry(Renderer Renderer, int Order, bool Opaque, float Depth, int Index) : IComparable<DrawEntry>
@@ -166,7 +167,7 @@ internal static class FrameDrawer
         if (outer) DrawFrame.Begin(view, stats);
         try
         {
-            var shadows = LitShader.CasterPass ? null : Lighting.Of(world).Shadows ? ShaderGlobals.Of(world) : NoShadows;
+            var shadows = LitShader.CasterPass ? null : Lighting.Of(world).Shadows ? ShadowGlobals.Of(world) : ShadowGlobals.None;
             LitShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
             BatchShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
             foreach (var r in ordered)

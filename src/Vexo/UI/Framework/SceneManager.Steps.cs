@@ -282,6 +282,7 @@ public partial class SceneManager
     {
         reports++;
         Log.Debug($"[SceneManager] {scene.id} is in");
+        TellStartUpIsIn(scene);
         EndAction();
     }
 
@@ -289,6 +290,7 @@ public partial class SceneManager
     public void OnSceneAnimatedOut(SceneBase scene)
     {
         reports++;
+        Log.Debug($"[SceneManager] {scene.id} is out");
         if (action == null) return;
         switch (action.type)
         {
@@ -324,7 +326,13 @@ public partial class SceneManager
 
     private int reports;
 
-    private void AnimateIn(SceneBase screen) => Animate(screen, "AnimateIn", screen.AnimateIn, () => OnSceneAnimatedIn(screen));
+    private void AnimateIn(SceneBase screen)
+    {
+        // From here the screen is drawn and takes input; "is in" follows when its entry has played.
+        Log.Debug($"[SceneManager] {screen.id} comes in");
+        TellStartUpComesIn(screen);
+        Animate(screen, "AnimateIn", screen.AnimateIn, () => OnSceneAnimatedIn(screen));
+    }
 
     private void AnimateOut(SceneBase screen) => Animate(screen, "AnimateOut", screen.AnimateOut, () => OnSceneAnimatedOut(screen));
 

@@ -1,7 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -43,7 +43,7 @@ public static class BonusResultLayout
         dim.Color = Rgba.Hex("#1a0d2e").WithAlpha(0.82f);
 
         BuildTitle(root.Transform);
-        var rays = Picture("shine", root.Transform, Vec2.Zero, new Vec2(880, 880), ResultArt.Rays(256, 16), Rgba.Hex("#ffd23f").WithAlpha(0.8f));
+        var rays = Picture("shine", root.Transform, Vec2.Zero, new Vec2(880, 880), Icons.Rays(256, 16), Rgba.Hex("#ffd23f").WithAlpha(0.8f));
         var raysRt = rays.RectTransform;
         raysRt.Place(Top, new Vec2(0, -830), new Vec2(880, 880), Middle);
         screen.shine = raysRt;
@@ -54,9 +54,9 @@ public static class BonusResultLayout
 
         // The flying coins sit on a layer filling the canvas, anchored bottom-left, as the coin bar's position is given.
         var flyers = RectTransform.Create("coins", root.Transform).Stretch();
-        screen.diamondArray = CoinHeap.Select((p, i) => UIGlobalLayout.CoinIcon("coin" + i, flyers.Transform, Vec2.Zero, p, COIN_SIZE)).ToArray();
+        screen.diamondArray = CoinHeap.Select((p, i) => CoinIcon("coin" + i, flyers.Transform, Vec2.Zero, p, COIN_SIZE)).ToArray();
 
-        var claim = PillButton("multiplier button", root.Transform, Bottom, new Vec2(0, 470), new Vec2(700, 190), Rgba.Hex("#ffb21e"), Rgba.Hex("#c46f06"), BonusResult.MULTIPLIER_PREFIX + "5", ResultArt.Video());
+        var claim = PillButton("multiplier button", root.Transform, Bottom, new Vec2(0, 470), new Vec2(700, 190), Rgba.Hex("#ffb21e"), Rgba.Hex("#c46f06"), BonusResult.MULTIPLIER_PREFIX + "5", Icons.Video());
         claim.GetComponent<Button>()!.onClick.AddListener(screen.MultiplierCollect);
         screen.multiplierButton = claim.GameObject;
         screen.multiplierText = claim.GetComponentInChildren<Text>(includeInactive: true);
@@ -78,15 +78,11 @@ public static class BonusResultLayout
         {
             var end = Node(side < 0 ? "end left" : "end right", ribbon.Transform, Middle, new Vec2(side * 410, -36), new Vec2(190, 140));
             var endImage = Decor(end, Rgba.Hex("#c2185b"), 18);
-            endImage.OutlineColor = Rgba.Hex("#6d0c33");
-            endImage.OutlineWidth = 5;
+            endImage.Outlined(Rgba.Hex("#6d0c33"), 5);
         }
         var band = Decor(Node("band", ribbon.Transform, Middle, Vec2.Zero, new Vec2(800, 200)), Rgba.Hex("#ff4f8b"), 30);
-        band.OutlineColor = Rgba.Hex("#6d0c33");
-        band.OutlineWidth = 6;
-        band.ShadowColor = new Rgba(0, 0, 0, 0.35f);
-        band.ShadowOffset = new Vec2(0, 12);
-        band.ShadowSoftness = 16;
+        band.Outlined(Rgba.Hex("#6d0c33"), 6);
+        band.DropShadow(0.35f, 12, 16);
         Decor(RectTransform.Create("band shine", band.Transform).Place(Top, new Vec2(0, -14), new Vec2(720, 26), Top), Rgba.White.WithAlpha(0.28f), 13);
         Label("title", ribbon.Transform, Middle, new Vec2(0, 4), new Vec2(720, 160), TITLE, 130, Rgba.White, 9);
         Label("subtitle", root, Top, new Vec2(0, -470), new Vec2(800, 90), SUBTITLE, 70, Rgba.Hex("#ffd84a"), 6);

@@ -1,7 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -17,8 +17,7 @@ public static partial class UIResultLayout
     {
         var panel = Node("ladder", root, Top, new Vec2(0, -1190), new Vec2(1010, 280));
         var back = Decor(panel, Rgba.Hex("#141a2b").WithAlpha(0.8f), 40);
-        back.OutlineColor = Rgba.White.WithAlpha(0.12f);
-        back.OutlineWidth = 4;
+        back.Outlined(Rgba.White.WithAlpha(0.12f), 4);
 
         var items = new RoundItemView[4];
         for (int i = 0; i < items.Length; i++)
@@ -50,25 +49,21 @@ public static partial class UIResultLayout
         }
 
         var socket = Disc("socket", step.Transform, frameAt, FRAME_SIZE, Rgba.Hex("#070a14").WithAlpha(0.7f));
-        socket.OutlineColor = Rgba.White.WithAlpha(0.16f);
-        socket.OutlineWidth = 4;
+        socket.Outlined(Rgba.White.WithAlpha(0.16f), 4);
 
         var frame = Node("frame", step.Transform, Middle, frameAt, new Vec2(FRAME_SIZE, FRAME_SIZE));
         view.winObject = Disc("win glow", frame.Transform, Vec2.Zero, FRAME_SIZE + 34, Gold.WithAlpha(0.6f)).GameObject;
         view.loseObject = Disc("lose glow", frame.Transform, Vec2.Zero, FRAME_SIZE + 34, Rgba.Hex("#ff4b3e").WithAlpha(0.45f)).GameObject;
         var face = Disc("face", frame.Transform, Vec2.Zero, FRAME_SIZE, Rgba.White);
-        face.OutlineColor = Outline.WithAlpha(0.7f);
-        face.OutlineWidth = 5;
-        face.ShadowColor = new Rgba(0, 0, 0, 0.3f);
-        face.ShadowOffset = new Vec2(0, 6);
-        face.ShadowSoftness = 8;
+        face.Outlined(Outline.WithAlpha(0.7f), 5);
+        face.DropShadow(0.3f, 6, 8);
 
         var check = Node("check", frame.Transform, Middle, Vec2.Zero, new Vec2(FRAME_SIZE, FRAME_SIZE));
-        view.checkOn = Mark("tick", check.Transform, Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), ResultArt.Check(), 74);
-        view.checkOff = Mark("cross", check.Transform, Rgba.Hex("#ff4b3e"), Rgba.Hex("#b5231a"), ResultArt.Cross(), 62);
+        view.checkOn = Mark("tick", check.Transform, Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), Icons.Check(), 74);
+        view.checkOff = Mark("cross", check.Transform, Rgba.Hex("#ff4b3e"), Rgba.Hex("#b5231a"), Icons.Cross(), 62);
         view.checkOff.SetActive(false);
 
-        var next = Picture("next", frame.Transform, Vec2.Zero, new Vec2(FRAME_SIZE - 12, FRAME_SIZE - 12), ResultArt.NextMarker(), Rgba.White);
+        var next = Picture("next", frame.Transform, Vec2.Zero, new Vec2(FRAME_SIZE - 12, FRAME_SIZE - 12), Icons.NextMarker(), Rgba.White);
         next.GameObject.AddComponent<UIPulse>().scaleAmplitude = 0.07f;
         next.GameObject.SetActive(false);
         view.nextObject = next;
@@ -96,17 +91,15 @@ public static partial class UIResultLayout
     {
         var bar = Node("medal bar", root, Top, new Vec2(0, -1410), new Vec2(540, 140));
         var back = Decor(bar, Rgba.Hex("#141a2b").WithAlpha(0.8f), 70);
-        back.OutlineColor = Rgba.White.WithAlpha(0.12f);
-        back.OutlineWidth = 4;
+        back.Outlined(Rgba.White.WithAlpha(0.12f), 4);
 
         var slots = new RectTransform[3];
         for (int i = 0; i < slots.Length; i++)
         {
             var at = new Vec2((i - 1) * 160f, 0);
             var socket = Disc($"socket {i + 1}", bar.Transform, at, 108, Rgba.Hex("#070a14").WithAlpha(0.7f));
-            socket.OutlineColor = Rgba.White.WithAlpha(0.16f);
-            socket.OutlineWidth = 4;
-            Picture($"socket star {i + 1}", bar.Transform, at, new Vec2(52, 52), HomeArt.Star(), Rgba.White.WithAlpha(0.12f));
+            socket.Outlined(Rgba.White.WithAlpha(0.16f), 4);
+            Picture($"socket star {i + 1}", bar.Transform, at, new Vec2(52, 52), Icons.Star(), Rgba.White.WithAlpha(0.12f));
             // The same medal the screen awards, at the size and angle it lands with.
             var slot = Medal($"medal slot {i + 1}", bar.Transform, at, MEDAL_SIZE);
             slot.Transform.LocalScale = new Vec3(UIResult.MEDAL_SLOT_SCALE, UIResult.MEDAL_SLOT_SCALE, 1f);

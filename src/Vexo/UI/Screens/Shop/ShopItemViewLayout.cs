@@ -2,7 +2,7 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -22,11 +22,8 @@ public static class ShopItemViewLayout
 
         var panel = Node("panel", cell.Transform, Middle, Vec2.Zero, size);
         var card = Decor(panel, Rgba.Hex("#fff8ec"), 40);
-        card.OutlineColor = Outline.WithAlpha(0.8f);
-        card.OutlineWidth = 5;
-        card.ShadowColor = new Rgba(0, 0, 0, 0.35f);
-        card.ShadowOffset = new Vec2(0, 10);
-        card.ShadowSoftness = 12;
+        card.Outlined(Outline.WithAlpha(0.8f), 5);
+        card.DropShadow(0.35f, 10, 12);
         view.panel = panel;
 
         var stage = Decor(Node("stage", panel.Transform, Middle, new Vec2(0, 32), new Vec2(size.x - 30, size.y - 94)), Rgba.Hex("#ffe9c2"), 30);
@@ -42,7 +39,7 @@ public static class ShopItemViewLayout
 
         var worn = Node("selected icon", panel.Transform, Middle, new Vec2(0, -size.y / 2f + 40), new Vec2(200, 66));
         Decor(worn, Rgba.Hex("#35c95a"), 35).OutlineColor = Rgba.White;
-        Picture("tick", worn.Transform, new Vec2(-62, 0), new Vec2(42, 42), ResultArt.Check(), Rgba.White);
+        Picture("tick", worn.Transform, new Vec2(-62, 0), new Vec2(42, 42), Icons.Check(), Rgba.White);
         Label("worn", worn.Transform, Middle, new Vec2(22, 2), new Vec2(120, 56), UIShopLayout.SELECTED_LABEL, 40, Rgba.White, 0);
         view.selectedIcon = worn.GameObject;
 
