@@ -119,6 +119,7 @@ public sealed class WindowHost
                 try { World.Frame(frameTime); }
                 finally { _drawing = false; }
                 HandleWindowKeys();
+                ShowPointer();
                 long worldEnd = Stopwatch.GetTimestamp();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) ShowFrameReadout = !ShowFrameReadout;
                 // Last frame's figures: this one is not finished until it is presented.
@@ -251,6 +252,17 @@ public sealed class WindowHost
 
     /// <summary>Whether the window was opened with 4× multisampling.</summary>
     public bool Multisampling { get; private set; }
+
+    private bool _handCursor;
+
+    /// <summary>A pointing hand over anything the mouse can press, the arrow elsewhere.</summary>
+    private void ShowPointer()
+    {
+        bool hand = InputState.Of(World).HoverOnControl;
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
 
     private void TrackFocus()
     {
