@@ -4,7 +4,8 @@ namespace Vexo.Tests;
 
 /// <summary>
 /// Rules the compiler cannot hold, read from the game's sources: the shared services under Core/
-/// name nothing of the match or the screens, and every analytics event name comes from the catalogue.
+/// name nothing of the match or the screens, every analytics event name comes from the catalogue,
+/// and no type keeps a static delegate for another to set.
 /// </summary>
 public partial class SourceRulesTests
 {
@@ -120,6 +121,27 @@ public partial class SourceRulesTests
         Assert.True(offenders.Count == 0, "event names written at the call site:\n" + string.Join("\n", offenders));
     }
 
+    [Fact]
+    public void No_game_type_keeps_a_static_delegate_that_others_set()
+    {
+        var offenders = Directory.EnumerateFiles(GameSources, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
+            .SelectMany(f => SettableStaticDelegate().Matches(Code(f)).Select(m => $"{Path.GetRelativePath(GameSources, f)}: {m.Value.Trim()}"))
+            .ToList();
+        Assert.True(offenders.Count == 0, "static delegate hooks (hand things over, raise events or use a service instead):\n" + string.Join("\n", offenders));
+    }
+
+    [Theory]
+    [InlineData("public static Action<string>? PlaySfx;", true)]
+    [InlineData("internal static Func<bool> Source = () => true;", true)]
+    [InlineData("public static Func<int> Level { get => run.Level; set => run.Level = value; }", true)]
+    [InlineData("private static readonly Action<string> Route = k => Play(k);", false)]
+    [InlineData("public static Func<float, Rgba> Gradient(string a, string b) => t => default;", false)]
+    [InlineData("public static Func<bool> Check => () => true;", false)]
+    [InlineData("public event Action? Scored;", false)]
+    public void The_hook_rule_sees_a_settable_static_delegate_and_not_a_constant_a_method_or_an_event(string code, bool flagged)
+        => Assert.Equal(flagged, SettableStaticDelegate().IsMatch(code));
+
     [GeneratedRegex(@"/\*.*?\*/", RegexOptions.Singleline)]
     private static partial Regex BlockComment();
 
@@ -138,4 +160,8 @@ public partial class SourceRulesTests
     // An event sent with a name written out, or formatted, right where it is logged.
     [GeneratedRegex(@"\b(LogEvent|LogAppEvent)\s*\(\s*(""|\$""|string\.Format)")]
     private static partial Regex LiteralEventName();
+
+    // A static field that is not read-only, or a static property with a setter, of a delegate type.
+    [GeneratedRegex(@"\bstatic\s+(?:Action|Func)\b(?:<[^;{}()=]*>)?\??\s+\w+\s*(?:=(?!>)|;|\{[^}]*\bset\b)")]
+    private static partial Regex SettableStaticDelegate();
 }

@@ -81,10 +81,10 @@ public class AssetManagerTests : ContentFixture
     {
         PutText(AssetManager.LEVEL_LIST, "Level\nOld1\n");
         PutText(AssetManager.NEW_LEVEL_LIST, "Level\nNew1\nNew2\n");
-        AssetManager.NewLevelDesignSource = () => true;
+        Config.Instance!.NewLevelDesign = true;
 
         var first = AssetManager.LevelList;
-        AssetManager.NewLevelDesignSource = () => false;
+        Config.Instance!.NewLevelDesign = false;
         Assert.Same(first, AssetManager.LevelList);
         Assert.Equal(new[] { "New1", "New2" }, first);
         Assert.Equal(2, Assets.TotalLevel);
@@ -101,7 +101,8 @@ public class AssetManagerTests : ContentFixture
 
     [Theory]
     [InlineData(1, 0)]
-    [InlineData(0, 0)]      // the profile holds no data
+    [InlineData(null, 0)]   // the profile holds no data
+    [InlineData(0, 0)]
     [InlineData(2, 1)]
     [InlineData(10, 9)]
     [InlineData(11, 0)]     // past the last tournament the ladder starts again
@@ -110,12 +111,14 @@ public class AssetManagerTests : ContentFixture
     [InlineData(-1, 0)]
     [InlineData(-9, 0)]
     [InlineData(-15, 0)]
-    public void Next_tournament_maps_the_profile_level_onto_the_list(int level, int expectedIndex)
+    public void Next_tournament_maps_the_profile_level_onto_the_list(int? level, int expectedIndex)
     {
         PutText(AssetManager.LEVEL_LIST, "Level\n" + string.Join("\n", Enumerable.Range(0, 10).Select(i => "L" + i)) + "\n");
         var tournaments = Enumerable.Range(0, 10).Select(Marked).ToArray();
         for (int i = 0; i < 10; i++) Put(AssetManager.TOURNAMENTS + "L" + i, tournaments[i]);
-        AssetManager.ProfileLevelSource = () => level;
+        // Set on the record itself: a broken save may hold a level the setter would refuse.
+        var profile = Profile.Instance!;
+        if (level is int stored) profile.data!.level = stored; else profile.data = null;
 
         Assert.Same(tournaments[expectedIndex], Assets.NextTournament());
     }
@@ -142,7 +145,6 @@ public class AssetManagerTests : ContentFixture
 
         using var host = new HeadlessHost(); // a new run reads the lists again
         PutText(AssetManager.LEVEL_LIST, "Comment\nnothing\n");
-        AssetManager.ProfileLevelSource = () => 1;
         var fallback = AssetManager.Instance!.NextTournament();
         Assert.Equal(5, fallback.rounds[3].winScore);
         Assert.Contains(log.Errors, e => e.Message.Contains("the level list is empty"));

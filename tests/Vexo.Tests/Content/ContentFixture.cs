@@ -1,22 +1,18 @@
 using Vexo.Engine.Core;
+using Vexo.Tests.Core;
 
 namespace Vexo.Tests.Content;
 
 /// <summary>
-/// A fresh world with the built-in content; what a test stands in for the real resources is its own
-/// and goes with it.
+/// A fresh world with the built-in content, a fresh data folder (so a new profile at the first level
+/// and the default configuration: the classic ladder); what a test stands in for the real resources
+/// is its own and goes with it.
 /// </summary>
 public abstract class ContentFixture : IDisposable
 {
     protected readonly HeadlessHost Host = new();
+    private readonly GameDataFolder _data = new();
     private readonly List<IDisposable> _standIns = new();
-
-    // Tests read the classic ladder and a profile without data unless they say otherwise.
-    protected ContentFixture()
-    {
-        AssetManager.NewLevelDesignSource = () => false;
-        AssetManager.ProfileLevelSource = () => 0;
-    }
 
     protected AssetManager Assets => AssetManager.Instance!;
 
@@ -30,6 +26,7 @@ public abstract class ContentFixture : IDisposable
     public void Dispose()
     {
         foreach (var standIn in _standIns) standIn.Dispose();
+        _data.Dispose();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -9,6 +9,13 @@ public class ProfileTests
     private static readonly string[] FieldOrder =
         { "nCoins", "level", "difficulty", "firstOpenTime", "tutorial", "characterSkin", "characterSkins", "highscores", "round", "bonusPlayed", "userName" };
 
+    // Sound effects switched on, so a coin sound is heard on the run's effects player.
+    private static Engine.Audio.AudioSource EffectsOn()
+    {
+        Preference.Instance!.SfxOn = true;
+        return SoundManager.Instance!.sfxPlayer!;
+    }
+
     [Fact]
     public void First_start_makes_a_new_profile_and_writes_it_on_the_next_frame()
     {
@@ -203,33 +210,45 @@ public class ProfileTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        var p = Profile.Instance!;
-        p.CoinAmount = 40;
+        Profile.Instance!.CoinAmount = 40;
         host.Frames(2);
         var good = File.ReadAllText(folder.SaveFile);
 
-        // What a kill leaves: half a temp file beside the save, and no rename.
-        var killed = 0;
-        Profile.WriteFile = (path, text) =>
-        {
-            killed++;
-            File.WriteAllText(Path.Combine(Path.GetDirectoryName(path)!, ".save.dat.4242.1.tmp"), text[..(text.Length / 2)]);
-            throw new IOException("killed");
-        };
-        p.CoinAmount = 999;
-        host.Frames(2);
+        // What a kill mid-write leaves: half a temp file beside the save, and no rename.
+        var newer = Security.Encrypt("{\"nCoins\":999}", Profile.PASSPHASE);
+        File.WriteAllText(Path.Combine(folder.Folder, ".save.dat.4242.1.tmp"), newer[..(newer.Length / 2)]);
 
-        Assert.Equal(1, killed);
-        Assert.False(p.modifed);
         Assert.Equal(good, File.ReadAllText(folder.SaveFile));
         using (new HeadlessHost()) Assert.Equal(40, Profile.Instance!.CoinAmount);
 
-        // The next run writes over the leftovers with the real writer.
-        Profile.WriteFile = AtomicFile.WriteAllText;
+        // The next run writes over the leftovers.
         using var run3 = new HeadlessHost();
         Profile.Instance!.CoinAmount = 41;
         run3.Frames(2);
         using (new HeadlessHost()) Assert.Equal(41, Profile.Instance!.CoinAmount);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_logged_and_the_profile_in_memory_goes_on()
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        Directory.CreateDirectory(folder.SaveFile); // something in the way of the save file
+        using var log = Log.Capture();
+
+        var p = Profile.Instance!;
+        p.CoinAmount = 70;
+        host.Frames(2);
+
+        Assert.Contains(log.Errors, e => e.Message.StartsWith("Profile: the save could not be written", StringComparison.Ordinal));
+        Assert.False(p.modifed);
+        Assert.Equal(70, p.CoinAmount);
+
+        // Once the way is clear the next change is written.
+        Directory.Delete(folder.SaveFile);
+        p.CoinAmount = 71;
+        host.Frames(2);
+        Assert.Contains("\"nCoins\":71", folder.ReadSaveJson());
     }
 
     [Fact]
@@ -239,17 +258,23 @@ public class ProfileTests
         using var folder = new GameDataFolder();
         var p = Profile.Instance!;
         host.Frames(2);
-        var writes = 0;
-        Profile.WriteFile = (path, text) => { writes++; return AtomicFile.WriteAllText(path, text); };
+        // Every write replaces the file, so a write shows as a fresh modification time.
+        var untouched = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(folder.SaveFile, untouched);
 
         p.CoinAmount = 1;
         p.Level = 2;
         p.Round = 3;
         p.UserName = "x";
+        Assert.Equal(untouched, File.GetLastWriteTimeUtc(folder.SaveFile)); // nothing written yet
         host.Frame();
-        host.Frames(3);
+        Assert.NotEqual(untouched, File.GetLastWriteTimeUtc(folder.SaveFile));
+        var json = folder.ReadSaveJson();
+        Assert.All(new[] { "\"nCoins\":1", "\"level\":2", "\"round\":3", "\"userName\":\"x\"" }, part => Assert.Contains(part, json));
 
-        Assert.Equal(1, writes);
+        File.SetLastWriteTimeUtc(folder.SaveFile, untouched);
+        host.Frames(3);
+        Assert.Equal(untouched, File.GetLastWriteTimeUtc(folder.SaveFile)); // and no second write
     }
 
     [Fact]
@@ -292,14 +317,14 @@ public class ProfileTests
         var p = Profile.Instance!;
         p.data!.nCoins = start;
         host.Frames(2);
-        var sounds = new List<string>();
-        Profile.PlaySfx = sounds.Add;
+        var effects = EffectsOn();
         var announced = 0;
         EventManager.Instance!.Subscribe(EventType.CoinAmountChanged, _ => announced++);
 
         p.CoinAmount = set;
 
-        Assert.Equal(sound ? new[] { "coin_collect" } : Array.Empty<string>(), sounds);
+        Assert.Equal(sound ? 1 : 0, effects.OneShotCount);
+        Assert.Equal(sound, SoundManager.Instance!.dict.ContainsKey(Profile.COIN_SOUND));
         Assert.True(p.modifed);
         host.Frames(2);
         Assert.Equal(1, announced);
@@ -358,8 +383,7 @@ public class ProfileTests
         var p = Profile.Instance!;
         p.data = null;
         p.modifed = false;
-        var sounds = 0;
-        Profile.PlaySfx = _ => sounds++;
+        var effects = EffectsOn();
 
         p.CoinAmount = 500;
         p.Level = 7;
@@ -382,7 +406,7 @@ public class ProfileTests
         Assert.False(p.CharacterSkinOwned("classic"));
         Assert.Equal(0, p.GetHighscore(1));
         Assert.False(p.modifed);
-        Assert.Equal(0, sounds);
+        Assert.Equal(0, effects.OneShotCount);
         p.UpdateCharacterSkin();
         Assert.Equal("classic", p.CharacterSkin!.id);
         Assert.InRange(p.FirstOpenTime, DateTime.Now.AddSeconds(-5), DateTime.Now);

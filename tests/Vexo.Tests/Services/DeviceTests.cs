@@ -174,8 +174,17 @@ public sealed class UrlOpenerTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly List<ProcessStartInfo> started = new();
 
-    // No browser is ever started: this run's opener only records.
-    public UrlOpenerTests() => UrlOpener.StartProcess = started.Add;
+    // No browser is ever started: this run's opener only records, or fails as told.
+    private sealed class Starter(List<ProcessStartInfo> started, Exception? failure = null) : IProcessStarter
+    {
+        public void Start(ProcessStartInfo start)
+        {
+            if (failure != null) throw failure;
+            started.Add(start);
+        }
+    }
+
+    public UrlOpenerTests() => UrlOpener.Starter = new Starter(started);
 
     public void Dispose() => host.Dispose();
 
@@ -214,7 +223,7 @@ public sealed class UrlOpenerTests : IDisposable
     [Fact]
     public void A_missing_opener_is_a_warning_not_a_crash()
     {
-        UrlOpener.StartProcess = _ => throw new Win32Exception(2, "No such file or directory");
+        UrlOpener.Starter = new Starter(started, new Win32Exception(2, "No such file or directory"));
         using var log = Log.Capture();
         Assert.False(UrlOpener.Open("https://example.com"));
         Assert.Single(log.Warnings);

@@ -242,12 +242,11 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void The_profile_coin_sound_plays_through_the_service_until_it_is_gone()
+    public void The_profile_coin_sound_plays_through_the_service_and_is_silent_once_it_is_gone()
     {
         using var run = new SoundFixture();
         run.Prefs.SfxOn = true;
         var sm = SoundManager.Instance!;
-        Assert.NotNull(Profile.PlaySfx);
 
         Profile.Instance!.CoinAmount += 5;
         Assert.Equal(1, sm.sfxPlayer!.OneShotCount);
@@ -255,7 +254,11 @@ public class SoundManagerTests
 
         GameObject.Destroy(sm.GameObject);
         run.Host.Frame();
-        Assert.Null(Profile.PlaySfx);
+        using var log = Log.Capture();
+        Profile.Instance!.CoinAmount += 5; // on the way out: no sound, no second service
+        Assert.Equal(10, Profile.Instance!.CoinAmount);
+        Assert.Null(SoundManager.Instance);
+        Assert.Empty(log.Errors);
     }
 }
 

@@ -7,11 +7,13 @@ namespace Vexo.Tests.Services;
 public sealed class UtilsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private bool vibrationOn = true;
+    private readonly Core.GameDataFolder data = new();
 
-    public UtilsTests() => Utils.IsVibrationOn = () => vibrationOn;
-
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        data.Dispose();
+        host.Dispose();
+    }
 
     private static string[] VibrationLines(LogCapture log) =>
         log.Entries.Where(e => e.Message.StartsWith("Vibrate", StringComparison.Ordinal)).Select(e => e.Message).ToArray();
@@ -26,7 +28,7 @@ public sealed class UtilsTests : IDisposable
     [InlineData("custom", false, null)]
     public void Vibration_uses_its_presets_and_obeys_the_setting(string call, bool on, string? expected)
     {
-        vibrationOn = on;
+        Preference.Instance!.VibrationOn = on;
         using var log = Log.Capture();
         var utils = Utils.Instance!;
         switch (call)
@@ -46,10 +48,8 @@ public sealed class UtilsTests : IDisposable
     }
 
     [Fact]
-    public void By_default_vibration_follows_the_stored_preference()
+    public void Vibration_follows_the_stored_preference_as_it_changes()
     {
-        using var data = new TempDataFolder();
-        Utils.IsVibrationOn = Utils.PreferenceVibrationOn;
         using var log = Log.Capture();
         Utils.Instance!.VibrateLight();
         Preference.Instance!.VibrationOn = false;

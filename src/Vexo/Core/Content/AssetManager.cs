@@ -25,19 +25,17 @@ public class AssetManager : Singleton<AssetManager>
 
     public static readonly string[] countryArray = { "US", "UK", "AU", "FR", "DE", "CN", "JP", "KR", "VN", "BR", "ES" };
 
-    /// <summary>Whether the new level order is played (the remote-configurable level design switch).</summary>
-    public static Func<bool> NewLevelDesignSource { get => Run.NewLevelDesignSource; set => Run.NewLevelDesignSource = value; }
+    // Whether the new level order is played (the remote-configurable level design switch).
+    private static bool NewLevelDesign => Config.Instance?.NewLevelDesign ?? false;
 
-    /// <summary>The player's current tournament level; 0 when the profile holds no data.</summary>
-    public static Func<int> ProfileLevelSource { get => Run.ProfileLevelSource; set => Run.ProfileLevelSource = value; }
+    // The player's current tournament level; 0 when the profile holds no data.
+    private static int ProfileLevel => Profile.Instance is { data: not null } profile ? profile.Level : 0;
 
     // Shared for the whole run, as the services themselves.
     private sealed class RunPart
     {
         public List<string>? LevelList;
         public Dictionary<string, List<string>>? PlayerData;
-        public Func<bool> NewLevelDesignSource = () => Config.Instance?.NewLevelDesign ?? false;
-        public Func<int> ProfileLevelSource = () => Profile.Instance?.data != null ? Profile.Instance.Level : 0;
     }
 
     private static RunPart Run => RunState.Part<RunPart>();
@@ -95,7 +93,7 @@ public class AssetManager : Singleton<AssetManager>
         get
         {
             var run = Run;
-            return run.LevelList ??= LoadCsv(run.NewLevelDesignSource() ? NEW_LEVEL_LIST : LEVEL_LIST);
+            return run.LevelList ??= LoadCsv(NewLevelDesign ? NEW_LEVEL_LIST : LEVEL_LIST);
         }
     }
 
@@ -121,7 +119,7 @@ public class AssetManager : Singleton<AssetManager>
             Log.Error("AssetManager: the level list is empty; playing default rounds");
             return Tournament.Default();
         }
-        int level = ProfileLevelSource();
+        int level = ProfileLevel;
         int r = (level - 1) % total;
         int index = r > 0 ? r : 0;
         return GetTournament(index);

@@ -30,21 +30,6 @@ public partial class Profile : Singleton<Profile>
     /// <summary>The stored difficulty stays within ± this.</summary>
     public const float MAX_DIFFICULTY = 100f;
 
-    // Who plays the coin sound and how the save is written, for one run.
-    private sealed class RunPart
-    {
-        public Action<string>? PlaySfx;
-        public Func<string, string, bool> WriteFile = AtomicFile.WriteAllText;
-    }
-
-    private static RunPart Run => RunState.Part<RunPart>();
-
-    /// <summary>Plays a sound effect by name; set by the sound service of this run when it starts.</summary>
-    public static Action<string>? PlaySfx { get => Run.PlaySfx; set => Run.PlaySfx = value; }
-
-    /// <summary>Writes the save text to a file; the atomic writer unless a test swaps it.</summary>
-    internal static Func<string, string, bool> WriteFile { get => Run.WriteFile; set => Run.WriteFile = value; }
-
     public UserData? data;
     public bool modifed;
 
@@ -90,7 +75,7 @@ public partial class Profile : Singleton<Profile>
         {
             if (data == null) return;
             value = Math.Clamp(value, 0, MAX_COINS);
-            if (value > data.nCoins) PlaySfx?.Invoke(COIN_SOUND);
+            if (value > data.nCoins) SoundManager.Instance?.PlaySFX(COIN_SOUND);
             data.nCoins = value;
             EventManager.Instance?.Annouce(EventType.CoinAmountChanged);
             RequestSave();

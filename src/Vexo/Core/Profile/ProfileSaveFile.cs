@@ -37,7 +37,8 @@ public partial class Profile
         {
             var text = Security.Encrypt(JsonRecords.Serialize(data), Passphrase);
             // Temp file and rename: a crash mid-write leaves the previous save whole.
-            WriteFile(SaveFilePath, text);
+            if (!AtomicFile.TryWriteAllText(SaveFilePath, text, out var problem))
+                Log.Error($"Profile: the save could not be written: {problem}");
         }
         catch (Exception e)
         {

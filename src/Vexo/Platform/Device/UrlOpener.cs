@@ -13,10 +13,14 @@ public static class UrlOpener
 {
     public const string OPENER = "xdg-open";
 
-    /// <summary>Starts the opener process; tests install their own so no browser is launched.</summary>
-    public static Action<ProcessStartInfo> StartProcess { get => RunState.Part<RunPart>().Start; set => RunState.Part<RunPart>().Start = value; }
+    /// <summary>What starts the opener in this run: the desktop's own unless a test installs one that only records.</summary>
+    public static IProcessStarter Starter
+    {
+        get => RunState.Part<RunPart>().Starter;
+        set => RunState.Part<RunPart>().Starter = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    private sealed class RunPart { public Action<ProcessStartInfo> Start = DefaultStart; }
+    private sealed class RunPart { public IProcessStarter Starter = new DesktopProcessStarter(); }
 
     /// <summary>True when the address was handed to the opener.</summary>
     public static bool Open(string? url)
@@ -35,7 +39,7 @@ public static class UrlOpener
         start.ArgumentList.Add(address);
         try
         {
-            StartProcess(start);
+            Starter.Start(start);
             Log.Info($"OpenURL: opening {address}");
             return true;
         }
@@ -56,11 +60,5 @@ public static class UrlOpener
         if (string.IsNullOrEmpty(uri.Host)) return false;
         address = uri.AbsoluteUri;
         return true;
-    }
-
-    private static void DefaultStart(ProcessStartInfo start)
-    {
-        // Not waited for: the browser lives on its own.
-        using var process = Process.Start(start);
     }
 }

@@ -15,13 +15,8 @@ public class Utils : Singleton<Utils>
     public const int HEAVY_MILLISECONDS = 80;
     public const int HEAVY_AMPLITUDE = 255;
 
-    /// <summary>The player's vibration setting; tests put their own switch here.</summary>
-    public static Func<bool> IsVibrationOn { get => RunState.Part<RunPart>().IsVibrationOn; set => RunState.Part<RunPart>().IsVibrationOn = value; }
-
-    private sealed class RunPart { public Func<bool> IsVibrationOn = PreferenceVibrationOn; }
-
-    /// <summary>The stored setting; on when the preferences are gone (the run is ending).</summary>
-    public static bool PreferenceVibrationOn() => Preference.Instance?.VibrationOn ?? true;
+    /// <summary>The player's stored vibration setting; on when the preferences are gone (the run is ending).</summary>
+    public static bool IsVibrationOn => Preference.Instance?.VibrationOn ?? true;
 
     /// <summary>The running application, taken when the service is created.</summary>
     public IDeviceActivity? activityContext;
@@ -37,7 +32,7 @@ public class Utils : Singleton<Utils>
 
     public void Vibrate(int miliseconds, int amplitude = -1)
     {
-        if (!IsVibrationOn()) return;
+        if (!IsVibrationOn) return;
         plugin?.Vibrate(miliseconds, amplitude);
     }
 

@@ -24,11 +24,6 @@ public class SoundManager : Singleton<SoundManager>
 
     public bool MusicPlaying => !string.IsNullOrEmpty(currentMusicKey);
 
-    private static readonly Action<string> Route = key => Instance?.PlaySFX(key);
-
-    /// <summary>Routes the profile's coin sound here (done on creation too); safe to call more than once.</summary>
-    public static void Hook() => Profile.PlaySfx = Route;
-
     protected override void Awake()
     {
         var players = GameObject.GetComponents<AudioSource>();
@@ -39,8 +34,6 @@ public class SoundManager : Singleton<SoundManager>
 
         if (list != null)
             foreach (var key in list) LoadAudioClip(key);
-
-        Hook();
     }
 
     /// <summary>Plays an effect once over any others still sounding.</summary>
@@ -127,12 +120,6 @@ public class SoundManager : Singleton<SoundManager>
     public void SetLoopMusic(bool value)
     {
         if (musicPlayer != null) musicPlayer.Loop = value;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Profile.PlaySfx == Route) Profile.PlaySfx = null;
-        base.OnDestroy();
     }
 
     private static bool SfxOn => Preference.Instance?.SfxOn ?? false;
