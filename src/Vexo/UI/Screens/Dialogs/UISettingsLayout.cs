@@ -62,8 +62,8 @@ public static class UISettingsLayout
         var button = rt.GetComponent<Button>()!;
         button.GreyWhenDisabled = false;
         // One size for both labels, so the longer one is not shrunk on its own.
-        var text = rt.GetComponentInChildren<Text>()!;
-        text.FontSize = 50;
+        var text = rt.GetComponentInChildren<Text>(includeInactive: true)!;
+        text.FontSize = 46;
         text.BestFit = false;
         var mark = Node("current mark", rt.Transform, Middle, Vec2.Zero, size + new Vec2(22, 22));
         var ring = Decor(mark, Rgba.Hex("#ffb21e"), (size.y + 22) / 2f);
