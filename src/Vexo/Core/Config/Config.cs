@@ -17,12 +17,19 @@ public partial class Config : Singleton<Config>
     /// <summary>Environment variable that replaces the built-in ad-mediation application key.</summary>
     public const string ADS_APP_KEY_VARIABLE = "VEXO_ADS_APP_KEY";
 
-    // --- fixed gameplay values, shared; the tuning panel changes the impulses while the game runs ---
-    public static float JumpX = 2.3f;
-    public static float JumpY = 12f;
-    public static float SideJumpX = 6.5765f;
-    public static float SideJumpY = 11.3908f;
-    public static float BounceX = 2f;
+    // --- gameplay values of the run; the tuning panel changes the impulses while the game runs ---
+    private sealed class Impulses
+    {
+        public float JumpX = 2.3f, JumpY = 12f, SideJumpX = 6.5765f, SideJumpY = 11.3908f, BounceX = 2f;
+    }
+
+    private static Impulses Run => RunState.Part<Impulses>();
+
+    public static float JumpX { get => Run.JumpX; set => Run.JumpX = value; }
+    public static float JumpY { get => Run.JumpY; set => Run.JumpY = value; }
+    public static float SideJumpX { get => Run.SideJumpX; set => Run.SideJumpX = value; }
+    public static float SideJumpY { get => Run.SideJumpY; set => Run.SideJumpY = value; }
+    public static float BounceX { get => Run.BounceX; set => Run.BounceX = value; }
     public static readonly IReadOnlyList<int> SkinPrices = Array.AsReadOnly(new[] { 200, 300, 400, 500, 600, 700, 800, 900, 1000 });
     public const int ScoreToWin = 5;
 

@@ -48,6 +48,8 @@ public class UIShop : Scene
     private int _targetPage;
     private Selectable? _lastFocus;
     private bool _lastFocusVisible;
+    // A focus on a cell follows a page turn: once the strip rests on this page, to the cell nearest this slot.
+    private int _focusPage = -1, _focusSlot;
 
     public override void Init(object? data)
     {
@@ -101,14 +103,18 @@ public class UIShop : Scene
 
     protected override void Update()
     {
+        SettleFocus();
         PageByKeys();
         PageByWheel();
     }
 
-    // Left/Right turn the page, except that inside the strip they first walk the focus across the cells of the page.
+    private UINavigation Navigation => UIEventSystem.Of(GameObject.World).Navigation;
+
+    // Left/Right turn the page, except that inside the strip they first walk the focus across the cells of the page
+    // (at the page's edge they turn it, and the focus goes on to the new page's cells).
     private void PageByKeys()
     {
-        var navigation = UIEventSystem.Of(GameObject.World).Navigation;
+        var navigation = Navigation;
         var before = (_lastFocus, _lastFocusVisible);
         _lastFocus = navigation.Focused;
         _lastFocusVisible = navigation.FocusVisible;
@@ -116,7 +122,13 @@ public class UIShop : Scene
         if (step == 0 || scroll == null || unlocking != null || !(controls?.Interactable ?? true)) return;
         bool moved = navigation.Focused != before._lastFocus || navigation.FocusVisible != before._lastFocusVisible;
         bool wasInStrip = before._lastFocusVisible && before._lastFocus != null && Within(before._lastFocus.Transform, scroll.Transform);
-        if (wasInStrip && moved) return;
+        bool inStrip = navigation.FocusVisible && navigation.Focused != null && Within(navigation.Focused.Transform, scroll.Transform);
+        // Walked across the cells of the page.
+        if (wasInStrip && moved && inStrip) return;
+        // Off the strip's last (or first) page the focus may leave the strip for a button beside it.
+        int from = scroll.IsSnapping ? _targetPage : scroll.CurrentPage;
+        bool canTurn = from + step >= 0 && from + step < scroll.PageCount;
+        if (wasInStrip && moved && !canTurn) return;
         // The key was the strip's: the focus stays where it was.
         if (moved)
         {
@@ -124,7 +136,8 @@ public class UIShop : Scene
             else navigation.HideFocus();
             (_lastFocus, _lastFocusVisible) = before;
         }
-        TurnPage(step);
+        // From a cell at the page's edge the focus goes on to the next page's cell beside it.
+        TurnPage(step, enteringSide: wasInStrip);
     }
 
     private static bool Within(Transform t, Transform ancestor)
@@ -152,12 +165,60 @@ public class UIShop : Scene
     }
 
     /// <summary>Turns to the next (+1) or previous (−1) page, easing there; turns made while one eases add up.</summary>
-    public void TurnPage(int step)
+    public void TurnPage(int step) => TurnPage(step, enteringSide: false);
+
+    private void TurnPage(int step, bool enteringSide)
     {
         if (scroll == null || scroll.IsDragging) return;
         int from = scroll.IsSnapping ? _targetPage : scroll.CurrentPage;
         _targetPage = Math.Clamp(from + step, 0, scroll.PageCount - 1);
+        if (_targetPage != from) FollowFocus(_targetPage, step, enteringSide);
         scroll.ScrollToPage(_targetPage);
+    }
+
+    // The focus cannot stay on a cell that scrolls out of view, so it moves with the page: to the same
+    // place on the new page, or, coming from the page's edge, to the first cell on that side of the same row.
+    private void FollowFocus(int page, int step, bool enteringSide)
+    {
+        int cell = FocusedCell();
+        if (cell < 0 && _focusPage < 0) return;
+        int slot = cell >= 0 ? cell % UIShopLayout.PER_PAGE : _focusSlot;
+        if (enteringSide)
+            slot = slot / UIShopLayout.COLUMNS * UIShopLayout.COLUMNS + (step > 0 ? 0 : UIShopLayout.COLUMNS - 1);
+        _focusPage = page;
+        _focusSlot = slot;
+    }
+
+    private int FocusedCell()
+    {
+        var navigation = Navigation;
+        if (!navigation.FocusVisible || navigation.Focused == null) return -1;
+        for (int i = 0; i < characterItems.Length; i++)
+            if (characterItems[i].selectButton == navigation.Focused) return i;
+        return -1;
+    }
+
+    // Once the strip rests on the page, the nearest cell that can be pressed takes the focus, else the main button.
+    private void SettleFocus()
+    {
+        if (_focusPage < 0 || scroll == null || scroll.IsSnapping || scroll.IsDragging) return;
+        int page = _focusPage;
+        _focusPage = -1;
+        if (scroll.CurrentPage != page) return;
+        var navigation = Navigation;
+        var usable = navigation.UsableControls();
+        Selectable? best = null;
+        int bestDistance = int.MaxValue;
+        int first = page * UIShopLayout.PER_PAGE, end = Math.Min(characterItems.Length, first + UIShopLayout.PER_PAGE);
+        for (int i = first; i < end; i++)
+        {
+            if (characterItems[i].selectButton is not { } button || !usable.Contains(button)) continue;
+            int slot = i - first, cols = UIShopLayout.COLUMNS;
+            // Staying in the row counts more than staying in the column.
+            int distance = Math.Abs(slot % cols - _focusSlot % cols) + 2 * Math.Abs(slot / cols - _focusSlot / cols);
+            if (distance < bestDistance) { bestDistance = distance; best = button; }
+        }
+        navigation.Focus(best ?? navigation.MainControl(usable));
     }
 
     // --- buttons ---

@@ -27,7 +27,7 @@ public partial class UITuning
     public Transform? content;
     /// <summary>Height of one row: rows stack down the container in the order they were added.</summary>
     public float rowSpacing = 120f;
-    /// <summary>Not read or written by any code.</summary>
+    /// <summary>The developer's free notes beside the values; no code reads or writes them.</summary>
     public InputField? aiType, difficulty, maxDifficulty;
 
     public readonly Dictionary<string, UISlider> dictUISlider = new(StringComparer.Ordinal);

@@ -7,13 +7,17 @@ namespace Vexo;
 
 /// <summary>
 /// The tuning panel, a developer's overlay above every screen: a small "TUNE" toggle at the
-/// top-left and, when it is on, a dark panel with one row per value (name, slider, figure) and
-/// the Save and Load buttons. Placed only when the game starts with --tuning.
+/// top-left and, when it is on, a dark panel with one row per value (name, slider, figure), three
+/// free note fields (opponent type, difficulty, top difficulty: what the developer is trying out,
+/// kept only while the game runs) and the Save and Load buttons. Placed only when the game starts
+/// with --tuning.
 /// </summary>
 public static class UITuningLayout
 {
     public const string TOGGLE_LABEL = "TUNE";
-    public const float ROW_HEIGHT = 120f;
+    public const string AI_TYPE_LABEL = "AI TYPE", DIFFICULTY_LABEL = "DIFFICULTY", MAX_DIFFICULTY_LABEL = "MAX DIFFICULTY";
+    public const int NOTE_LIMIT = 24;
+    public const float ROW_HEIGHT = 110f;
     /// <summary>Above every screen, popup and overlay of the game.</summary>
     public const int SORT_ORDER = 1000;
 
@@ -32,7 +36,7 @@ public static class UITuningLayout
         canvas.GameObject.SetActive(false);
         var tuning = canvas.GameObject.AddComponent<UITuning>();
 
-        var panel = Node("tuning panel", root.Transform, Middle, new Vec2(0, -40), new Vec2(1000, 1500));
+        var panel = Node("tuning panel", root.Transform, Middle, new Vec2(0, -70), new Vec2(1000, 1560));
         var back = panel.GameObject.AddComponent<Image>();
         back.Color = Panel;
         back.CornerRadius = 36;
@@ -44,8 +48,11 @@ public static class UITuningLayout
         tuning.rowSpacing = ROW_HEIGHT;
         tuning.rowTemplate = new Prefab("tuning row", BuildRow);
 
-        tuning.btnSave = SmallButton("save button", panel.Transform, new Vec2(-220, -660), "SAVE", Accent);
-        tuning.btnLoad = SmallButton("load button", panel.Transform, new Vec2(220, -660), "LOAD", Rgba.Hex("#3d8bff"));
+        tuning.aiType = NoteField("ai type", panel.Transform, -315, AI_TYPE_LABEL);
+        tuning.difficulty = NoteField("difficulty", panel.Transform, 0, DIFFICULTY_LABEL);
+        tuning.maxDifficulty = NoteField("max difficulty", panel.Transform, 315, MAX_DIFFICULTY_LABEL);
+        tuning.btnSave = SmallButton("save button", panel.Transform, new Vec2(-220, -675), "SAVE", Accent);
+        tuning.btnLoad = SmallButton("load button", panel.Transform, new Vec2(220, -675), "LOAD", Rgba.Hex("#3d8bff"));
         tuning.TunningPanel = panel.GameObject;
         // Built last, so it draws over the panel's corner.
         tuning.toggleHide = BuildToggle(root.Transform);
@@ -97,6 +104,33 @@ public static class UITuningLayout
         row.slider = slider;
         rt.GameObject.SetActive(true);
         return rt.GameObject;
+    }
+
+    /// <summary>A labelled one-line text field under the rows, one of three side by side.</summary>
+    private static InputField NoteField(string name, Transform panel, float x, string label)
+    {
+        Label(name + " label", panel, Middle, new Vec2(x, -496), new Vec2(290, 44), label, 28, Rgba.White.WithAlpha(0.7f), 0);
+        var rt = Node(name, panel, Middle, new Vec2(x, -545), new Vec2(290, 72));
+        var box = rt.GameObject.AddComponent<Image>();
+        box.Color = Rgba.White.WithAlpha(0.1f);
+        box.CornerRadius = 18;
+        box.OutlineColor = Accent.WithAlpha(0.5f);
+        box.OutlineWidth = 3;
+        var text = RectTransform.Create("text", rt.Transform).Stretch(left: 18, right: 18).GameObject.AddComponent<Text>();
+        text.FontSize = 36;
+        text.BestFit = true;
+        text.MinFontSize = 20;
+        text.Color = Rgba.White;
+        var hint = RectTransform.Create("hint", rt.Transform).Stretch(left: 18, right: 18).GameObject.AddComponent<Text>();
+        hint.Content = "-";
+        hint.FontSize = 36;
+        hint.Color = Rgba.White.WithAlpha(0.3f);
+        var field = rt.GameObject.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        field.CharacterLimit = NOTE_LIMIT;
+        field.CaretColor = Accent;
+        return field;
     }
 
     private static Button SmallButton(string name, Transform parent, Vec2 at, string label, Rgba colour)

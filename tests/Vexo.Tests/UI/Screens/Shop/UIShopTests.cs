@@ -209,9 +209,12 @@ public class UIShopTests
 
 public class UIShopPagingTests
 {
-    private static (MenuFixture f, UIShop shop) Open()
+    private static (MenuFixture f, UIShop shop) Open(int owned = 1, int coins = 0)
     {
         var f = new MenuFixture();
+        var skins = ShopManager.Instance!.CharacterSkins;
+        for (int i = 0; i < owned; i++) f.Profile.AddCharacterSkin(skins[i].id);
+        f.Profile.CoinAmount = coins;
         f.OpenMenus();
         f.Manager.OpenScene(SceneID.Shop);
         f.Settle();
@@ -281,5 +284,46 @@ public class UIShopPagingTests
         Assert.Equal(UIShop.DotOff, shop.dots[0].Color);
         // A drag is not a purchase or a choice.
         Assert.Equal(1, ShopManager.Instance!.CharacterSkins.Count(s => f.Profile.CharacterSkinOwned(s.id)));
+    }
+
+    // Cells are numbered in catalogue order: 0-11 on the first page (3 columns, 4 rows), 12-19 on the second
+    // (rows of 3, 3 and 2). The starter skin (cell 0) is worn, so it has no button; -1 is the screen's main button.
+    [Theory]
+    [InlineData(20, 0, 2, "Right", 12)]      // from the right edge to the first cell of the same row
+    [InlineData(20, 0, 5, "Right", 15)]
+    [InlineData(20, 0, 11, "Right", 18)]     // the new page has no fourth row: the nearest cell of the last one
+    [InlineData(20, 1, 12, "Left", 2)]       // from the left edge to the last cell of the same row
+    [InlineData(20, 1, 18, "Left", 8)]
+    [InlineData(20, 0, 4, "Wheel", 16)]      // a turn of the wheel keeps the place on the page
+    [InlineData(20, 1, 13, "Wheel", 1)]
+    [InlineData(12, 0, 2, "Right", -1)]      // nothing to press on the new page: the main button
+    public void A_focus_on_a_cell_follows_the_page_turn_to_the_new_pages_cells(int owned, int page, int focused, string how, int expected)
+    {
+        var (f, shop) = Open(owned, coins: 5000);
+        using var _ = f;
+        var navigation = UIEventSystem.Of(f.Host.World).Navigation;
+        if (page > 0) { shop.TurnPage(page); f.Host.Seconds(1f); }
+        navigation.Focus(shop.characterItems[focused].selectButton);
+        f.Host.Frame();
+        Assert.True(navigation.FocusVisible);
+
+        if (how == "Wheel") f.Host.Input.Wheel(new Vec2(0, page == 0 ? -1 : 1));
+        else
+        {
+            int key = how == "Right" ? Vexo.Engine.Input.Keys.Right : Vexo.Engine.Input.Keys.Left;
+            f.Host.Input.KeyDown(key); f.Host.Frame(); f.Host.Input.KeyUp(key);
+        }
+        f.Host.Seconds(1f);
+
+        Assert.Equal(page == 0 ? 1 : 0, shop.scroll!.CurrentPage);
+        Assert.True(navigation.FocusVisible);
+        var want = expected >= 0 ? shop.characterItems[expected].selectButton : shop.unlockRandomButton;
+        Assert.Same(want, navigation.Focused);
+
+        // And Enter wears the skin under the focus.
+        if (expected < 0) return;
+        f.Host.Input.KeyDown(Vexo.Engine.Input.Keys.Enter); f.Host.Frame(); f.Host.Input.KeyUp(Vexo.Engine.Input.Keys.Enter);
+        f.Host.Frame();
+        Assert.Equal(ShopManager.Instance!.CharacterSkins[expected].id, f.Profile.CharacterSkinName);
     }
 }

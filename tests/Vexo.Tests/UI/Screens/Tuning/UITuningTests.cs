@@ -5,7 +5,7 @@ using Vexo.Tests.Core;
 
 namespace Vexo.Tests.UI.Screens;
 
-/// <summary>The tuning panel writes the game's tunable statics: each test puts them back as it found them.</summary>
+/// <summary>The tuning panel writes the game's tunable values, which belong to each test's own run.</summary>
 public sealed class UITuningTests : IDisposable
 {
     private static readonly string[] Ids =
@@ -14,9 +14,10 @@ public sealed class UITuningTests : IDisposable
         "match_point_scale_win", "match_point_scale_lose", "max_factor_scale_level", "max_difficulty_at_level", "power_scale",
     };
 
-    private readonly float[] _saved = Read();
     private readonly HeadlessHost _host = new();
     private readonly GameDataFolder _data = new();
+    // The run's values before any panel: the built-in ones.
+    private readonly float[] _start = Read();
 
     private static float[] Read() => new[]
     {
@@ -26,9 +27,6 @@ public sealed class UITuningTests : IDisposable
 
     public void Dispose()
     {
-        (Config.JumpX, Config.JumpY, Config.SideJumpX, Config.SideJumpY, Config.BounceX) = (_saved[0], _saved[1], _saved[2], _saved[3], _saved[4]);
-        (UITuning.match_point_scale_win, UITuning.match_point_scale_lose, UITuning.max_factor_scale_level, UITuning.max_difficulty_at_level, UITuning.power_scale)
-            = (_saved[5], _saved[6], _saved[7], _saved[8], _saved[9]);
         _data.Dispose();
         _host.Dispose();
     }
@@ -44,7 +42,7 @@ public sealed class UITuningTests : IDisposable
         Assert.Equal(10f, tuning.dictUISlider["match_point_scale_win"].value);
         Assert.Equal("10", tuning.dictUISlider["match_point_scale_win"].txtNumb!.Content);
         // The others keep their values.
-        Assert.Equal(_saved.Where((_, i) => i != 5), Read().Where((_, i) => i != 5));
+        Assert.Equal(_start.Where((_, i) => i != 5), Read().Where((_, i) => i != 5));
         Assert.Equal("6.58", tuning.dictUISlider["SideJumpX"].txtNumb!.Content);
         Assert.False(tuning.TunningPanel!.ActiveSelf);
         Assert.False(tuning.toggleHide!.IsOn);
@@ -92,6 +90,19 @@ public sealed class UITuningTests : IDisposable
     }
 
     [Fact]
+    public void What_one_run_tunes_does_not_reach_the_next_run()
+    {
+        Assert.Equal(new[] { 2.3f, 12f, 6.5765f, 11.3908f, 2f, 5f, 10f, 30f, 30f, 1f }, _start);
+        var tuning = UITuningLayout.Place();
+        tuning.dictUISlider["JumpX"].SetValue(7f);
+        tuning.dictUISlider["power_scale"].SetValue(2f);
+        Assert.Equal(7f, Config.JumpX);
+
+        using var next = new HeadlessHost();
+        Assert.Equal(_start, Read());
+    }
+
+    [Fact]
     public void A_second_row_with_the_same_id_is_refused_and_the_first_stays()
     {
         var tuning = UITuningLayout.Place();
@@ -117,5 +128,42 @@ public sealed class UITuningTests : IDisposable
         Assert.True(tuning.TunningPanel!.ActiveSelf);
         tuning.toggleHide!.IsOn = false;
         Assert.False(tuning.TunningPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_three_note_fields_are_reached_by_Tab_edited_by_keyboard_and_change_no_value()
+    {
+        var tuning = UITuningLayout.Place();
+        var navigation = UIEventSystem.Of(_host.World).Navigation;
+        void Press(int key) { _host.Input.KeyDown(key); _host.Frame(); _host.Input.KeyUp(key); _host.Frame(); }
+        Press(UITuning.TOGGLE_KEY);
+        Assert.True(tuning.TunningPanel!.ActiveSelf);
+        var fields = new[] { tuning.aiType!, tuning.difficulty!, tuning.maxDifficulty! };
+        var before = Read();
+
+        // Tab reaches each field in turn, after the sliders and before Save.
+        var seen = new List<Selectable>();
+        for (int i = 0; i < 40 && !seen.Contains(tuning.btnSave!); i++) { Press(Vexo.Engine.Input.Keys.Tab); seen.Add(navigation.Focused!); }
+        Assert.Equal(fields, seen.OfType<InputField>());
+        int save = seen.IndexOf(tuning.btnSave!);
+        Assert.Equal(new[] { save - 3, save - 2, save - 1 }, fields.Select(f => seen.IndexOf(f)));
+
+        var notes = new[] { "two tap", "0.4", "12" };
+        for (int i = 0; i < 3; i++)
+        {
+            navigation.Focus(fields[i]);
+            Press(Vexo.Engine.Input.Keys.Enter);
+            Assert.True(fields[i].IsFocused);
+            _host.Input.Type(notes[i]);
+            _host.Frame();
+            Press(Vexo.Engine.Input.Keys.Enter);
+            Assert.False(fields[i].IsFocused);
+            Assert.Equal(notes[i], fields[i].Text);
+        }
+
+        Assert.Equal(before, Read());
+        using var log = Log.Capture();
+        tuning.Save();
+        Assert.Equal(Ids.Select(id => "Save " + id), log.Entries.Select(l => l.Message.Split(" = ")[0]));
     }
 }
