@@ -28,13 +28,13 @@ public static class UIRateLayout
         close.onClick.AddListener(screen.Close);
         close.IsMain = true;
 
-        var question = Label("question", card.Transform, Middle, new Vec2(0, 200), new Vec2(780, 90), QUESTION, 56, Ink, 0);
-        var stars = Node("stars", card.Transform, Middle, new Vec2(0, 20), new Vec2(800, 170));
+        var question = Label("question", card.Transform, Middle, new Vec2(0, 140), new Vec2(780, 90), QUESTION, 56, Ink, 0);
+        var stars = Node("stars", card.Transform, Middle, new Vec2(0, -30), new Vec2(800, 170));
         for (int i = 1; i <= STARS; i++) StarButton(stars.Transform, i, screen);
-        var hint = Label("hint", card.Transform, Middle, new Vec2(0, -140), new Vec2(780, 70), "TAP A STAR", 44, Muted, 0);
+        var hint = Label("hint", card.Transform, Middle, new Vec2(0, -185), new Vec2(780, 70), "TAP A STAR", 44, Muted, 0);
         screen.buttons = new List<GameObject> { question.GameObject, stars.GameObject, hint.GameObject };
 
-        var thanks = PillButton("thank button", card.Transform, Middle, new Vec2(0, 40), new Vec2(620, 170), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), THANKS_LABEL, ResultArt.Check());
+        var thanks = PillButton("thank button", card.Transform, Middle, new Vec2(0, -20), new Vec2(620, 170), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), THANKS_LABEL, ResultArt.Check());
         thanks.GetComponent<Button>()!.onClick.AddListener(screen.Close);
         // Once shown, the thank-you is what Space or Enter presses.
         thanks.GetComponent<Button>()!.IsMain = true;
