@@ -258,11 +258,15 @@ public class InputFieldTests
         using var host = new HeadlessHost();
         var canvas = Canvas.Create();
         var (field, _) = MakeField(canvas.Transform);
+        var mark = RectTransform.Create("editing", field.Transform).GameObject;
+        mark.SetActive(false);
+        field.EditingMark = mark;
         field.Text = "abcdefghijkl";
         var ended = new List<string>();
         field.onEndEdit.AddListener(ended.Add);
         host.Input.Tap(Px(400, 150)); host.Frames(2);
         Assert.True(field.IsFocused);
+        Assert.True(mark.ActiveSelf, "no mark while editing");
         Assert.True(field.CaretVisible);
         host.Seconds(field.CaretBlinkRate * 0.6f);
         Assert.False(field.CaretVisible);
@@ -277,6 +281,7 @@ public class InputFieldTests
 
         host.Input.Tap(Px(900, 1500)); host.Frames(2);
         Assert.False(field.IsFocused);
+        Assert.False(mark.ActiveSelf, "the mark stays after the edit");
         Assert.Single(ended);
         Assert.False(InputState.Of(host.World).TextInputFocused);
     }
