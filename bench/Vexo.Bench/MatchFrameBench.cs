@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using AetherSettings = nkast.Aether.Physics2D.Settings;
 
 namespace Vexo.Bench;
 
@@ -8,12 +9,30 @@ public class MatchFrameBench
 {
     private BenchMatch match = null!;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(MatchFrame))]
     public void Setup() => match = new BenchMatch();
 
+    /// <summary>
+    /// The physics library's continuous collision allocates a little for every body near a static
+    /// shape in every step; with it off, what is left is the game's own allocation.
+    /// </summary>
+    [GlobalSetup(Target = nameof(MatchFrameWithoutContinuousCollision))]
+    public void SetupWithoutContinuousCollision()
+    {
+        AetherSettings.ContinuousPhysics = false;
+        match = new BenchMatch();
+    }
+
     [GlobalCleanup]
-    public void Cleanup() => match.Dispose();
+    public void Cleanup()
+    {
+        match.Dispose();
+        AetherSettings.ContinuousPhysics = true;
+    }
 
     [Benchmark(Description = "match frame (1/60 s)")]
     public void MatchFrame() => match.Frame();
+
+    [Benchmark(Description = "match frame, no continuous collision")]
+    public void MatchFrameWithoutContinuousCollision() => match.Frame();
 }

@@ -84,8 +84,8 @@ public static class Program
             RememberPlacement = !options.SizeGiven && options.ScreenshotFile == null && options.ScreenshotsAt.Count == 0,
         });
         AudioSystem.UseDevice();
-        Start(options);
-        return host.Run();
+        // The game boots while the window opens; its first frame comes after both.
+        return host.Run(() => Start(options));
     }
 
     private static int RunHeadless(GameOptions options)

@@ -116,6 +116,105 @@ public class WindowTutorialTests : IDisposable
         Assert.True(dimmed.r + dimmed.g + dimmed.b < 0.7f * (lit.r + lit.g + lit.b), $"the game behind the panel is not dimmed: {lit} then {dimmed}");
     }
 
+    /// <summary>
+    /// The first start on the keyboard alone, with real key events sent to this process's own
+    /// window: the Right key hops the sausage out of its pan, and once the baskets are in, Tab
+    /// rings COLLECT and Enter presses it, which brings the home screen over the first match.
+    /// </summary>
+    [Fact]
+    public void The_tutorial_is_hopped_and_collected_by_keys_alone()
+    {
+        if (GameWindow.XdotoolMissing) Assert.Fail("xdotool is missing (apt-get install xdotool)");
+        var host = new WindowHost(new WindowOptions { Frames = 6000, Msaa = false });
+        using var data = new GameDataFolder();
+        GameBoot.Start();
+        string ringed = Path.Combine(_dir, "collect-focus.png");
+        Vexo.Tutorial? stage = null;
+        Vexo.Gameplay? first = null;
+        Vec3 inPan = default;
+        bool hopped = false, homeAfter = false, pressedEarly = false;
+        int step = 0, wait = 0;
+        var started = DateTime.UtcNow;
+        host.World.AddHandler(FramePhase.Update, () =>
+        {
+            // Real time, not frames: the keys come from another process.
+            if (DateTime.UtcNow - started > TimeSpan.FromSeconds(90)) { host.StopAfterFrame(); return; }
+            if (stage == null)
+            {
+                first = Vexo.Gameplay.Instance;
+                stage = first?.Stage as Vexo.Tutorial;
+                return;
+            }
+            wait++;
+            switch (step)
+            {
+                case 0 when wait >= 15 && !SceneManager.Instance!.IsBusy:
+                    inPan = first!.Player1!.Position;
+                    SendKeys("Right");
+                    Next();
+                    break;
+                case 1 when stage.tapped:
+                    Next();
+                    break;
+                case 2 when wait >= 30:
+                    hopped = Vec3.Distance(first!.Player1!.Position, inPan) > 0.2f;
+                    // The baskets themselves are not what this is about.
+                    var player = first!.Player1!;
+                    while (!stage.Finished) { player.Score++; stage.Score(player); }
+                    Next();
+                    break;
+                case 3 when stage.tutorialComplete!.ActiveInHierarchy && wait >= 90:
+                    SendKeys("Tab");
+                    Next();
+                    break;
+                case 4 when wait >= 20:
+                    host.SaveScreenshotAfterFrame(ringed);
+                    Next();
+                    break;
+                case 5 when wait >= 5:
+                    pressedEarly = stage.NextPressed;
+                    SendKeys("Return");
+                    Next();
+                    break;
+                case 6 when Vexo.Gameplay.Instance is { } g && g != first && SceneManager.Instance!.GetLoadedScene(SceneID.Home) != null && !SceneManager.Instance.IsBusy:
+                    homeAfter = Vexo.Gameplay.Instance?.Stage is not Vexo.Tutorial;
+                    host.StopAfterFrame();
+                    break;
+            }
+        });
+        void Next() { step++; wait = 0; }
+        Assert.Equal(0, host.Run());
+        Assert.True(step >= 6, $"stopped at step {step}");
+        Assert.False(pressedEarly, "COLLECT was pressed before its key");
+        Assert.True(hopped, "the Right key did not hop the sausage out of its pan");
+        Assert.True(homeAfter, "Enter on the completion panel did not bring the home screen over a tournament match");
+        WindowKit.AssertShowsAScene(ringed);
+    }
+
+    /// <summary>Real key presses from xdotool to this process's own window, in order, without waiting for them.</summary>
+    private static void SendKeys(params string[] keys)
+    {
+        string window = RunXdotool("search", "--pid", Environment.ProcessId.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        RunXdotool("windowfocus", window);
+        foreach (var key in keys)
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "key", "--window", window, key }) psi.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            p.WaitForExit(5000);
+        }
+    }
+
+    private static string RunXdotool(params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(5000);
+        return text;
+    }
+
     /// <summary>A point 30 canvas units inside the left end of a node, at its middle height, in view pixels.</summary>
     private static Vec2 EdgePoint(GameObject go)
     {

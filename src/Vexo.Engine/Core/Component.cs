@@ -64,6 +64,8 @@ public abstract class Component
 
     /// <summary>True for components that override Update/LateUpdate/FixedUpdate (saves calls for the rest).</summary>
     internal bool HasUpdate, HasLateUpdate, HasFixedUpdate;
+    /// <summary>The contact calls this component's type overrides; contacts are delivered only to those.</summary>
+    internal ContactCalls ContactCalls;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
@@ -84,16 +86,24 @@ public abstract class Component
     internal void Attach(GameObject go)
     {
         GameObject = go;
-        (HasUpdate, HasLateUpdate, HasFixedUpdate) = FrameCalls.GetOrAdd(GetType(),
-            static t => (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate)), Overrides(t, nameof(FixedUpdate))));
+        (HasUpdate, HasLateUpdate, HasFixedUpdate, ContactCalls) = Calls.GetOrAdd(GetType(), static t =>
+        (
+            Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate)), Overrides(t, nameof(FixedUpdate)),
+            (Overrides(t, nameof(OnCollisionEnter), typeof(Collision)) ? ContactCalls.CollisionEnter : 0)
+            | (Overrides(t, nameof(OnCollisionStay), typeof(Collision)) ? ContactCalls.CollisionStay : 0)
+            | (Overrides(t, nameof(OnCollisionExit), typeof(Collision)) ? ContactCalls.CollisionExit : 0)
+            | (Overrides(t, nameof(OnTriggerEnter), typeof(Collider)) ? ContactCalls.TriggerEnter : 0)
+            | (Overrides(t, nameof(OnTriggerStay), typeof(Collider)) ? ContactCalls.TriggerStay : 0)
+            | (Overrides(t, nameof(OnTriggerExit), typeof(Collider)) ? ContactCalls.TriggerExit : 0)
+        ));
     }
 
-    // Which per-frame calls a type has, looked up once per type rather than per component.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool, bool)> FrameCalls = new();
+    // Which per-frame and contact calls a type has, looked up once per type rather than per component.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool, bool, ContactCalls)> Calls = new();
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides(Type t, string method, params Type[] parameters)
     {
-        var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Component);
     }
 
@@ -101,7 +111,7 @@ public abstract class Component
     {
         if (Awakened || IsDestroyed) return;
         Awakened = true;
-        Guard("Awake", Awake);
+        Call(Lifecycle.Awake);
     }
 
     internal void RunEnable()
@@ -109,7 +119,7 @@ public abstract class Component
         if (IsEnabledRunning || IsDestroyed || !Awakened) return;
         IsEnabledRunning = true;
         if (!Started) GameObject.World.QueueStart(this);
-        Guard("OnEnable", OnEnable);
+        Call(Lifecycle.OnEnable);
     }
 
     internal void RunDisable()
@@ -117,21 +127,21 @@ public abstract class Component
         if (!IsEnabledRunning) return;
         IsEnabledRunning = false;
         GameObject.World.Coroutines.StopAll(this);
-        Guard("OnDisable", OnDisable);
+        Call(Lifecycle.OnDisable);
     }
 
     internal void RunStart()
     {
         if (Started || IsDestroyed) return;
         Started = true;
-        Guard("Start", Start);
+        Call(Lifecycle.Start);
     }
 
     internal void RunDestroy()
     {
         if (IsDestroyed) return;
         if (IsEnabledRunning) RunDisable();
-        if (Awakened) Guard("OnDestroy", OnDestroy);
+        if (Awakened) Call(Lifecycle.OnDestroy);
         IsDestroyed = true;
         GameObject.World.NoteDestroyed();
         GameObject.World.Coroutines.StopAll(this);
@@ -142,6 +152,25 @@ public abstract class Component
     /// <summary>Raised when this component is destroyed (on its own or with its object).</summary>
     public event Action<Component>? ComponentDestroyed;
 
+    private enum Lifecycle { Awake, OnEnable, OnDisable, Start, OnDestroy }
+
+    // A switch rather than a delegate per call: objects switch on and off during play.
+    private void Call(Lifecycle step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Lifecycle.Awake: Awake(); break;
+                case Lifecycle.OnEnable: OnEnable(); break;
+                case Lifecycle.OnDisable: OnDisable(); break;
+                case Lifecycle.Start: Start(); break;
+                case Lifecycle.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"Exception in {GetType().Name}.{step} on '{GameObject?.Name}': {e}"); }
+    }
+
     internal void Guard(string step, Action action)
     {
         try { action(); }
@@ -149,4 +178,12 @@ public abstract class Component
     }
 
     public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";
+}
+
+/// <summary>The contact calls of <see cref="Component"/>, as flags.</summary>
+[Flags]
+internal enum ContactCalls
+{
+    CollisionEnter = 1, CollisionStay = 2, CollisionExit = 4,
+    TriggerEnter = 8, TriggerStay = 16, TriggerExit = 32,
 }

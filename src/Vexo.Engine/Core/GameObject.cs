@@ -56,6 +56,7 @@ public sealed class GameObject
     public bool IsAlive => !IsDestroyed && !IsDestroyPending;
 
     public IReadOnlyList<Component> Components => _components;
+    internal List<Component> ComponentList => _components;
 
     public void SetActive(bool value)
     {
@@ -200,17 +201,22 @@ public sealed class GameObject
 
     private void PropagateActive(bool active)
     {
+        // Copies: what the calls add waits, what they remove is still visited.
         if (active)
         {
-            foreach (var c in _components.ToArray()) { c.RunAwake(); if (c.Enabled && !c.IsDestroyed) c.RunEnable(); }
-            foreach (var child in Transform.Children.ToArray())
+            using (var components = new PooledCopy<Component>(_components))
+                foreach (var c in components.Items) { c.RunAwake(); if (c.Enabled && !c.IsDestroyed) c.RunEnable(); }
+            using var children = new PooledCopy<Transform>(Transform.ChildList);
+            foreach (var child in children.Items)
                 if (child.GameObject._activeSelf) child.GameObject.PropagateActive(true);
         }
         else
         {
-            foreach (var child in Transform.Children.ToArray())
-                if (child.GameObject._activeSelf) child.GameObject.PropagateActive(false);
-            foreach (var c in _components.ToArray()) if (c.Enabled) c.RunDisable();
+            using (var children = new PooledCopy<Transform>(Transform.ChildList))
+                foreach (var child in children.Items)
+                    if (child.GameObject._activeSelf) child.GameObject.PropagateActive(false);
+            using var components = new PooledCopy<Component>(_components);
+            foreach (var c in components.Items) if (c.Enabled) c.RunDisable();
         }
         ActiveChanged?.Invoke(this, active);
     }

@@ -145,9 +145,22 @@ public sealed class Scenes
     {
         if (_pending.Count == 0) return;
         var now = _world.Time.FrameCount;
-        var due = _pending.Where(p => p.frame < now).ToList();
-        foreach (var p in due) _pending.Remove(p);
-        foreach (var p in due) Run(p.op);
+        // Loads asked for this frame wait for the next; most frames nothing is due and nothing is made.
+        bool anyDue = false;
+        foreach (var p in _pending) anyDue |= p.frame < now;
+        if (anyDue) RunDue(now);
+    }
+
+    private void RunDue(long now)
+    {
+        var due = new List<SceneLoadOperation>();
+        _pending.RemoveAll(p =>
+        {
+            if (p.frame >= now) return false;
+            due.Add(p.op);
+            return true;
+        });
+        foreach (var op in due) Run(op);
     }
 
     private void Run(SceneLoadOperation op)

@@ -17,6 +17,7 @@ public sealed class Transform
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public Transform Root => Parent?.Root ?? this;

@@ -183,43 +183,15 @@ public sealed class World
         });
     }
 
-    // Reused by the passes over the components, so a frame does not allocate a copy per pass.
-    private Component[] _passBuffer = Array.Empty<Component>();
-    private bool _passBufferInUse;
 
     private void ForEachComponent(List<Component> components, Action<Component> call, string step)
     {
-        // A copy: components added during the pass wait for the next frame. A pass started from
-        // inside another (a nested frame) takes a copy of its own.
-        int count = components.Count;
-        bool shared = !_passBufferInUse;
-        Component[] snapshot;
-        if (shared)
+        using var copy = new PooledCopy<Component>(components);
+        foreach (var c in copy.Items)
         {
-            if (_passBuffer.Length < count) _passBuffer = new Component[Math.Max(count, _passBuffer.Length * 2)];
-            snapshot = _passBuffer;
-            _passBufferInUse = true;
-        }
-        else snapshot = new Component[count];
-        components.CopyTo(0, snapshot, 0, count);
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var c = snapshot[i];
-                if (!c.Started || !c.IsActiveAndEnabled) continue;
-                try { call(c); }
-                catch (Exception e) { Log.Error($"Exception in {c.GetType().Name}.{step} on '{c.GameObject.Name}': {e}"); }
-            }
-        }
-        finally
-        {
-            if (shared)
-            {
-                // Let go of the references so destroyed components can be collected.
-                Array.Clear(snapshot, 0, count);
-                _passBufferInUse = false;
-            }
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { call(c); }
+            catch (Exception e) { Log.Error($"Exception in {c.GetType().Name}.{step} on '{c.GameObject.Name}': {e}"); }
         }
     }
 

@@ -27,6 +27,8 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly HashSet<int> _keysDown = new(), _keysPressed = new(), _keysReleased = new(), _keysRepeated = new();
     private readonly System.Text.StringBuilder _typed = new();
+    // The ids a poll walks, kept so a poll allocates nothing.
+    private readonly List<int> _keyIds = new(), _pointerIds = new();
     private bool _backReported;
 
     public static InputState Of(World w) => w.Service(world =>
@@ -133,7 +135,8 @@ public sealed class InputState
         _keysPressed.Clear(); _keysReleased.Clear(); _keysRepeated.Clear();
         _pointers.BeginPoll(); _keys.BeginPoll();
         _hoverReported = null;
-        foreach (var src in Sources.ToArray())
+        using var sources = new PooledCopy<IInputSource>(Sources);
+        foreach (var src in sources.Items)
         {
             try { src.Poll(this); }
             catch (Exception e) { Log.Error($"Exception in input source {src.GetType().Name}: {e}"); }
@@ -150,7 +153,9 @@ public sealed class InputState
 
     private void DeliverKeys()
     {
-        foreach (var key in _keys.Ids())
+        _keyIds.Clear();
+        _keys.CopyIds(_keyIds);
+        foreach (var key in _keyIds)
         {
             if (!_keys.TryTake(key, _keysDown.Contains(key), out bool down, out _)) continue;
             if (down) { _keysDown.Add(key); _keysPressed.Add(key); }
@@ -160,7 +165,10 @@ public sealed class InputState
 
     private void DeliverPointers()
     {
-        foreach (var id in _pointers.Ids().Union(_down.Keys).ToArray())
+        _pointerIds.Clear();
+        _pointers.CopyIds(_pointerIds);
+        foreach (var id in _down.Keys) if (!_pointerIds.Contains(id)) _pointerIds.Add(id);
+        foreach (var id in _pointerIds)
         {
             bool was = _down.TryGetValue(id, out var last);
             bool fromKey = id >= KeyTapFingerBase;
@@ -189,6 +197,7 @@ public sealed class InputState
         private readonly Dictionary<TId, Queue<(bool down, TData data)>> _queue = new();
         private readonly Dictionary<TId, (bool down, TData data)> _raw = new();
         private readonly HashSet<TId> _reported = new();
+        private readonly List<TId> _gone = new();
 
         public void BeginPoll() => _reported.Clear();
 
@@ -210,15 +219,18 @@ public sealed class InputState
         /// <summary>Whatever is held and no source reported any more has been released.</summary>
         public void EndPoll()
         {
-            foreach (var (id, r) in _raw.ToArray())
+            _gone.Clear();
+            foreach (var (id, r) in _raw)
+                if (!_reported.Contains(id)) _gone.Add(id);
+            foreach (var id in _gone)
             {
-                if (_reported.Contains(id)) continue;
-                if (r.down) Enqueue(id, false, r.data);
+                if (_raw[id].down) Enqueue(id, false, _raw[id].data);
                 _raw.Remove(id);
             }
         }
 
-        public IEnumerable<TId> Ids() => _queue.Keys.ToArray();
+        /// <summary>Adds the ids with changes waiting, oldest first, to <paramref name="into"/>.</summary>
+        public void CopyIds(List<TId> into) => into.AddRange(_queue.Keys);
 
         public bool Pending(TId id) => _queue.ContainsKey(id);
 

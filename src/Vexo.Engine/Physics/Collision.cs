@@ -8,18 +8,26 @@ public readonly record struct ContactPoint(Vec2 Point, Vec2 Normal);
 
 /// <summary>
 /// A contact as one side sees it. <see cref="Collider"/>, <see cref="Rigidbody"/> and <see cref="GameObject"/>
-/// are the OTHER side. Normals point from the other collider towards this body.
+/// are the OTHER side. Normals point from the other collider towards this body. A value: a copy
+/// kept after the call still holds what the call saw, and a contact call allocates nothing.
 /// </summary>
-public sealed class Collision
+public readonly struct Collision
 {
-    internal Collision(Collider other, Collider self, Rigidbody? otherBody, Vec2 normal, ContactPoint[] contacts, Vec2 relativeVelocity)
+    /// <summary>The most contact points one collision carries; further points of the same pair are left out.</summary>
+    public const int MaxContacts = 8;
+
+    private readonly ContactPoints _points;
+    private readonly int _count;
+
+    internal Collision(Collider other, Collider self, Rigidbody? otherBody, Vec2 normal, ReadOnlySpan<Vec2> points, Vec2 relativeVelocity)
     {
         Collider = other;
         ThisCollider = self;
         Rigidbody = otherBody;
         Normal = normal;
-        Contacts = contacts;
         RelativeVelocity = relativeVelocity;
+        _count = Math.Min(points.Length, MaxContacts);
+        for (int i = 0; i < _count; i++) _points[i] = new ContactPoint(points[i], normal);
     }
 
     /// <summary>The other collider.</summary>
@@ -33,13 +41,18 @@ public sealed class Collision
     public Transform Transform => Collider.Transform;
     /// <summary>Contact normal, pointing from the other collider towards this body.</summary>
     public Vec2 Normal { get; }
-    public IReadOnlyList<ContactPoint> Contacts { get; }
-    public int ContactCount => Contacts.Count;
-    public ContactPoint GetContact(int index) => Contacts[index];
+    public int ContactCount => _count;
+
+    public ContactPoint GetContact(int index) =>
+        (uint)index < (uint)_count ? _points[index] : throw new ArgumentOutOfRangeException(nameof(index), $"{_count} contact points");
+
     /// <summary>Velocity of the other body relative to this one, as they were when the step began.</summary>
     public Vec2 RelativeVelocity { get; }
 
     public override string ToString() => $"Collision with '{GameObject.Name}' normal {Normal}";
+
+    [System.Runtime.CompilerServices.InlineArray(MaxContacts)]
+    private struct ContactPoints { private ContactPoint _first; }
 }
 
 /// <summary>What a ray hit.</summary>

@@ -119,13 +119,19 @@ public sealed partial class PhysicsWorld : IDisposable
         _stepping = true;
         try
         {
-            foreach (var c in _staticColliders.ToArray()) c.SyncOwnBody();
-            foreach (var rb in _bodies.ToArray()) rb.BeforeStep(dt, Gravity);
-            foreach (var h in _hinges.ToArray()) h.BeforeStep();
+            var gravity = Gravity;
+            using (var statics = new PooledCopy<Collider>(_staticColliders))
+                foreach (var c in statics.Items) c.SyncOwnBody();
+            using (var bodies = new PooledCopy<Rigidbody>(_bodies))
+                foreach (var rb in bodies.Items) rb.BeforeStep(dt, gravity);
+            using (var hinges = new PooledCopy<HingeJoint>(_hinges))
+                foreach (var h in hinges.Items) h.BeforeStep();
             Aether.Step(dt);
             StepCount++;
-            foreach (var rb in _bodies.ToArray()) rb.AfterStep();
-            foreach (var h in _hinges.ToArray()) h.AfterStep(dt);
+            using (var bodies = new PooledCopy<Rigidbody>(_bodies))
+                foreach (var rb in bodies.Items) rb.AfterStep();
+            using (var hinges = new PooledCopy<HingeJoint>(_hinges))
+                foreach (var h in hinges.Items) h.AfterStep(dt);
             _contacts.Collect(Aether);
         }
         finally { _stepping = false; }

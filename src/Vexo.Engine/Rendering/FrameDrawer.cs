@@ -86,7 +86,9 @@ internal static class FrameDrawer
     }
 
     private static readonly List<Renderer> Ordered = new();
-    private static readonly List<DrawEntry> Entries = new();
+    // Per thread: worlds drawn or sorted side by side (tests) must not share one working list.
+    [ThreadStatic] private static List<DrawEntry>? t_entries;
+    private static List<DrawEntry> Entries => t_entries ??= new();
 
     /// <summary>One renderer's place in the frame: its order, whether it is opaque, its depth along the view.</summary>
     private readonly record struct DrawEntry(Renderer Renderer, int Order, bool Opaque, float Depth, int Index) : IComparable<DrawEntry>

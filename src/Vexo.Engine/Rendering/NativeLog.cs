@@ -31,15 +31,47 @@ internal static unsafe class NativeLog
         _ => LogLevel.Debug,
     };
 
+    private static volatile bool _opening;
+
+    /// <summary>
+    /// The window is opening until <see cref="EndOpening"/>. raylib goes on after the window system
+    /// refused it (a display that went away after the check, one without GL) and then crashes, so a
+    /// refusal while opening ends the run here, with a clear line.
+    /// </summary>
+    public static void BeginOpening() => _opening = true;
+
+    public static void EndOpening() => _opening = false;
+
+    // The window system's errors after which no window opens: no GL, no such GL version, no
+    // fitting pixel format, no display. Others (a feature missing) leave the window usable.
+    private static readonly int[] FatalErrors = { 65542, 65543, 65545, 65550 };
+
+    /// <summary>What went wrong, when a line from raylib says the window cannot open; null for any other line.</summary>
+    internal static string? RefusalOf(string line)
+    {
+        const string error = "GLFW: Error: ", description = " Description: ";
+        if (line.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) return line["GLFW: ".Length..];
+        if (!line.StartsWith(error, StringComparison.Ordinal)) return null;
+        int at = line.IndexOf(description, StringComparison.Ordinal);
+        if (at < 0 || !int.TryParse(line.AsSpan(error.Length, at - error.Length), out int code) || !FatalErrors.Contains(code)) return null;
+        return line[(at + description.Length)..].Trim();
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnRaylibLine(int level, sbyte* text, sbyte* args)
     {
+        string? refused = null;
         try
         {
             var line = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
             Log.Write(LevelOf((TraceLogLevel)level), "raylib: " + line);
+            if (_opening) refused = RefusalOf(line);
         }
         catch { /* nothing may escape into native code */ }
+        if (refused == null) return;
+        Log.Error($"Could not open the game window: {refused}");
+        // raylib's window set-up cannot be left any other way without crashing.
+        Environment.Exit(1);
     }
 
     // The sound library's error handler; the extra arguments of its format are not read.

@@ -77,7 +77,6 @@ public sealed class WindowHost
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Opens the window and runs until it closes (or the frame limit); 0 on success.</summary>
     private int _appliedFrameRate;
     private string? _pendingShot;
 
@@ -90,11 +89,21 @@ public sealed class WindowHost
     public void StopAfterFrame() => _stopRequested = true;
     private double _frameSeconds;
 
-    public int Run()
+    /// <summary>
+    /// Opens the window and runs until it closes (or the frame limit); 0 on success. <paramref name="setUp"/>
+    /// (a game's boot: its content, save file and first scene) runs on a helper thread while the
+    /// window and its GL context come up, and is over before anything else touches the world; it
+    /// must not draw. It does not run when there is no display to open.
+    /// </summary>
+    public int Run(Action? setUp = null)
     {
         if (Options.ScreenshotFile != null && Options.Frames <= 0)
             Log.Warning("A screenshot is taken after the last of a set number of frames; no frame limit is set, so none will be taken");
-        if (!Open()) return 1;
+        if (!Open(setUp))
+        {
+            Fonts.Release();
+            return 1;
+        }
         int result = 0;
         try
         {
@@ -157,7 +166,7 @@ public sealed class WindowHost
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    private bool Open()
+    private bool Open(Action? setUp)
     {
         NativeLog.Install();
         // Raylib crashes the process when it finds no display, so look for one first.
@@ -166,9 +175,19 @@ public sealed class WindowHost
             Log.Error($"Could not open the game window: {why}");
             return false;
         }
+        // The font's glyphs are drawn while the window and its GL context come up.
+        Fonts.Prepare();
         // Multisampling is chosen before the window opens; without a setting, the window opens
         // plain and is opened again with it only when the driver turns out to be hardware.
-        if (!OpenWindow(Options.Msaa ?? false)) return false;
+        var boot = SetUpThread.Start(setUp);
+        bool opened = OpenWindow(Options.Msaa ?? false);
+        try { boot?.Finish(); }
+        catch
+        {
+            if (opened) Raylib.CloseWindow();
+            throw;
+        }
+        if (!opened) return false;
         Renderer = GlInfo.Renderer();
         bool software = GlInfo.IsSoftware(Renderer);
         if (Options.Msaa == null && !software && Renderer.Length > 0)
@@ -241,7 +260,9 @@ public sealed class WindowHost
     {
         var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        NativeLog.BeginOpening();
+        try { Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title); }
+        finally { NativeLog.EndOpening(); }
         if (Raylib.IsWindowReady()) return true;
         Log.Error("Could not open the game window (is a display available?)");
         return false;

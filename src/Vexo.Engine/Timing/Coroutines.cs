@@ -49,7 +49,8 @@ public sealed class CoroutineScheduler
 
     internal void Tick()
     {
-        foreach (var co in _running.ToArray())
+        using var running = new PooledCopy<Coroutine>(_running);
+        foreach (var co in running.Items)
         {
             if (!co.IsRunning) continue;
             if (Ready(co)) Advance(co);

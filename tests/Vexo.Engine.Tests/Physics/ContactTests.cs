@@ -29,9 +29,10 @@ public class ContactTests
         Assert.Null(hit.Rigidbody);
         Assert.Equal(expectedSign, MathF.Sign(hit.Normal.x));
         Assert.True(MathF.Abs(hit.Normal.x) > 0.99f);
-        Assert.NotEmpty(hit.Contacts);
-        Assert.All(hit.Contacts, p => Assert.Equal(expectedSign, MathF.Sign(p.Normal.x)));
-        Assert.InRange(MathF.Abs(hit.Contacts[0].Point.x - (wallX - MathF.Sign(wallX) * 0.25f)), 0f, 0.05f); // on the wall's face
+        Assert.InRange(hit.ContactCount, 1, Collision.MaxContacts);
+        for (int i = 0; i < hit.ContactCount; i++) Assert.Equal(expectedSign, MathF.Sign(hit.GetContact(i).Normal.x));
+        Assert.Throws<ArgumentOutOfRangeException>(() => hit.GetContact(hit.ContactCount));
+        Assert.InRange(MathF.Abs(hit.GetContact(0).Point.x - (wallX - MathF.Sign(wallX) * 0.25f)), 0f, 0.05f); // on the wall's face
         Assert.Equal(-speed, hit.RelativeVelocity.x, 3); // the wall as seen from the moving ball
 
         var seenByWall = wallLog.First("enter");
@@ -46,6 +47,34 @@ public class ContactTests
         host.Frames(5);
         Assert.Equal(1, ballLog.Count("exit"));
         Assert.Equal(1, wallLog.Count("exit"));
+    }
+
+    [Fact]
+    public void Each_touch_is_reported_afresh_and_a_kept_collision_keeps_what_it_saw()
+    {
+        using var host = Host();
+        Physics.Gravity = Vec2.Zero;
+        var wall = StaticBox("wall", new Vec2(2, 0), new Vec2(0.5f, 4));
+        var ball = Ball("ball", Vec2.Zero);
+        var log = ball.GameObject.AddComponent<ContactLog>();
+
+        foreach (var speed in new[] { 5f, 2f })
+        {
+            ball.Velocity = new Vec2(speed, 0);
+            Assert.True(host.RunUntil(() => log.Count("enter") == (speed == 5f ? 1 : 2), 200));
+            host.Frames(3);
+            ball.Velocity = new Vec2(-3, 0);
+            Assert.True(host.RunUntil(() => log.Count("exit") == (speed == 5f ? 1 : 2), 200));
+            host.Frames(3);
+        }
+
+        var enters = log.Events.Where(e => e.Kind == "enter").Select(e => e.Collision!.Value).ToArray();
+        var exits = log.Events.Where(e => e.Kind == "exit").Select(e => e.Collision!.Value).ToArray();
+        Assert.Equal(new[] { -5f, -2f }, enters.Select(c => MathF.Round(c.RelativeVelocity.x, 2)));
+        Assert.All(enters.Concat(exits), c => Assert.Same(wall, c.Collider));
+        Assert.All(enters.Concat(exits), c => Assert.Same(ball.GetComponent<CircleCollider>(), c.ThisCollider));
+        Assert.All(enters.Concat(exits), c => Assert.True(c.Normal.x < -0.99f, $"normal {c.Normal}"));
+        Assert.Equal(2, exits.Length);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ internal sealed class ContactLog : Component
     public readonly List<(string Kind, Collision? Collision, Collider? Other)> Events = new();
 
     public int Count(string kind) => Events.Count(e => e.Kind == kind);
-    public Collision First(string kind) => Events.First(e => e.Kind == kind).Collision!;
+    public Collision First(string kind) => Events.First(e => e.Kind == kind).Collision!.Value;
 
     protected internal override void OnCollisionEnter(Collision c) => Events.Add(("enter", c, c.Collider));
     protected internal override void OnCollisionStay(Collision c) => Events.Add(("stay", c, c.Collider));

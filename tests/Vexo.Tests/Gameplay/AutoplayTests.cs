@@ -64,7 +64,7 @@ public class AutoplayTests
         var report = File.ReadAllText(autoplay.reportFile);
         Assert.Contains("| 3 | quarter-final | 1 |", report);
         Assert.Contains("| 4 | quarter-final | 1 |", report);
-        Assert.Contains("skill 1", report);
+        Assert.Contains("skill 1 (taps 0.19 s after it sees", report);
         Assert.True(File.Exists(Path.Combine(data.Folder, "balance.csv")));
     }
 }

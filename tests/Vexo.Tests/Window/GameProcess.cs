@@ -17,10 +17,13 @@ internal sealed class GameProcess : IDisposable
     public GameProcess(string workingDirectory, params string[] args)
         : this(typeof(Program).Assembly.Location, workingDirectory, args) { }
 
-    /// <summary>Any of the built programs (the game, the engine demonstration); without a display for a headless run.</summary>
-    public GameProcess(string program, string workingDirectory, string[] args, bool ownDisplay = true)
+    /// <summary>
+    /// Any of the built programs (the game, the engine demonstration); without a display for a
+    /// headless run, or on <paramref name="displayName"/> (a display the test made) instead of one of its own.
+    /// </summary>
+    public GameProcess(string program, string workingDirectory, string[] args, bool ownDisplay = true, string? displayName = null)
     {
-        if (ownDisplay) display = new OwnDisplay();
+        if (ownDisplay && displayName == null) display = new OwnDisplay();
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -29,7 +32,8 @@ internal sealed class GameProcess : IDisposable
         };
         psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (display != null) psi.Environment["DISPLAY"] = display.Name;
+        if (displayName != null) psi.Environment["DISPLAY"] = displayName;
+        else if (display != null) psi.Environment["DISPLAY"] = display.Name;
         else psi.Environment.Remove("DISPLAY");
         psi.Environment["VEXO_AUDIO"] = "silent";
         Process = Process.Start(psi)!;

@@ -49,13 +49,27 @@ internal sealed class WindowGame : IDisposable
         return ((Value("X"), Value("Y")), (Value("WIDTH"), Value("HEIGHT")));
     }
 
-    public void WaitForLog(string text, int seconds = 60) =>
-        WaitFor(() => Read(LogFile).Contains(text) ? "seen" : null, seconds, $"'{text}' in the log");
+    public void WaitForLog(string text, int seconds = 60) => WaitForLog(text, 1, seconds);
+
+    /// <summary>Waits until the log holds <paramref name="text"/> at least <paramref name="times"/> times (a screen shown again).</summary>
+    public void WaitForLog(string text, int times, int seconds) =>
+        WaitFor(() => LogCount(text) >= times ? "seen" : null, seconds, $"'{text}' {times} times in the log");
+
+    public int LogCount(string text)
+    {
+        var log = Read(LogFile);
+        int count = 0;
+        for (int at = log.IndexOf(text, StringComparison.Ordinal); at >= 0; at = log.IndexOf(text, at + text.Length, StringComparison.Ordinal)) count++;
+        return count;
+    }
 
     public bool EventSent(string name) => Read(AnalyticsFile).Contains($"\"{name}\"");
 
-    public void WaitForEvent(string name, int seconds = 30) =>
-        WaitFor(() => EventSent(name) ? "sent" : null, seconds, $"the event {name}");
+    public void WaitForEvent(string name, int seconds = 30) => WaitForEvent(name, 1, seconds);
+
+    /// <summary>Waits until the event has been sent at least <paramref name="times"/> times.</summary>
+    public void WaitForEvent(string name, int times, int seconds) =>
+        WaitFor(() => Read(AnalyticsFile).Split('\n').Count(l => l.Contains($"\"{name}\"")) >= times ? "sent" : null, seconds, $"the event {name} {times} times");
 
     /// <summary>Moves the pointer to a window point, presses, and releases after the given milliseconds.</summary>
     public void Click(int x, int y, int holdMs)
@@ -95,7 +109,7 @@ internal sealed class WindowGame : IDisposable
     {
         string exit = Game.HasExited ? $" (the game exited with {Game.Process.ExitCode})" : "";
         string output = string.Join("\n", Game.Output.Split('\n').TakeLast(20));
-        return $"{exit}\n--- log:\n{string.Join("\n", Read(LogFile).Split('\n').TakeLast(15))}\n--- output:\n{output}";
+        return $"{exit}\n--- log:\n{string.Join("\n", Read(LogFile).Split('\n').Where(l => !l.Contains("] raylib: ")).TakeLast(15))}\n--- output:\n{output}";
     }
 
     public T WaitFor<T>(Func<T?> probe, int seconds, string what) where T : class

@@ -8,8 +8,10 @@ namespace Vexo;
 /// beside the basket, and when the sausage comes down past the right height there, hop once
 /// towards the ring so the top of that hop lies just over it and the fall goes through. Like a
 /// person it sees what happens on screen and taps a moment later, so it judges where the sausage
-/// and a moving basket will be when its finger lands; it misjudges its spot and its timing a
-/// little each time and hesitates when the basket moves. Its <see cref="skill"/> sets how much:
+/// and a moving basket will be when its finger lands. It misjudges its spot, its height and the
+/// fall's speed anew for every shot, reacts a little sooner or later each time, leads a moving
+/// basket only partly, hesitates when the basket jumps, now and then fumbles a tap or spoils a
+/// shot with a hasty second one. Its <see cref="skill"/> sets how much (<see cref="AutoPlayerTraits"/>):
 /// 0 plays like an attentive beginner, 1 like a practised player.
 /// </summary>
 public sealed class AutoPlayer
@@ -18,19 +20,9 @@ public sealed class AutoPlayer
 
     /// <summary>0 plays like a beginner, 1 like a practised player.</summary>
     public readonly float skill;
+    /// <summary>The human limits it plays within.</summary>
+    public readonly AutoPlayerTraits traits;
 
-    /// <summary>Real seconds from seeing a moment to tap until the tap lands.</summary>
-    public float reactionDelay;
-    /// <summary>How much a tap lands early or late on top of that, real seconds either way.</summary>
-    public float timingJitter;
-    /// <summary>Random error in its judgement of the take-off spot, world units either way.</summary>
-    public float aimWobble;
-    /// <summary>Real seconds it hesitates after the basket moves to a new place.</summary>
-    public float hesitation;
-    /// <summary>Real seconds between two of its taps at the least.</summary>
-    public float tapInterval;
-    /// <summary>How much of a moving basket's travel during the hop it allows for (1: all of it).</summary>
-    public float lead;
     /// <summary>
     /// The shot starts from at most this far below the top of the board: from lower down the hop
     /// would catch the board's edge instead of clearing it. World units.
@@ -47,33 +39,29 @@ public sealed class AutoPlayer
     private float nextTap;
     private float? pendingHop;
     private float pendingAt;
-    private float wobble;
+    private bool pendingShot;
+    private float lastDir;
+    private float wobble, heightWobble, speedFactor = 1f;
     private Vec2 lastBasket = new(float.NaN, float.NaN);
     private float lastSeen = float.NaN;
     private float basketSpeed;
 
-    public AutoPlayer(float skill = DEFAULT_SKILL)
+    public AutoPlayer(float skill = DEFAULT_SKILL) : this(skill, AutoPlayerTraits.For(skill)) { }
+
+    public AutoPlayer(float skill, AutoPlayerTraits traits)
     {
         this.skill = Math.Clamp(skill, 0f, 1f);
-        float s = this.skill;
-        reactionDelay = Lerp(0.22f, 0.15f, s);
-        timingJitter = Lerp(0.1f, 0.03f, s);
-        aimWobble = Lerp(0.4f, 0.15f, s);
-        hesitation = Lerp(0.5f, 0.3f, s);
-        tapInterval = Lerp(0.25f, 0.18f, s);
-        lead = Lerp(0.6f, 1f, s);
+        this.traits = traits;
+        Misjudge();
     }
 
     /// <summary>Real seconds it watches its shot before tapping again: most of the hop.</summary>
     private static float ShotWatch => 0.8f * (AIManager.Instance?.JumpTime ?? AIManager.FALLBACK_JUMP_TIME);
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
-
     /// <summary>The same player with nothing remembered of the last match.</summary>
-    public AutoPlayer Fresh() => new(skill)
+    public AutoPlayer Fresh() => new(skill, traits)
     {
-        reactionDelay = reactionDelay, timingJitter = timingJitter, aimWobble = aimWobble, hesitation = hesitation,
-        tapInterval = tapInterval, lead = lead, lowestTakeoff = lowestTakeoff, highestTakeoff = highestTakeoff, spotTolerance = spotTolerance,
+        lowestTakeoff = lowestTakeoff, highestTakeoff = highestTakeoff, spotTolerance = spotTolerance,
     };
 
     /// <summary>One frame: maybe one hop of the sausage.</summary>
@@ -83,25 +71,68 @@ public sealed class AutoPlayer
         var b = basket.Position;
         WatchBasket(b, now);
 
-        // A tap decided a moment ago lands now.
+        // A tap decided a moment ago lands now, or is fumbled and noticed a reaction later.
         if (pendingHop is float dir)
         {
             if (now < pendingAt) return;
             pendingHop = null;
+            bool shot = pendingShot;
+            pendingShot = false;
+            if (Rng.Chance(traits.missedTap))
+            {
+                nextTap = now + traits.reactionDelay;
+                return;
+            }
             sausage.Jump(dir * Config.JumpX, Config.JumpY);
-            // After a shot it watches the hop come down before it taps again.
-            nextTap = now + (shooting ? ShotWatch : tapInterval);
-            // Each shot is judged anew, and misjudged anew.
-            if (shooting) wobble = Rng.Range(-aimWobble, aimWobble);
-            shooting = false;
+            lastDir = dir;
+            speedFactor = 1f + Normal(traits.speedMisjudge);
+            if (shot)
+            {
+                // After a shot it watches the hop come down before it taps again; now and then an
+                // impatient second tap follows at once. Each shot is judged anew, and misjudged anew.
+                Misjudge();
+                if (Rng.Chance(traits.extraTap))
+                {
+                    pendingHop = dir;
+                    pendingAt = now + Rng.Range(0.15f, 0.4f);
+                }
+                nextTap = now + ShotWatch;
+            }
+            else nextTap = now + traits.tapInterval * Rng.Range(0.75f, 1.25f);
             return;
         }
         if (now < nextTap) return;
         if (Decide(sausage, basket, b) is float hop)
         {
             pendingHop = hop;
-            pendingAt = now + MathF.Max(0f, reactionDelay + Rng.Range(-timingJitter, timingJitter));
+            pendingShot = shooting;
+            shooting = false;
+            pendingAt = now + ReactionTime() + (hop != lastDir ? traits.switchDelay : 0f);
         }
+    }
+
+    /// <summary>A fresh misjudgement of where and how high to take off.</summary>
+    private void Misjudge()
+    {
+        wobble = Normal(traits.aimError);
+        heightWobble = Normal(traits.heightError);
+    }
+
+    /// <summary>One reaction: log-normal around the median delay, so now and then a tap is clearly late.</summary>
+    private float ReactionTime()
+    {
+        float m = traits.reactionDelay, sd = traits.reactionSpread;
+        if (m <= 0f) return 0f;
+        float sigma = MathF.Sqrt(MathF.Log(1f + sd * sd / (m * m)));
+        return m * MathF.Exp(sigma * Normal(1f));
+    }
+
+    /// <summary>A normal draw with this standard deviation around 0.</summary>
+    private static float Normal(float sd)
+    {
+        if (sd <= 0f) return 0f;
+        float u = MathF.Max(Rng.Value, 1e-7f), v = Rng.Value;
+        return sd * MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * v);
     }
 
     /// <summary>Notices a basket that jumped to a new place (and hesitates), and how fast a patrolling one moves.</summary>
@@ -109,9 +140,10 @@ public sealed class AutoPlayer
     {
         if (float.IsNaN(lastBasket.x) || (b - lastBasket).Magnitude > 0.5f)
         {
-            nextTap = MathF.Max(nextTap, now + hesitation);
-            wobble = Rng.Range(-aimWobble, aimWobble);
+            nextTap = MathF.Max(nextTap, now + traits.hesitation);
+            Misjudge();
             pendingHop = null;
+            pendingShot = false;
             shooting = false;
             basketSpeed = 0f;
         }
@@ -132,10 +164,11 @@ public sealed class AutoPlayer
         float boardTop = b.y + (BasketLayout.BOARD_BOTTOM + BasketLayout.BoardSize.y) * scale;
         float boardHalf = BasketLayout.BoardSize.x / 2f * scale;
 
-        // Where it will be when the finger lands: a falling body, as the eye expects one to move.
-        float ahead = reactionDelay;
+        // Where it will be when the finger lands: a falling body, as the eye expects one to move,
+        // judged on the delay it is used to and the speed it believes it sees.
+        float ahead = traits.reactionDelay;
         var p = sausage.Position;
-        var v = sausage.mid?.rigidbody?.Velocity ?? Vec2.Zero;
+        var v = (sausage.mid?.rigidbody?.Velocity ?? Vec2.Zero) * speedFactor;
         var s = p + v * ahead + new Vec2(0f, -0.5f * GRAVITY * ahead * ahead);
         if (v.y - GRAVITY * ahead > 0.5f) return null;      // still rising: wait for the fall
 
@@ -151,7 +184,7 @@ public sealed class AutoPlayer
 
         // A moving ring: aim where it will be when the hop comes down on it.
         float jumpTime = AIManager.Instance?.JumpTime ?? AIManager.FALLBACK_JUMP_TIME;
-        float bx = b.x + lead * basketSpeed * (ahead + jumpTime);
+        float bx = b.x + traits.lead * basketSpeed * (ahead + jumpTime);
         float dx = s.x - bx;
         float side = dx < 0 ? -1f : 1f;
 
@@ -159,7 +192,8 @@ public sealed class AutoPlayer
         // and comes down through the gap over the ring.
         float spot = ShotDistance(path, b.y - s.y) + wobble;
         bool inBand = MathF.Abs(MathF.Abs(dx) - spot) < spotTolerance;
-        bool atHeight = s.y >= boardTop - lowestTakeoff && s.y <= boardTop + highestTakeoff;
+        float seenY = s.y + heightWobble;
+        bool atHeight = seenY >= boardTop - lowestTakeoff && seenY <= boardTop + highestTakeoff;
         if (inBand && atHeight)
         {
             shooting = true;
@@ -167,7 +201,7 @@ public sealed class AutoPlayer
         }
         // Falling through the shot's heights it may still drift onto its spot; below them it
         // hops towards the spot and climbs back up.
-        if (s.y < boardTop - lowestTakeoff)
+        if (seenY < boardTop - lowestTakeoff)
             return MathF.Abs(dx) < spot ? side : -side;
         return null;                                         // high up: let it come down
     }

@@ -144,7 +144,7 @@ public static class BalanceReport
         string plan = autoplay.levels is var (first, last)
             ? Invariant($"{autoplay.matches} matches at {rounds} of {(first == last ? $"level {first}" : $"levels {first} to {last}")}, each from a fresh profile")
             : autoplay.level != null || autoplay.round != null ? "matches at a fixed level and round" : "a climb up the ladder";
-        return Invariant($"{autoplay.records.Count} matches: {plan}; the scripted player at skill {autoplay.player.skill:0.##}, {jump}, {Config.Instance?.RoundTime ?? 0} s rounds.");
+        return Invariant($"{autoplay.records.Count} matches: {plan}; the scripted player at skill {autoplay.player.skill:0.##} ({autoplay.player.traits.Describe()}), {jump}, {Config.Instance?.RoundTime ?? 0} s rounds.");
     }
 
     private static string Percent(double share) => Invariant($"{share * 100:0} %");

@@ -324,7 +324,12 @@ public partial class SceneManager
 
     private int reports;
 
-    private void AnimateIn(SceneBase screen) => Animate(screen, "AnimateIn", screen.AnimateIn, () => OnSceneAnimatedIn(screen));
+    private void AnimateIn(SceneBase screen)
+    {
+        // From here the screen is drawn and takes input; "is in" follows when its entry has played.
+        Log.Debug($"[SceneManager] {screen.id} comes in");
+        Animate(screen, "AnimateIn", screen.AnimateIn, () => OnSceneAnimatedIn(screen));
+    }
 
     private void AnimateOut(SceneBase screen) => Animate(screen, "AnimateOut", screen.AnimateOut, () => OnSceneAnimatedOut(screen));
 

@@ -1,7 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -43,7 +43,7 @@ public static class BonusResultLayout
         dim.Color = Rgba.Hex("#1a0d2e").WithAlpha(0.82f);
 
         BuildTitle(root.Transform);
-        var rays = Picture("shine", root.Transform, Vec2.Zero, new Vec2(880, 880), ResultArt.Rays(256, 16), Rgba.Hex("#ffd23f").WithAlpha(0.8f));
+        var rays = Picture("shine", root.Transform, Vec2.Zero, new Vec2(880, 880), Icons.Rays(256, 16), Rgba.Hex("#ffd23f").WithAlpha(0.8f));
         var raysRt = rays.RectTransform;
         raysRt.Place(Top, new Vec2(0, -830), new Vec2(880, 880), Middle);
         screen.shine = raysRt;
@@ -54,9 +54,9 @@ public static class BonusResultLayout
 
         // The flying coins sit on a layer filling the canvas, anchored bottom-left, as the coin bar's position is given.
         var flyers = RectTransform.Create("coins", root.Transform).Stretch();
-        screen.diamondArray = CoinHeap.Select((p, i) => UIGlobalLayout.CoinIcon("coin" + i, flyers.Transform, Vec2.Zero, p, COIN_SIZE)).ToArray();
+        screen.diamondArray = CoinHeap.Select((p, i) => CoinIcon("coin" + i, flyers.Transform, Vec2.Zero, p, COIN_SIZE)).ToArray();
 
-        var claim = PillButton("multiplier button", root.Transform, Bottom, new Vec2(0, 470), new Vec2(700, 190), Rgba.Hex("#ffb21e"), Rgba.Hex("#c46f06"), BonusResult.MULTIPLIER_PREFIX + "5", ResultArt.Video());
+        var claim = PillButton("multiplier button", root.Transform, Bottom, new Vec2(0, 470), new Vec2(700, 190), Rgba.Hex("#ffb21e"), Rgba.Hex("#c46f06"), BonusResult.MULTIPLIER_PREFIX + "5", Icons.Video());
         claim.GetComponent<Button>()!.onClick.AddListener(screen.MultiplierCollect);
         screen.multiplierButton = claim.GameObject;
         screen.multiplierText = claim.GetComponentInChildren<Text>(includeInactive: true);

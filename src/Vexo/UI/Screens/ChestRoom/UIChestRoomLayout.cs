@@ -1,7 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -85,7 +85,7 @@ public static class UIChestRoomLayout
     private static void BuildBestPrize(Transform root, UIChestRoom screen)
     {
         var card = Node("best prize", root, Top, new Vec2(0, -480), new Vec2(600, 290));
-        Picture("rays", card.Transform, new Vec2(0, -10), new Vec2(620, 620), ResultArt.Rays(256, 16), Gold.WithAlpha(0.55f));
+        Picture("rays", card.Transform, new Vec2(0, -10), new Vec2(620, 620), Icons.Rays(256, 16), Gold.WithAlpha(0.55f));
         var panel = Decor(Node("panel", card.Transform, Middle, Vec2.Zero, new Vec2(560, 270)), Rgba.Hex("#1b0f3d").WithAlpha(0.85f), 40);
         panel.OutlineColor = Gold.WithAlpha(0.8f);
         panel.OutlineWidth = 5;
@@ -95,7 +95,7 @@ public static class UIChestRoomLayout
         Label("label", card.Transform, Middle, new Vec2(0, 130), new Vec2(310, 56), BEST_LABEL, 42, Rgba.White, 4);
 
         var coin = Node("best coin", card.Transform, Middle, new Vec2(0, -10), new Vec2(480, 200));
-        UIGlobalLayout.CoinIcon("coin", coin.Transform, Middle, new Vec2(-110, 0), 150);
+        CoinIcon("coin", coin.Transform, Middle, new Vec2(-110, 0), 150);
         screen.cointext = Label("amount", coin.Transform, Middle, new Vec2(80, 0), new Vec2(260, 150), UIChestRoom.BEST_COINS.ToString(), 120, Gold, 8);
         screen.bestCoin = coin.GameObject;
 
@@ -131,7 +131,7 @@ public static class UIChestRoomLayout
         chest.DefaultGO = closed.GameObject;
 
         var open = Node("opened", node.Transform, Middle, Vec2.Zero, new Vec2(CHEST_SIZE, CHEST_SIZE));
-        Picture("glow", open.Transform, new Vec2(0, 40), new Vec2(360, 360), ResultArt.Rays(128, 12), Gold.WithAlpha(0.75f));
+        Picture("glow", open.Transform, new Vec2(0, 40), new Vec2(360, 360), Icons.Rays(128, 12), Gold.WithAlpha(0.75f));
         var lidOpen = Decor(Node("lid open", open.Transform, Middle, new Vec2(0, 52), new Vec2(246, 70)), Rgba.Hex("#7a4420"), 26);
         lidOpen.OutlineColor = WoodDark;
         lidOpen.OutlineWidth = 6;
@@ -140,7 +140,7 @@ public static class UIChestRoomLayout
         Bands(open.Transform, -40f, 126f);
 
         var amount = Label("coins", open.Transform, Middle, new Vec2(0, -30), new Vec2(240, 90), "0", 80, Gold, 7);
-        UIGlobalLayout.CoinIcon("coin", amount.Transform, Middle, new Vec2(0, 92), 110);
+        CoinIcon("coin", amount.Transform, Middle, new Vec2(0, 92), 110);
         chest.coinText = amount;
         var skin = Picture("skin", open.Transform, new Vec2(0, 70), new Vec2(210, 210), SkinPictures.Instance!.Placeholder, Rgba.White);
         skin.PreserveAspect = true;
@@ -152,7 +152,7 @@ public static class UIChestRoomLayout
         badge.OutlineColor = Rgba.Hex("#7a0f2f");
         badge.OutlineWidth = 4;
         Label("best label", best.Transform, Middle, new Vec2(0, 2), new Vec2(150, 46), "BEST!", 38, Rgba.White, 3);
-        Picture("best star", best.Transform, new Vec2(104, 228), new Vec2(70, 70), HomeArt.Star(), Gold);
+        Picture("best star", best.Transform, new Vec2(104, 228), new Vec2(70, 70), Icons.Star(), Gold);
         best.GameObject.SetActive(false);
         chest.bestGroup = best.GameObject;
         open.GameObject.SetActive(false);
@@ -210,7 +210,7 @@ public static class UIChestRoomLayout
         screen.keyGroup = keys.GameObject;
 
         var video = Node("watch ads group", root, Bottom, new Vec2(0, 250), new Vec2(700, 190));
-        var videoButton = PillButton("key video button", video.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), KEYS_LABEL, ResultArt.Video());
+        var videoButton = PillButton("key video button", video.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), KEYS_LABEL, Icons.Video());
         videoButton.GetComponent<Button>()!.onClick.AddListener(screen.GetKey);
         // Space or Enter: the button of whichever group shows; the chests are a Tab or an arrow away.
         videoButton.GetComponent<Button>()!.IsMain = true;
@@ -218,7 +218,7 @@ public static class UIChestRoomLayout
         screen.watchAdsGroup = video.GameObject;
 
         var close = Node("close group", root, Bottom, new Vec2(0, 250), new Vec2(700, 190));
-        var closeButton = PillButton("close button", close.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), CLOSE_LABEL, ResultArt.Play());
+        var closeButton = PillButton("close button", close.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), CLOSE_LABEL, Icons.Play());
         closeButton.GetComponent<Button>()!.onClick.AddListener(screen.Close);
         closeButton.GetComponent<Button>()!.IsMain = true;
         close.GameObject.SetActive(false);

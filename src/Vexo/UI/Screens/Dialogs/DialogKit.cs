@@ -2,7 +2,7 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -70,7 +70,7 @@ internal static class DialogKit
         var face = Disc("face", rt.Transform, new Vec2(0, 6), 112, Rgba.Hex("#ff4b3e"));
         face.OutlineColor = Outline.WithAlpha(0.5f);
         face.OutlineWidth = 4;
-        Picture("cross", rt.Transform, new Vec2(0, 6), new Vec2(62, 62), ResultArt.Cross(), Rgba.White);
+        Picture("cross", rt.Transform, new Vec2(0, 6), new Vec2(62, 62), Icons.Cross(), Rgba.White);
         return rt.GameObject.AddComponent<Button>();
     }
 

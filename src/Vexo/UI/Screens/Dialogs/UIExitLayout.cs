@@ -2,7 +2,7 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
 using static Vexo.DialogKit;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -21,7 +21,7 @@ public static class UIExitLayout
     {
         var (root, screen) = Root<UIExit>(SceneID.Exit);
         var card = Card(root.Transform, screen, CardSize, TITLE, Rgba.Hex("#ff5236"), Rgba.Hex("#9e1f12"));
-        Picture("door", card.Transform, new Vec2(0, 150), new Vec2(150, 150), DialogArt.Door(), Rgba.Hex("#ff5236"));
+        Picture("door", card.Transform, new Vec2(0, 150), new Vec2(150, 150), Icons.Door(), Rgba.Hex("#ff5236"));
         Label("question", card.Transform, Middle, new Vec2(0, 10), new Vec2(800, 90), QUESTION, 52, Ink, 0);
         var exit = PillButton("exit button", card.Transform, Middle, new Vec2(-200, -180), new Vec2(360, 150), Rgba.Hex("#ff4b3e"), Rgba.Hex("#b5231a"), EXIT_LABEL, null);
         exit.GetComponent<Button>()!.onClick.AddListener(screen.Exit);

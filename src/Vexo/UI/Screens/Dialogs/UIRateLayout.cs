@@ -2,7 +2,7 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
 using static Vexo.DialogKit;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -37,7 +37,7 @@ public static class UIRateLayout
         var hint = Label("hint", card.Transform, Middle, new Vec2(0, -185), new Vec2(780, 70), "TAP A STAR", 44, Muted, 0);
         screen.buttons = new List<GameObject> { question.GameObject, stars.GameObject, hint.GameObject };
 
-        var thanks = PillButton("thank button", card.Transform, Middle, new Vec2(0, -20), new Vec2(620, 170), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), THANKS_LABEL, ResultArt.Check());
+        var thanks = PillButton("thank button", card.Transform, Middle, new Vec2(0, -20), new Vec2(620, 170), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), THANKS_LABEL, Icons.Check());
         thanks.GetComponent<Button>()!.onClick.AddListener(screen.Close);
         // Once shown, the thank-you is what Space or Enter presses.
         thanks.GetComponent<Button>()!.IsMain = true;
@@ -54,9 +54,9 @@ public static class UIRateLayout
         var rt = Node($"star {count}", row, Middle, new Vec2((count - 3) * 156, 0), new Vec2(150, 150));
         var hit = rt.GameObject.AddComponent<Image>();
         hit.Color = Rgba.White.WithAlpha(0f);
-        Picture("shadow", rt.Transform, new Vec2(0, -7), new Vec2(144, 144), HomeArt.Star(), Rgba.Hex("#c9740a"));
-        var face = Picture("star", rt.Transform, Vec2.Zero, new Vec2(144, 144), HomeArt.Star(), Rgba.Hex("#ffc323"));
-        Picture("shine", rt.Transform, new Vec2(-6, 10), new Vec2(70, 70), HomeArt.Star(), Rgba.White.WithAlpha(0.35f));
+        Picture("shadow", rt.Transform, new Vec2(0, -7), new Vec2(144, 144), Icons.Star(), Rgba.Hex("#c9740a"));
+        var face = Picture("star", rt.Transform, Vec2.Zero, new Vec2(144, 144), Icons.Star(), Rgba.Hex("#ffc323"));
+        Picture("shine", rt.Transform, new Vec2(-6, 10), new Vec2(70, 70), Icons.Star(), Rgba.White.WithAlpha(0.35f));
         var button = rt.GameObject.AddComponent<Button>();
         button.onClick.AddListener(() => screen.Rate(count));
         return (button, face);

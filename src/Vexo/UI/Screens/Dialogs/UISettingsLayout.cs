@@ -2,7 +2,7 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
 using static Vexo.DialogKit;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -30,10 +30,10 @@ public static class UISettingsLayout
         // Space or Enter closes the settings; the arrows and Tab reach every switch.
         close.IsMain = true;
 
-        var (sfx, sfxToggle) = SwitchRow("sound", card.Transform, new Vec2(0, 390), 760, "SOUND", DialogArt.Speaker(), Rgba.Hex("#ff9a1f"));
+        var (sfx, sfxToggle) = SwitchRow("sound", card.Transform, new Vec2(0, 390), 760, "SOUND", Icons.Speaker(), Rgba.Hex("#ff9a1f"));
         sfx.onClick.AddListener(screen.ToggleSfx);
         screen.sfxToggle = sfxToggle;
-        var (vibrate, vibrateToggle) = SwitchRow("vibration", card.Transform, new Vec2(0, 210), 760, "VIBRATION", DialogArt.Vibrate(), Rgba.Hex("#a35bff"));
+        var (vibrate, vibrateToggle) = SwitchRow("vibration", card.Transform, new Vec2(0, 210), 760, "VIBRATION", Icons.Vibrate(), Rgba.Hex("#a35bff"));
         vibrate.onClick.AddListener(screen.ToogleVibration);
         screen.vibrateToggle = vibrateToggle;
 
@@ -44,7 +44,7 @@ public static class UISettingsLayout
         screen.twoTapButton.onClick.AddListener(screen.ToggleControl);
         Label("control hint", card.Transform, Middle, new Vec2(0, -215), new Vec2(780, 56), "TAP TO HOP AT THE HOOP, OR LEFT AND RIGHT", 34, Muted, 0);
 
-        var social = PillButton("social button", card.Transform, Middle, new Vec2(0, -420), new Vec2(620, 160), Rgba.Hex("#3b5bdb"), Rgba.Hex("#25399a"), SOCIAL_LABEL, DialogArt.SocialMark());
+        var social = PillButton("social button", card.Transform, Middle, new Vec2(0, -420), new Vec2(620, 160), Rgba.Hex("#3b5bdb"), Rgba.Hex("#25399a"), SOCIAL_LABEL, Icons.SocialMark());
         social.GetComponent<Button>()!.onClick.AddListener(screen.FB);
 
         root.GameObject.SetActive(true);
@@ -73,7 +73,7 @@ public static class UISettingsLayout
         var tick = Disc("tick back", mark.Transform, new Vec2(size.x / 2f - 16, size.y / 2f - 6), 72, Rgba.Hex("#35c95a"));
         tick.OutlineColor = Rgba.White;
         tick.OutlineWidth = 5;
-        Picture("tick", tick.Transform, Vec2.Zero, new Vec2(42, 42), ResultArt.Check(), Rgba.White);
+        Picture("tick", tick.Transform, Vec2.Zero, new Vec2(42, 42), Icons.Check(), Rgba.White);
         return (button, mark.GameObject);
     }
 }

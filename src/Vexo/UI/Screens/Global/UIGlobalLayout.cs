@@ -54,33 +54,7 @@ public static class UIGlobalLayout
     }
 
     /// <summary>A shiny gold coin at the pill's left end.</summary>
-    private static RectTransform BuildCoin(Transform pill) => CoinIcon("coin", pill, new Vec2(0f, 0.5f), new Vec2(38, 0), 112);
-
-    /// <summary>
-    /// The game's coin, <paramref name="size"/> across, stacked from discs: rim, face, embossed
-    /// ring, shine. Screens that pay coins show this one, so what flies lands as the bar's own coin.
-    /// </summary>
-    internal static RectTransform CoinIcon(string name, Transform parent, Vec2 anchor, Vec2 at, float size)
-    {
-        var coin = RectTransform.Create(name, parent).Place(anchor, at, new Vec2(size, size), new Vec2(0.5f, 0.5f));
-        float k = size / 112f;
-        Disc("rim", coin.Transform, Vec2.Zero, 112 * k, Rgba.Hex("#b86a05"));
-        Disc("face", coin.Transform, new Vec2(0, 4 * k), 100 * k, Rgba.Hex("#ffc323"));
-        Disc("ring", coin.Transform, new Vec2(0, 4 * k), 70 * k, Rgba.Hex("#e99a0c"));
-        Disc("inner face", coin.Transform, new Vec2(0, 6 * k), 60 * k, Rgba.Hex("#ffd84a"));
-        Disc("inner shine", coin.Transform, new Vec2(-6 * k, 14 * k), 30 * k, Rgba.Hex("#ffeaa0"));
-        Disc("shine", coin.Transform, new Vec2(-26 * k, 28 * k), 20 * k, Rgba.White.WithAlpha(0.85f));
-        Disc("sparkle", coin.Transform, new Vec2(-12 * k, 38 * k), 9 * k, Rgba.White.WithAlpha(0.7f));
-        return coin;
-    }
-
-    private static void Disc(string name, Transform parent, Vec2 at, float size, Rgba color)
-    {
-        var rt = RectTransform.Create(name, parent).Place(new Vec2(0.5f, 0.5f), at, new Vec2(size, size));
-        var image = LayoutKit.Decor(rt);
-        image.Color = color;
-        image.CornerRadius = size / 2f;
-    }
+    private static RectTransform BuildCoin(Transform pill) => WidgetKit.CoinIcon("coin", pill, new Vec2(0f, 0.5f), new Vec2(38, 0), 112);
 
     private static Text AmountLabel(string name, Transform pill, Vec2 offset)
     {

@@ -2,7 +2,7 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -17,7 +17,7 @@ public static partial class UIHomeLayout
     /// </summary>
     private static void BuildQuickSettings(Transform root, UIHome screen)
     {
-        var toggle = QuickButton("quick settings button", root, new Vec2(0f, 1f), new Vec2(100, -215), Rgba.Hex("#6f7fa3"), Rgba.Hex("#46526f"), DialogArt.Speaker());
+        var toggle = QuickButton("quick settings button", root, new Vec2(0f, 1f), new Vec2(100, -215), Rgba.Hex("#6f7fa3"), Rgba.Hex("#46526f"), Icons.Speaker());
         toggle.onClick.AddListener(screen.QuickSettings);
 
         // The column waits above the top of a clipping window just under the button, and slides down into it.
@@ -25,11 +25,11 @@ public static partial class UIHomeLayout
         window.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
         var menu = window.GameObject.AddComponent<SettingsUI>();
         var slider = RectTransform.Create("slider", window.Transform).Place(new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(QuickSize + 30, QuickColumn), new Vec2(0.5f, 0f));
-        ResultWidgets.Decor(slider, Ink.WithAlpha(0.55f), (QuickSize + 30) / 2f);
+        WidgetKit.Decor(slider, Ink.WithAlpha(0.55f), (QuickSize + 30) / 2f);
 
-        var sfx = QuickSwitch("quick sound", slider.Transform, new Vec2(0, QuickColumn - 75), DialogArt.Speaker(), out screen.sfxSwitch);
+        var sfx = QuickSwitch("quick sound", slider.Transform, new Vec2(0, QuickColumn - 75), Icons.Speaker(), out screen.sfxSwitch);
         sfx.GetComponent<Button>()!.onClick.AddListener(screen.QuickSfx);
-        var vibration = QuickSwitch("quick vibration", slider.Transform, new Vec2(0, 75), DialogArt.Vibrate(), out screen.vibrationSwitch);
+        var vibration = QuickSwitch("quick vibration", slider.Transform, new Vec2(0, 75), Icons.Vibrate(), out screen.vibrationSwitch);
         vibration.GetComponent<Button>()!.onClick.AddListener(screen.QuickVibration);
 
         menu.slider = slider;
@@ -68,7 +68,7 @@ public static partial class UIHomeLayout
         // A stroke across the icon says "off".
         var stroke = Node("stroke", off.Transform, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(QuickSize * 0.7f, 10));
         stroke.Transform.LocalEulerAngles = new Vec3(0, 0, 45);
-        ResultWidgets.Decor(stroke, Rgba.White, 5);
+        WidgetKit.Decor(stroke, Rgba.White, 5);
         toggle = rt.GameObject.AddComponent<CustomToggle>();
         toggle.on = on.GameObject;
         toggle.off = off.GameObject;

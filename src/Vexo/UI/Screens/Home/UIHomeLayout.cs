@@ -42,11 +42,11 @@ public static partial class UIHomeLayout
         // Right of the play area, between the name field and the tap hint: clear of every button.
         screen.promoView = MiniXPromoViewLayout.Build(root.Transform, new Vec2(-22, -995));
 
-        var settings = RoundButton("settings button", root.Transform, new Vec2(-300, 230), 150, Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), HomeArt.Gear());
+        var settings = RoundButton("settings button", root.Transform, new Vec2(-300, 230), 150, Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), Icons.Gear());
         settings.GetComponent<Button>()!.onClick.AddListener(screen.Settings);
-        var shop = RoundButton("shop button", root.Transform, new Vec2(0, 250), 190, Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), HomeArt.Bag());
+        var shop = RoundButton("shop button", root.Transform, new Vec2(0, 250), 190, Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), Icons.Bag());
         shop.GetComponent<Button>()!.onClick.AddListener(screen.Shop);
-        var rate = RoundButton("rate button", root.Transform, new Vec2(300, 230), 150, Rgba.Hex("#ffb21e"), Rgba.Hex("#c9740a"), HomeArt.Star());
+        var rate = RoundButton("rate button", root.Transform, new Vec2(300, 230), 150, Rgba.Hex("#ffb21e"), Rgba.Hex("#c9740a"), Icons.Star());
         rate.GetComponent<Button>()!.onClick.AddListener(screen.Rate);
 
         screen.shopButton = shop;
@@ -152,7 +152,7 @@ public static partial class UIHomeLayout
         hint.Color = Ink.WithAlpha(0.35f);
 
         var pencil = LayoutKit.Decor(RectTransform.Create("pencil", field.Transform).Place(new Vec2(1f, 0.5f), new Vec2(-52, 0), new Vec2(52, 52), new Vec2(0.5f, 0.5f)));
-        pencil.Sprite = HomeArt.Pencil();
+        pencil.Sprite = Icons.Pencil();
         pencil.Color = Ink.WithAlpha(0.55f);
 
         // A gold ring while the name is being typed.

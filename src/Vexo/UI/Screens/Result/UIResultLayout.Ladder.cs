@@ -1,7 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -64,11 +64,11 @@ public static partial class UIResultLayout
         face.ShadowSoftness = 8;
 
         var check = Node("check", frame.Transform, Middle, Vec2.Zero, new Vec2(FRAME_SIZE, FRAME_SIZE));
-        view.checkOn = Mark("tick", check.Transform, Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), ResultArt.Check(), 74);
-        view.checkOff = Mark("cross", check.Transform, Rgba.Hex("#ff4b3e"), Rgba.Hex("#b5231a"), ResultArt.Cross(), 62);
+        view.checkOn = Mark("tick", check.Transform, Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), Icons.Check(), 74);
+        view.checkOff = Mark("cross", check.Transform, Rgba.Hex("#ff4b3e"), Rgba.Hex("#b5231a"), Icons.Cross(), 62);
         view.checkOff.SetActive(false);
 
-        var next = Picture("next", frame.Transform, Vec2.Zero, new Vec2(FRAME_SIZE - 12, FRAME_SIZE - 12), ResultArt.NextMarker(), Rgba.White);
+        var next = Picture("next", frame.Transform, Vec2.Zero, new Vec2(FRAME_SIZE - 12, FRAME_SIZE - 12), Icons.NextMarker(), Rgba.White);
         next.GameObject.AddComponent<UIPulse>().scaleAmplitude = 0.07f;
         next.GameObject.SetActive(false);
         view.nextObject = next;
@@ -106,7 +106,7 @@ public static partial class UIResultLayout
             var socket = Disc($"socket {i + 1}", bar.Transform, at, 108, Rgba.Hex("#070a14").WithAlpha(0.7f));
             socket.OutlineColor = Rgba.White.WithAlpha(0.16f);
             socket.OutlineWidth = 4;
-            Picture($"socket star {i + 1}", bar.Transform, at, new Vec2(52, 52), HomeArt.Star(), Rgba.White.WithAlpha(0.12f));
+            Picture($"socket star {i + 1}", bar.Transform, at, new Vec2(52, 52), Icons.Star(), Rgba.White.WithAlpha(0.12f));
             // The same medal the screen awards, at the size and angle it lands with.
             var slot = Medal($"medal slot {i + 1}", bar.Transform, at, MEDAL_SIZE);
             slot.Transform.LocalScale = new Vec3(UIResult.MEDAL_SLOT_SCALE, UIResult.MEDAL_SLOT_SCALE, 1f);

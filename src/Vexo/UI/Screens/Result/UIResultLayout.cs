@@ -1,7 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -112,7 +112,7 @@ public static partial class UIResultLayout
             lid.Transform.LocalEulerAngles = new Vec3(0, 0, side * -14f);
             Decor(lid, ink, 8);
         }
-        Picture("frown", ball.Transform, new Vec2(0, -44), new Vec2(110, 110), ResultArt.Frown(), ink);
+        Picture("frown", ball.Transform, new Vec2(0, -44), new Vec2(110, 110), Icons.Frown(), ink);
         var tear = Disc("tear", ball.Transform, new Vec2(-62, -22), 24, Rgba.Hex("#8fd3ff"));
         tear.OutlineColor = Rgba.White.WithAlpha(0.6f);
         tear.OutlineWidth = 2;
@@ -121,7 +121,7 @@ public static partial class UIResultLayout
     private static void BuildStage(Transform root, UIResult screen)
     {
         var group = Node("medal group", root, Top, StageAt, new Vec2(700, 700));
-        var shine = Picture("shine", group.Transform, Vec2.Zero, new Vec2(700, 700), ResultArt.Rays(), Rgba.Hex("#ffd23f").WithAlpha(0.85f));
+        var shine = Picture("shine", group.Transform, Vec2.Zero, new Vec2(700, 700), Icons.Rays(), Rgba.Hex("#ffd23f").WithAlpha(0.85f));
         screen.shine = shine.RectTransform;
         screen.medalRT = Medal("medal", group.Transform, new Vec2(0, 20), MEDAL_SIZE);
         screen.medalGroup = group;
@@ -131,13 +131,13 @@ public static partial class UIResultLayout
     private static void BuildButtons(Transform root, UIResult screen)
     {
         var winGroup = Node("win buttons", root, Bottom, new Vec2(0, 300), new Vec2(680, 190));
-        var next = PillButton("next button", winGroup.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), NEXT_LABEL, ResultArt.Play());
+        var next = PillButton("next button", winGroup.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), NEXT_LABEL, Icons.Play());
         next.GetComponent<Button>()!.onClick.AddListener(screen.Next);
         next.GetComponent<Button>()!.IsMain = true;
         screen.winGroup = winGroup;
 
         var loseGroup = Node("lose buttons", root, Bottom, new Vec2(0, 220), new Vec2(680, 400));
-        var rematch = PillButton("rematch button", loseGroup.Transform, Middle, new Vec2(0, 80), new Vec2(660, 180), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), REMATCH_LABEL, ResultArt.Video());
+        var rematch = PillButton("rematch button", loseGroup.Transform, Middle, new Vec2(0, 80), new Vec2(660, 180), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), REMATCH_LABEL, Icons.Video());
         rematch.GetComponent<Button>()!.onClick.AddListener(screen.Rematch);
         var restart = PillButton("restart button", loseGroup.Transform, Middle, new Vec2(0, -100), new Vec2(440, 120), Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), CONTINUE_LABEL, null);
         restart.GetComponent<Button>()!.onClick.AddListener(screen.Next);

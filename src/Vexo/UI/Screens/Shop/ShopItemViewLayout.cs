@@ -2,7 +2,7 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -43,7 +43,7 @@ public static class ShopItemViewLayout
 
         var worn = Node("selected icon", panel.Transform, Middle, new Vec2(0, -size.y / 2f + 40), new Vec2(200, 66));
         Decor(worn, Rgba.Hex("#35c95a"), 35).OutlineColor = Rgba.White;
-        Picture("tick", worn.Transform, new Vec2(-62, 0), new Vec2(42, 42), ResultArt.Check(), Rgba.White);
+        Picture("tick", worn.Transform, new Vec2(-62, 0), new Vec2(42, 42), Icons.Check(), Rgba.White);
         Label("worn", worn.Transform, Middle, new Vec2(22, 2), new Vec2(120, 56), UIShopLayout.SELECTED_LABEL, 40, Rgba.White, 0);
         view.selectedIcon = worn.GameObject;
 

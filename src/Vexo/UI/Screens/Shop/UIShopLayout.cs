@@ -1,7 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -75,7 +75,7 @@ public static class UIShopLayout
         screen.unlockRandomButton.onClick.AddListener(screen.UnlockRandom);
         screen.unlockRandomButton.IsMain = true;
 
-        var video = PillButton("video button", controls.Transform, Bottom, new Vec2(0, 100), new Vec2(560, 140), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), VIDEO_LABEL, ResultArt.Video());
+        var video = PillButton("video button", controls.Transform, Bottom, new Vec2(0, 100), new Vec2(560, 140), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), VIDEO_LABEL, Icons.Video());
         video.GetComponent<Button>()!.onClick.AddListener(screen.WatchAd);
 
         root.GameObject.SetActive(true);
@@ -94,7 +94,7 @@ public static class UIShopLayout
         var face = Disc("face", rt.Transform, new Vec2(0, 6), 118, Rgba.Hex("#3d8bff"));
         face.OutlineColor = Outline.WithAlpha(0.5f);
         face.OutlineWidth = 4;
-        var arrow = Picture("arrow", rt.Transform, new Vec2(-4, 6), new Vec2(64, 64), ResultArt.Play(), Rgba.White);
+        var arrow = Picture("arrow", rt.Transform, new Vec2(-4, 6), new Vec2(64, 64), Icons.Play(), Rgba.White);
         arrow.Transform.LocalEulerAngles = new Vec3(0, 0, 180);
         return rt.GameObject.AddComponent<Button>();
     }
@@ -136,7 +136,7 @@ public static class UIShopLayout
         content.SizeDelta = new Vec2(UIShop.PAGE_WIDTH * pages, 0);
         content.AnchoredPosition = Vec2.Zero;
 
-        var spark = HomeArt.Star();
+        var spark = Icons.Star();
         cells = new ShopItemView[pages * PER_PAGE];
         for (int i = 0; i < cells.Length; i++)
         {

@@ -3,7 +3,7 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 
@@ -58,7 +58,7 @@ public static class UITournamentWinLayout
 
         var shineNode = ArtKit.Node(stage.Transform, "shine", new Vec3(0, 0.2f, 3f));
         var shine = shineNode.AddComponent<SpriteRenderer>();
-        shine.Sprite = ResultArt.Rays(256, 16);
+        shine.Sprite = Icons.Rays(256, 16);
         shine.Size = new Vec2(11f, 11f);
         shine.Color = Rgba.Hex("#ffd23f").WithAlpha(0.75f);
         screen.shine = shineNode.Transform;
@@ -130,7 +130,7 @@ public static class UITournamentWinLayout
         back.ShadowOffset = new Vec2(0, 8);
         screen.titleText = Label("tournament text", pill.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(580, 80), TitleFor(1), 54, Rgba.White, 0);
 
-        var button = PillButton("chest button", root, new Vec2(0.5f, 0f), new Vec2(0, 300), new Vec2(680, 180), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), BUTTON_LABEL, HomeArt.Star());
+        var button = PillButton("chest button", root, new Vec2(0.5f, 0f), new Vec2(0, 300), new Vec2(680, 180), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), BUTTON_LABEL, Icons.Star());
         button.GetComponent<Button>()!.onClick.AddListener(screen.OpenChestRoom);
         button.GetComponent<Button>()!.IsMain = true;
 

@@ -1,7 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
-using static Vexo.ResultWidgets;
+using static Vexo.WidgetKit;
 
 namespace Vexo;
 

@@ -4,11 +4,12 @@ using Vexo.Engine.Rendering;
 namespace Vexo;
 
 /// <summary>
-/// Pictures of the result and trophy screens, drawn by code with smooth edges: the sunburst
-/// behind medals and trophies, tick and cross marks, the next-round marker and a video icon.
+/// The icons and pictures every screen may use, drawn by code with smooth edges (this file: the
+/// sunburst behind medals and trophies, tick and cross marks, play, the next-round marker, a
+/// video icon and a frown; the others: the menus' and the settings' icons).
 /// Shapes are signed distances in a square from -1 to 1, x right and y down.
 /// </summary>
-internal static class ResultArt
+internal static partial class Icons
 {
     /// <summary>Soft rays round a bright middle, white (tinted by the image), fading out towards the rim.</summary>
     public static Sprite Rays(int size = 256, int rays = 14)

@@ -4,11 +4,11 @@ using Vexo.Engine.Rendering;
 namespace Vexo;
 
 /// <summary>
-/// The dialogs' icons, white shapes with smooth edges (tinted by their images): a loudspeaker, a
+/// The settings and dialog icons, white shapes with smooth edges (tinted by their images): a loudspeaker, a
 /// buzzing phone, a tapping finger and an open door. Signed distances in a square from -1 to 1,
 /// x right and y down.
 /// </summary>
-internal static class DialogArt
+internal static partial class Icons
 {
     public static Sprite Speaker() => DistanceSprite.Mask("icon speaker", 128, p =>
     {

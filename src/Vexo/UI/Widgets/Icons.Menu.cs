@@ -4,11 +4,11 @@ using Vexo.Engine.Rendering;
 namespace Vexo;
 
 /// <summary>
-/// The home screen's icons, drawn by code as white shapes with smooth edges (tinted by their
+/// The menus' icons, drawn by code as white shapes with smooth edges (tinted by their
 /// images): a shopping bag, a gear, a star and a pencil. Each shape is a signed distance in a
 /// square from -1 to 1, x right and y down.
 /// </summary>
-internal static class HomeArt
+internal static partial class Icons
 {
     // Fresh sprites for every layout: a texture lives only as long as the window that made it.
     public static Sprite Bag() => DistanceSprite.Mask("icon bag", 128, BagDistance);

@@ -5,8 +5,8 @@ using Vexo.Engine.UI;
 
 namespace Vexo;
 
-/// <summary>Building blocks the result and trophy layouts share: plain pictures, labels, discs, glossy buttons and the gold medal.</summary>
-internal static class ResultWidgets
+/// <summary>Building blocks the screens' layouts share: plain pictures, labels, discs, glossy buttons and the gold medal.</summary>
+internal static class WidgetKit
 {
     public static readonly Rgba Ink = Rgba.Hex("#1b2030");
     public static readonly Rgba Outline = Rgba.Hex("#23142e");
@@ -26,6 +26,24 @@ internal static class ResultWidgets
 
     public static Image Disc(string name, Transform parent, Vec2 at, float size, Rgba color) =>
         Decor(Node(name, parent, new Vec2(0.5f, 0.5f), at, new Vec2(size, size)), color, size / 2f);
+
+    /// <summary>
+    /// The game's coin, <paramref name="size"/> across, stacked from discs: rim, face, embossed
+    /// ring, shine. Screens that pay coins show this one, so what flies lands as the bar's own coin.
+    /// </summary>
+    public static RectTransform CoinIcon(string name, Transform parent, Vec2 anchor, Vec2 at, float size)
+    {
+        var coin = RectTransform.Create(name, parent).Place(anchor, at, new Vec2(size, size), new Vec2(0.5f, 0.5f));
+        float k = size / 112f;
+        Disc("rim", coin.Transform, Vec2.Zero, 112 * k, Rgba.Hex("#b86a05"));
+        Disc("face", coin.Transform, new Vec2(0, 4 * k), 100 * k, Rgba.Hex("#ffc323"));
+        Disc("ring", coin.Transform, new Vec2(0, 4 * k), 70 * k, Rgba.Hex("#e99a0c"));
+        Disc("inner face", coin.Transform, new Vec2(0, 6 * k), 60 * k, Rgba.Hex("#ffd84a"));
+        Disc("inner shine", coin.Transform, new Vec2(-6 * k, 14 * k), 30 * k, Rgba.Hex("#ffeaa0"));
+        Disc("shine", coin.Transform, new Vec2(-26 * k, 28 * k), 20 * k, Rgba.White.WithAlpha(0.85f));
+        Disc("sparkle", coin.Transform, new Vec2(-12 * k, 38 * k), 9 * k, Rgba.White.WithAlpha(0.7f));
+        return coin;
+    }
 
     public static Image Picture(string name, Transform parent, Vec2 at, Vec2 size, Sprite sprite, Rgba color)
     {
@@ -110,8 +128,8 @@ internal static class ResultWidgets
         Disc("face", medal.Transform, new Vec2(0, 6 * s), 314 * s, Rgba.Hex("#ffc323"));
         Disc("ring", medal.Transform, new Vec2(0, 6 * s), 236 * s, Rgba.Hex("#e99a0c"));
         Disc("inner face", medal.Transform, new Vec2(0, 9 * s), 212 * s, Rgba.Hex("#ffd84a"));
-        Picture("star shadow", medal.Transform, new Vec2(0, 2 * s), new Vec2(150 * s, 150 * s), HomeArt.Star(), Rgba.Hex("#c77a06"));
-        Picture("star", medal.Transform, new Vec2(0, 9 * s), new Vec2(150 * s, 150 * s), HomeArt.Star(), Rgba.Hex("#fff2b8"));
+        Picture("star shadow", medal.Transform, new Vec2(0, 2 * s), new Vec2(150 * s, 150 * s), Icons.Star(), Rgba.Hex("#c77a06"));
+        Picture("star", medal.Transform, new Vec2(0, 9 * s), new Vec2(150 * s, 150 * s), Icons.Star(), Rgba.Hex("#fff2b8"));
         Disc("shine", medal.Transform, new Vec2(-84 * s, 92 * s), 46 * s, Rgba.White.WithAlpha(0.8f));
         Disc("sparkle", medal.Transform, new Vec2(-52 * s, 124 * s), 20 * s, Rgba.White.WithAlpha(0.7f));
         return medal;

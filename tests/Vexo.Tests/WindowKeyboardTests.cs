@@ -1,0 +1,102 @@
+using Vexo.Tests.Core;
+
+namespace Vexo.Tests;
+
+/// <summary>
+/// The screens after a real match in the real window, played on the keyboard alone with real key
+/// events: a short clock ends each match, an idle player meets a strong or a feeble opponent, so
+/// the outcome is known, and the result screen's buttons are reached by Tab and arrows and pressed
+/// by Space or Enter.
+/// </summary>
+[Trait("Category", "Window")]
+public class WindowKeyboardTests
+{
+    private const string HomeShown = "[SceneManager] Home is in";
+    private const string ResultShown = "[SceneManager] Result is in";
+    private const string InPlay = "[Gameplay] In play";
+
+    /// <summary>The shortest clock there is, and videos that are quick to sit through.</summary>
+    private static string[] Quick(GameDataFolder data)
+    {
+        var config = Path.Combine(data.Folder, "short-round.json");
+        File.WriteAllText(config, "{\"round_time\": 10}");
+        return new[] { "--remote-config", config, "--seed", "5", "--ads-length", "1", "--ads-load-time", "0.2" };
+    }
+
+    /// <summary>A data folder with this save. Its tournament's coin round counts as played, so no load rolls it in between.</summary>
+    private static GameDataFolder Folder(UserData save)
+    {
+        save.bonusPlayed = true;
+        var data = new GameDataFolder();
+        data.WriteSave(Vexo.Engine.Storage.JsonRecords.Serialize(save));
+        return data;
+    }
+
+    /// <summary>Where a picture goes: the data folder (gone with it), or VEXO_TEST_PICTURES to look at them.</summary>
+    private static string Picture(WindowGame game, string name) => WindowKit.PicturePath(game.Data.Folder, "keyboard-" + name);
+
+    [Fact]
+    public void A_lost_quarter_final_is_rematched_and_then_continued_by_keys_alone()
+    {
+        // A strong opponent scores inside the ten seconds; the idle player never does.
+        using var data = Folder(new UserData { tutorial = false, level = 3, round = 2, difficulty = 50, userName = "Tester" });
+        using var game = new WindowGame(data, Quick(data));
+        game.WaitForLog(HomeShown);
+        Thread.Sleep(500);
+        game.Key("space");
+        game.WaitForLog(ResultShown, 40);
+        Assert.True(game.EventSent("match_3_2_lose"), "the strong opponent did not win the match: " + string.Join(", ", File.ReadAllLines(game.AnalyticsFile).Where(l => l.Contains("match_"))) + game.Tail());
+        // The buttons pop in one after the other.
+        Thread.Sleep(3000);
+        game.Key("Tab");
+        Thread.Sleep(500);
+        game.Screenshot(Picture(game, "result-focus.png"));
+        // Wherever Tab put the ring, Up takes it to REMATCH, above CONTINUE.
+        game.Key("Up");
+        game.Key("Return");
+        game.WaitForEvent("match_3_2_rematch", 10);
+        Thread.Sleep(2000);
+        game.Screenshot(Picture(game, "rematch-video.png"));
+        // The video's close button is its main one once the reward is earned.
+        game.Key("Return");
+        game.WaitForLog(InPlay, 2, 20);
+        game.Screenshot(Picture(game, "rematch-play.png"));
+
+        // The rematch is lost as well: Space presses CONTINUE, the main button, back to the first round.
+        game.WaitForLog(ResultShown, 2, 40);
+        Thread.Sleep(3000);
+        game.Key("space");
+        game.WaitForLog(HomeShown, 2, 30);
+        Thread.Sleep(500);
+        game.Key("Return");
+        game.WaitForEvent("match_3_1_start", 1, 10);
+        Assert.DoesNotContain(File.ReadAllLines(game.LogFile), l => l.Contains("[ERROR]"));
+    }
+
+    [Fact]
+    public void A_first_round_result_is_left_by_keys_alone_for_the_next_match()
+    {
+        // A feeble opponent aims beside the ring: mostly nil all when the clock runs out, which
+        // counts as a win (NEXT MATCH); a lucky bounce of its wins the match (CONTINUE, the only
+        // button after a lost first round). Either way one button, ringed by Tab, pressed by Space.
+        using var data = Folder(new UserData { tutorial = false, level = 3, round = 1, difficulty = -50, userName = "Tester" });
+        using var game = new WindowGame(data, Quick(data));
+        game.WaitForLog(HomeShown);
+        Thread.Sleep(500);
+        game.Key("Return");
+        game.WaitForLog(ResultShown, 40);
+        bool lost = game.EventSent("match_3_1_lose");
+        Thread.Sleep(2500);
+        game.Key("Tab");
+        Thread.Sleep(500);
+        game.Screenshot(Picture(game, lost ? "continue-focus.png" : "next-focus.png"));
+        game.Key("space");
+        game.WaitForLog(HomeShown, 2, 30);
+        Thread.Sleep(500);
+        game.Key("space");
+        // After a loss the first round is played again, after a win the second.
+        if (lost) game.WaitForEvent("match_3_1_start", 2, 10);
+        else game.WaitForEvent("match_3_2_start", 1, 10);
+        Assert.DoesNotContain(File.ReadAllLines(game.LogFile), l => l.Contains("[ERROR]"));
+    }
+}
