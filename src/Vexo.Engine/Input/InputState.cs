@@ -54,6 +54,9 @@ public sealed class InputState
 
     /// <summary>Set by the interface: the hovering mouse is over a control it can press (the window then shows a pointing hand).</summary>
     public bool HoverOnControl { get; set; }
+
+    /// <summary>Set by the interface: that control is a text field (the window then shows a text cursor).</summary>
+    public bool HoverOnTextField { get; set; }
     public bool BackPressed { get; private set; }
     public string TypedText => _typed.ToString();
     public Vec2 ScreenSize { get; set; } = new(540, 960);

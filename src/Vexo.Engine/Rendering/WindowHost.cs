@@ -274,15 +274,16 @@ public sealed class WindowHost
     /// <summary>Whether the window was opened with 4× multisampling.</summary>
     public bool Multisampling { get; private set; }
 
-    private bool _handCursor;
+    private MouseCursor _cursor = MouseCursor.Default;
 
-    /// <summary>A pointing hand over anything the mouse can press, the arrow elsewhere.</summary>
+    /// <summary>A pointing hand over anything the mouse can press (a text cursor over a text field), the arrow elsewhere.</summary>
     private void ShowPointer()
     {
-        bool hand = InputState.Of(World).HoverOnControl;
-        if (hand == _handCursor) return;
-        _handCursor = hand;
-        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        var input = InputState.Of(World);
+        var cursor = input.HoverOnTextField ? MouseCursor.IBeam : input.HoverOnControl ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        Raylib.SetMouseCursor(cursor);
     }
 
     private void TrackFocus()

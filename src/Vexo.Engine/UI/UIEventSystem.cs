@@ -168,6 +168,7 @@ public sealed class UIEventSystem
         }
         Hovered = hovered;
         input.HoverOnControl = hovered != null;
+        input.HoverOnTextField = hovered is InputField;
     }
 
     private void Press(int finger, Vec2 pos, Vec2 screenPos)

@@ -203,6 +203,25 @@ public class InputFieldTests
         return (field, label);
     }
 
+    [Fact]
+    public void A_resting_mouse_pointer_over_the_field_asks_for_a_text_cursor_and_over_a_button_for_a_hand()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas.Create();
+        MakeField(canvas.Transform);
+        MakeButton(canvas.Transform, 100, 400, 300, 120);
+        var input = InputState.Of(host.World);
+        host.Input.HoverAt = Px(400, 150);
+        host.Frames(2);
+        Assert.True(input.HoverOnControl && input.HoverOnTextField);
+        host.Input.HoverAt = Px(250, 460);
+        host.Frames(2);
+        Assert.True(input.HoverOnControl && !input.HoverOnTextField);
+        host.Input.HoverAt = Px(900, 1500);
+        host.Frames(2);
+        Assert.False(input.HoverOnControl || input.HoverOnTextField);
+    }
+
     private static void Key(HeadlessHost host, KeyboardKey key)
     {
         host.Input.KeyDown((int)key); host.Frame();
