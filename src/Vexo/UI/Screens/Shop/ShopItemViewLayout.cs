@@ -37,7 +37,7 @@ public static class ShopItemViewLayout
         Label("question mark", unknown.Transform, Middle, new Vec2(0, 6), new Vec2(150, 170), "?", 150, Rgba.White.WithAlpha(0.85f), 6);
         view.unknown = unknown.GameObject;
 
-        var select = PillButton("select button", panel.Transform, Middle, new Vec2(0, -size.y / 2f + 40), new Vec2(200, 72), Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), UIShopLayout.SELECT_LABEL, null);
+        var select = PillButton("select button", panel.Transform, Middle, new Vec2(0, -size.y / 2f + 40), new Vec2(220, 80), Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), UIShopLayout.SELECT_LABEL, null);
         view.selectButton = select.GetComponent<Button>()!;
         view.selectButton.onClick.AddListener(view.Select);
 
