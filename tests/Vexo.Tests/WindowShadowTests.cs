@@ -7,7 +7,8 @@ namespace Vexo.Tests;
 
 /// <summary>
 /// In a real window: a ball over a floor, lit from the upper left by a shadow caster, darkens the
-/// floor where its shadow falls and nowhere else; with shadows switched off the two spots match.
+/// floor where its shadow falls and nowhere else; with shadows switched off the two spots match. A
+/// silhouette light from the front at the same time darkens a wall behind the ball, not the ball.
 /// </summary>
 [Trait("Category", "Window")]
 public class WindowShadowTests : IDisposable
@@ -23,37 +24,9 @@ public class WindowShadowTests : IDisposable
     {
         var host = new WindowHost(new WindowOptions { Frames = 30, Msaa = false });
         Lighting.Of(host.World).Shadows = shadows;
-        var eye = new GameObject("eye");
-        eye.Transform.Position = new Vec3(0, 4, -9);
-        eye.Transform.Rotation = ArenaLightLayout.LookAlong(new Vec3(0, -4, 9));
-        var main = eye.AddComponent<Camera>();
-        main.IsMain = true;
-
-        var floor = new GameObject("floor").AddComponent<ShapeRenderer>();
-        floor.Kind = ShapeKind.Plane;
-        floor.Size = new Vec3(30, 1, 30);
-        floor.Color = Rgba.Hex("#d8d8d8");
-        floor.Gloss = 0f;
-        var ball = new GameObject("ball") { Layer = Layers.Player1 }.AddComponent<ShapeRenderer>();
-        ball.Radius = 1f;
-        ball.Transform.Position = new Vec3(0, 1.6f, 0);
-        ball.Color = Rgba.Hex("#ff7a1a");
-
+        var main = BallOverFloor();
         // Light from the upper left: the shadow lands on the floor to the right of the ball.
-        var direction = new Vec3(1, -1, 0).Normalized;
-        var light = new GameObject("light");
-        light.SetActive(false);
-        light.Transform.Rotation = ArenaLightLayout.LookAlong(direction);
-        light.Transform.Position = new Vec3(0, 1.6f, 0) - direction * 20f;
-        var lightCam = light.AddComponent<Camera>();
-        lightCam.Orthographic = true;
-        lightCam.OrthographicSize = 6f;
-        lightCam.Near = 5f;
-        lightCam.Far = 40f;
-        lightCam.CullingMask = Layers.Player1Mask;
-        var caster = light.AddComponent<ShadowCaster>();
-        caster.shadowStrength = 1f;
-        light.SetActive(true);
+        Light<ShadowCaster>(new Vec3(1, -1, 0), 6f, 5f, 40f);
 
         string shot = Path.Combine(_dir, "shadow.png");
         int frame = 0;
@@ -70,6 +43,90 @@ public class WindowShadowTests : IDisposable
         int inShadow = Brightness(shot, shaded), inLight = Brightness(shot, open);
         if (shadows) Assert.True(inShadow < inLight - 40, $"no shadow: {inShadow} under the ball's shadow, {inLight} in the light");
         else Assert.InRange(inShadow - inLight, -12, 12);
+    }
+
+    [Fact]
+    public void A_depth_light_and_a_silhouette_light_shade_the_floor_and_the_wall_at_once_but_not_their_caster()
+    {
+        var host = new WindowHost(new WindowOptions { Frames = 40, Msaa = false });
+        var main = BallOverFloor();
+        var wall = new GameObject("wall").AddComponent<ShapeRenderer>();
+        wall.Kind = ShapeKind.Box;
+        wall.Size = new Vec3(14, 8, 0.2f);
+        wall.Transform.Position = new Vec3(0, 4, 2.5f);
+        wall.Color = Rgba.Hex("#e0e0e0");
+        wall.Gloss = 0f;
+        // The floor's light from the upper left (depth), the wall's from the front left (silhouette):
+        // the ball's shadows land on the floor right of it and on the wall right of it.
+        Light<ShadowCaster>(new Vec3(1, -1, 0), 6f, 5f, 40f);
+        var towardsWall = new Vec3(1, -0.3f, 1).Normalized;
+        Light<SimpleShadowCaster>(towardsWall, 4f, 5f, 16f);
+        var wallShadow = new Vec3(2.4f, 1.6f - 0.72f, 2.4f);
+
+        string lit = Path.Combine(_dir, "both.png"), unlit = Path.Combine(_dir, "none.png");
+        int frame = 0;
+        Vec3 floorShaded = default, floorOpen = default, wallShaded = default, wallOpen = default, ballMiddle = default;
+        host.World.AddHandler(FramePhase.Update, () =>
+        {
+            frame++;
+            if (frame == 20)
+            {
+                floorShaded = main.WorldToScreen(new Vec3(1.6f, 0, 0));
+                floorOpen = main.WorldToScreen(new Vec3(-1.6f, 0, 0));
+                wallShaded = main.WorldToScreen(wallShadow);
+                wallOpen = main.WorldToScreen(new Vec3(-wallShadow.x, wallShadow.y, wallShadow.z));
+                ballMiddle = main.WorldToScreen(new Vec3(0, 1.6f, -1f));
+                host.SaveScreenshotAfterFrame(lit);
+            }
+            if (frame == 22) Lighting.Of(host.World).Shadows = false;
+            if (frame == 30) host.SaveScreenshotAfterFrame(unlit);
+        });
+        Assert.Equal(0, host.Run());
+
+        Assert.True(Brightness(lit, floorShaded) < Brightness(lit, floorOpen) - 40, "no depth shadow on the floor");
+        Assert.True(Brightness(lit, wallShaded) < Brightness(lit, wallOpen) - 40, "no silhouette shadow on the wall");
+        // The ball is drawn into both lights' textures and darkened by neither.
+        Assert.InRange(Brightness(lit, ballMiddle) - Brightness(unlit, ballMiddle), -12, 12);
+        Assert.InRange(Brightness(lit, wallOpen) - Brightness(unlit, wallOpen), -12, 12);
+        Assert.InRange(Brightness(unlit, wallShaded) - Brightness(unlit, wallOpen), -12, 12);
+    }
+
+    /// <summary>The eye looking down at a ball (on Player1) 0.6 over a grey floor; returns the eye's camera.</summary>
+    private static Camera BallOverFloor()
+    {
+        var eye = new GameObject("eye");
+        eye.Transform.Position = new Vec3(0, 4, -9);
+        eye.Transform.Rotation = ArenaLightLayout.LookAlong(new Vec3(0, -4, 9));
+        var main = eye.AddComponent<Camera>();
+        main.IsMain = true;
+        var floor = new GameObject("floor").AddComponent<ShapeRenderer>();
+        floor.Kind = ShapeKind.Plane;
+        floor.Size = new Vec3(30, 1, 30);
+        floor.Color = Rgba.Hex("#d8d8d8");
+        floor.Gloss = 0f;
+        var ball = new GameObject("ball") { Layer = Layers.Player1 }.AddComponent<ShapeRenderer>();
+        ball.Radius = 1f;
+        ball.Transform.Position = new Vec3(0, 1.6f, 0);
+        ball.Color = Rgba.Hex("#ff7a1a");
+        ball.Gloss = 0f;
+        return main;
+    }
+
+    private static void Light<T>(Vec3 direction, float size, float near, float far) where T : ShadowCasterBase, new()
+    {
+        direction = direction.Normalized;
+        var light = new GameObject(typeof(T).Name);
+        light.SetActive(false);
+        light.Transform.Rotation = ArenaLightLayout.LookAlong(direction);
+        light.Transform.Position = new Vec3(0, 1.6f, 0) - direction * 10f;
+        var cam = light.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = size;
+        cam.Near = near;
+        cam.Far = far;
+        cam.CullingMask = Layers.Player1Mask;
+        light.AddComponent<T>().shadowStrength = 1f;
+        light.SetActive(true);
     }
 
     private static int Brightness(string file, Vec3 at)

@@ -129,9 +129,8 @@ internal static class BatchShader
     }
 
     private static Program? _pixel, _vertex;
-    private static readonly ShaderGlobals NoShadows = new();
     private static Lighting? _light;
-    private static ShaderGlobals? _globals;
+    private static ShadowGlobals? _globals;
     private static Vec3 _eye;
 
     private static Program Load(string vs, string fs, string what)
@@ -172,7 +171,7 @@ internal static class BatchShader
     }
 
     /// <summary>The frame's light and eye, set on each program as it is first used in the frame.</summary>
-    public static void BeginFrame(Lighting light, Vec3 eye, ShaderGlobals? globals = null)
+    public static void BeginFrame(Lighting light, Vec3 eye, ShadowGlobals? globals = null)
     {
         _light = light;
         _eye = eye;
@@ -194,7 +193,7 @@ internal static class BatchShader
         Raylib.SetShaderValue(s, p.Rim, Rgb(light.RimColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, p.RimStrength, light.RimStrength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, p.Specular, light.SpecularStrength, ShaderUniformDataType.Float);
-        if (p.Shadows != null) p.Shadows.Apply(ref p.Material, _globals ?? NoShadows);
+        if (p.Shadows != null) p.Shadows.Apply(ref p.Material, _globals ?? ShadowGlobals.None);
         return p;
     }
 

@@ -12,7 +12,6 @@ namespace Vexo.Engine.Rendering;
 internal static class FrameDrawer
 {
     private static readonly HashSet<string> Reported = new();
-    private static readonly ShaderGlobals NoShadows = new();
 
     public static void Draw(World world)
     {
@@ -168,7 +167,7 @@ internal static class FrameDrawer
         if (outer) DrawFrame.Begin(view, stats);
         try
         {
-            var shadows = LitShader.CasterPass ? null : Lighting.Of(world).Shadows ? ShaderGlobals.Of(world) : NoShadows;
+            var shadows = LitShader.CasterPass ? null : Lighting.Of(world).Shadows ? ShadowGlobals.Of(world) : ShadowGlobals.None;
             LitShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
             BatchShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
             foreach (var r in ordered)

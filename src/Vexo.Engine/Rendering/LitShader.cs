@@ -101,7 +101,7 @@ internal static class LitShader
     }
 
     /// <summary>Sets the frame's light and eye (world space of ours) before the world pass.</summary>
-    public static void BeginFrame(Lighting light, Vec3 eye, ShaderGlobals? globals = null)
+    public static void BeginFrame(Lighting light, Vec3 eye, ShadowGlobals? globals = null)
     {
         Ensure();
         _lastGloss = _lastLit = float.NaN;
@@ -118,8 +118,11 @@ internal static class LitShader
         Raylib.SetShaderValue(s, _locSpecular, light.SpecularStrength, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Draws a mesh with a colour; <paramref name="rlTransform"/> is in raylib's layout.</summary>
-    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, Rgba color, float gloss, bool lit)
+    /// <summary>
+    /// Draws a mesh with a colour; <paramref name="rlTransform"/> is in raylib's layout. A shape
+    /// takes no shadow from a light that draws its <paramref name="layer"/>.
+    /// </summary>
+    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, Rgba color, float gloss, bool lit, int layer = 0)
     {
         Ensure();
         if (CasterPass)
@@ -135,6 +138,7 @@ internal static class LitShader
             float g = Math.Clamp(gloss, 0f, 1f), l = lit ? 1f : 0f;
             if (g != _lastGloss) { Raylib.SetShaderValue(m.Shader, _locGloss, g, ShaderUniformDataType.Float); _lastGloss = g; }
             if (l != _lastLit) { Raylib.SetShaderValue(m.Shader, _locLit, l, ShaderUniformDataType.Float); _lastLit = l; }
+            _shadows?.SetReceiver(m.Shader, layer);
         }
         Raylib.DrawMesh(mesh, m, rlTransform);
         DrawFrame.Stats?.CountMesh(mesh.TriangleCount);

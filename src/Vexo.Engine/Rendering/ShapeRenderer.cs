@@ -39,6 +39,8 @@ public sealed class ShapeRenderer : Renderer
     public float Gloss = 0.5f;
     /// <summary>False draws the flat colour (signs, glows).</summary>
     public bool Lit = true;
+    /// <summary>False leaves the shape out of the lights' shadow textures (details lying on another shape's surface change no shadow).</summary>
+    public bool CastsShadows = true;
 
     /// <summary>The shape's own scale before the object's transform (public for tests of shape sizes).</summary>
     public Matrix4x4 ShapeMatrix => Kind switch
@@ -54,6 +56,18 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>The rounding actually used: Radius, limited to half the smallest side.</summary>
     public float CornerRadius => Math.Clamp(Radius, 1e-3f,
         MathF.Max(1e-3f, MathF.Min(MathF.Abs(Size.x), MathF.Min(MathF.Abs(Size.y), MathF.Abs(Size.z))) / 2f));
+
+    /// <summary>The radius of a sphere round the object's origin that holds the whole shape, before the object's scale.</summary>
+    internal float BoundingRadius => Kind switch
+    {
+        ShapeKind.Sphere => MathF.Abs(Radius),
+        ShapeKind.Capsule => MathF.Max(MathF.Abs(Radius), MathF.Abs(Height) / 2f),
+        ShapeKind.Cylinder or ShapeKind.Cone => MathF.Sqrt(Radius * Radius + Height * Height / 4f),
+        ShapeKind.Torus => MathF.Abs(Radius) + MathF.Abs(TubeRadius),
+        ShapeKind.Quad => new Vec3(Size.x, Size.y, 0f).Magnitude / 2f,
+        ShapeKind.Plane => new Vec3(Size.x, 0f, Size.z).Magnitude / 2f,
+        _ => Size.Magnitude / 2f,
+    };
 
     internal float Proportion => Kind switch
     {
@@ -87,7 +101,7 @@ public sealed class ShapeRenderer : Renderer
         var mesh = ShapeMeshes.MeshFor(this, world);
         bool mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.DisableBackfaceCulling();
-        LitShader.Draw(mesh, Matrix4x4.Transpose(world), Color, Gloss, Lit);
+        LitShader.Draw(mesh, Matrix4x4.Transpose(world), Color, Gloss, Lit, GameObject.Layer);
         if (mirrored) Rlgl.EnableBackfaceCulling();
     }
 }

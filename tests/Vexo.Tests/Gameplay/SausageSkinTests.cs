@@ -27,6 +27,8 @@ public class SausageSkinTests
         Assert.NotEmpty(skin.renderers);
         Assert.All(skin.renderers, r => { Assert.Same(sausage.bones[0], r.rootBone); Assert.Same(sausage.bones, r.bones); });
         Assert.True(skin.renderers.Sum(r => r.pieces.Count) > 10);
+        // On the sausage's layer, so the arena's lights draw the whole body into their shadows.
+        Assert.All(skin.GetComponentsInChildren<Vexo.Engine.Rendering.ShapeRenderer>(true), r => Assert.Equal(Layers.Player1, r.GameObject.Layer));
         // Every skin may play the tutorial and the bonus stage; all names are real stadiums.
         Assert.True(skin.IsThemeCompatible("Stadium_Blue"));
         Assert.True(skin.IsThemeCompatible("Stadium_Bonus"));

@@ -5,7 +5,9 @@ namespace Vexo.Engine.Rendering;
 
 /// <summary>
 /// Values every lit shape's shader reads by name, set by whoever renders them (a shadow caster
-/// after its light camera has drawn). A value stays until it is set again.
+/// after its light camera has drawn). A value stays until it is set again. A world keeps one
+/// table per kind of shadow texture, so a depth light and a silhouette light are in force at the
+/// same time (the lit shader reads each from its own entry of the same uniforms).
 /// </summary>
 public sealed class ShaderGlobals
 {
@@ -13,7 +15,8 @@ public sealed class ShaderGlobals
     private readonly Dictionary<string, Matrix4x4> _matrices = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShadowTexture> _textures = new(StringComparer.Ordinal);
 
-    public static ShaderGlobals Of(World w) => w.Service(_ => new ShaderGlobals());
+    /// <summary>The table the casters of <paramref name="kind"/> textures publish into.</summary>
+    public static ShaderGlobals Of(World w, ShadowTextureKind kind) => ShadowGlobals.Of(w)[kind];
 
     /// <summary>Rises with every change, so the window uploads only what changed.</summary>
     public int Version { get; private set; }
@@ -28,4 +31,18 @@ public sealed class ShaderGlobals
     public bool TryGetFloat(string name, out float value) => _floats.TryGetValue(name, out value);
     public bool TryGetMatrix(string name, out Matrix4x4 value) => _matrices.TryGetValue(name, out value);
     public bool TryGetTexture(string name, out ShadowTexture? value) => _textures.TryGetValue(name, out value);
+}
+
+/// <summary>A world's shader values, one table per kind of shadow texture.</summary>
+internal sealed class ShadowGlobals
+{
+    public readonly ShaderGlobals Depth = new();
+    public readonly ShaderGlobals Colour = new();
+
+    /// <summary>Nothing published: no shadows (shadows switched off, or the caster pass itself).</summary>
+    public static readonly ShadowGlobals None = new();
+
+    public ShaderGlobals this[ShadowTextureKind kind] => kind == ShadowTextureKind.Colour ? Colour : Depth;
+
+    public static ShadowGlobals Of(World w) => w.Service(_ => new ShadowGlobals());
 }

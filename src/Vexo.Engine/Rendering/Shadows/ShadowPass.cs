@@ -8,7 +8,8 @@ namespace Vexo.Engine.Rendering;
 /// lit, opaque shapes on its layers into it as shadow casters, then hears its post-render step
 /// (where a shadow caster publishes what the lit shader reads). While no caster has moved since the
 /// texture was drawn, the drawing is skipped (it costs a few milliseconds a frame on software GL)
-/// and only the post-render step runs.
+/// and only the post-render step runs. Casters wholly outside an orthographic light's box are
+/// left out: they would draw nothing, and their moves need not draw the texture again.
 /// </summary>
 internal static class ShadowPass
 {
@@ -28,12 +29,13 @@ internal static class ShadowPass
             var view = cam.View;
             Casters.Clear();
             foreach (var r in renderers)
-                if (r is ShapeRenderer { Lit: true } s && s.Color.a >= 0.99f && (cam.CullingMask & (1 << r.GameObject.Layer)) != 0)
+                if (r is ShapeRenderer { Lit: true, CastsShadows: true } s && s.Color.a >= 0.99f && (cam.CullingMask & (1 << r.GameObject.Layer)) != 0 && InBox(view, s))
                     Casters.Add(r);
             Ordered.Clear();
             FrameDrawer.BuildDrawList(Casters, view, Ordered);
             var refresh = cam.ShadowRefresh ??= new ShadowRefresh();
             uint target = texture.Target.Id;
+            texture.CasterLayers = cam.CullingMask;
             if (refresh.Changed(view, target, Ordered))
             {
                 Raylib.BeginTextureMode(texture.Target);
@@ -49,5 +51,16 @@ internal static class ShadowPass
         Cameras.Clear();
         Casters.Clear();
         Ordered.Clear();
+    }
+
+    /// <summary>False when the shape lies wholly outside the orthographic <paramref name="view"/>'s box (a perspective view keeps all).</summary>
+    internal static bool InBox(in CameraView view, ShapeRenderer shape)
+    {
+        if (!view.Orthographic) return true;
+        var scale = shape.Transform.LossyScale;
+        float r = shape.BoundingRadius * MathF.Max(MathF.Abs(scale.x), MathF.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
+        var p = view.WorldToCamera(shape.Transform.Position);
+        float h = view.OrthographicSize, w = h * view.Aspect;
+        return MathF.Abs(p.x) <= w + r && MathF.Abs(p.y) <= h + r && p.z >= view.Near - r && p.z <= view.Far + r;
     }
 }

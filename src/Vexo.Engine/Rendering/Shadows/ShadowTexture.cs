@@ -32,6 +32,9 @@ public sealed class ShadowTexture
 
     public bool Mipmaps => false;
 
+    /// <summary>The layers of the shapes last drawn into it (what a silhouette must not darken).</summary>
+    public int CasterLayers { get; internal set; }
+
     /// <summary>The texture the shaders sample (window backend only).</summary>
     internal uint SampledTextureId => Kind == ShadowTextureKind.Depth ? _depthTexture : _target.Texture.Id;
 

@@ -5,89 +5,150 @@ namespace Vexo.Engine.Rendering;
 
 /// <summary>
 /// How a lit shader receives shadows: the uniforms named as the casters publish them, the GLSL that
-/// reads them, and handing the published values to one shader's material.
+/// reads them, and handing the published values to one shader's material. Each kind of shadow
+/// texture has its own entry of "_ShadowMatrix" and "_ShadowTex" (0: depth, 1: silhouette), so a
+/// depth light and a silhouette light shade the same frame.
 /// </summary>
 internal sealed class ShadowUniforms
 {
     /// <summary>
     /// GLSL: <c>shadowFactor(position, lit)</c> is 1 in the light and less in a caster's shadow — depth
-    /// compared over a 3 × 3 patch (soft edges), or a silhouette picture read directly. The position
-    /// is in raylib's world space (z mirrored from ours).
+    /// compared over a 3 × 3 patch (soft edges), times a silhouette picture read over four nearby
+    /// places. A silhouette knows nothing of depth, so it darkens only what lies inside its light's
+    /// box. Neither light darkens the shapes it draws (<c>shadowReceiver</c> is 0 for them): a
+    /// silhouette would cover the shape it was drawn from, and the arena's lights are placed for
+    /// where shadows fall, not for how the key light shades the casters. The position is in
+    /// raylib's world space (z mirrored from ours).
     /// </summary>
     public const string Glsl = """
-        uniform mat4 _ShadowMatrix;
-        uniform sampler2D _ShadowTex;
+        uniform mat4 _ShadowMatrix[2];
+        uniform sampler2D _ShadowTex[2];
         uniform float _ShadowBias;
         uniform float _OneMinusShadowStrength;
         uniform float _ShadowStrength;
-        uniform float shadowMode;
-        uniform vec2 shadowTexel;
-        float shadowFactor(vec3 position, float lit)
+        uniform vec2 shadowOn;
+        uniform vec2 shadowReceiver;
+        uniform vec4 shadowTexel;
+        float depthShadow(vec3 position)
         {
-            if (shadowMode < 0.5 || lit < 0.5) return 1.0;
-            vec4 sc = _ShadowMatrix * vec4(position.xy, -position.z, 1.0);
+            vec4 sc = _ShadowMatrix[0] * vec4(position.xy, -position.z, 1.0);
             vec3 p = sc.xyz / sc.w;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            if (shadowMode < 1.5)
-            {
-                float inLight = 0.0;
-                for (int i = -1; i <= 1; i++)
-                    for (int j = -1; j <= 1; j++)
-                    {
-                        float d = texture(_ShadowTex, p.xy + vec2(float(i), float(j)) * shadowTexel * 1.5).r;
-                        inLight += (p.z - _ShadowBias > d) ? 0.0 : 1.0;
-                    }
-                return mix(_OneMinusShadowStrength, 1.0, inLight / 9.0);
-            }
-            float s = texture(_ShadowTex, p.xy).r;
-            return 1.0 - _ShadowStrength * (1.0 - s);
+            float inLight = 0.0;
+            for (int i = -1; i <= 1; i++)
+                for (int j = -1; j <= 1; j++)
+                {
+                    float d = texture(_ShadowTex[0], p.xy + vec2(float(i), float(j)) * shadowTexel.xy * 1.5).r;
+                    inLight += (p.z - _ShadowBias > d) ? 0.0 : 1.0;
+                }
+            return mix(_OneMinusShadowStrength, 1.0, inLight / 9.0);
+        }
+        float silhouetteShadow(vec3 position)
+        {
+            vec4 sc = _ShadowMatrix[1] * vec4(position.xy, -position.z, 1.0);
+            vec3 p = sc.xyz / sc.w;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z <= 0.0 || p.z >= 1.0) return 1.0;
+            vec2 o = shadowTexel.zw * 1.5;
+            float s = texture(_ShadowTex[1], p.xy + vec2(-o.x, -o.y)).r + texture(_ShadowTex[1], p.xy + vec2(o.x, -o.y)).r
+                    + texture(_ShadowTex[1], p.xy + vec2(-o.x, o.y)).r + texture(_ShadowTex[1], p.xy + vec2(o.x, o.y)).r;
+            return 1.0 - _ShadowStrength * (1.0 - s * 0.25);
+        }
+        float shadowFactor(vec3 position, float lit)
+        {
+            if (lit < 0.5) return 1.0;
+            float f = 1.0;
+            if (shadowOn.x > 0.5 && shadowReceiver.x > 0.5) f = depthShadow(position);
+            if (shadowOn.y > 0.5 && shadowReceiver.y > 0.5) f *= silhouetteShadow(position);
+            return f;
         }
         """;
 
-    private int _matrix, _bias, _oneMinus, _strength, _mode, _texel;
+    private readonly int[] _matrix = new int[2];
+    private int _bias, _oneMinus, _strength, _on, _receiver, _texel;
+    private readonly int[] _casterLayers = new int[2];
+    private Vector2 _lastReceiver = new(float.NaN);
 
-    /// <summary>The uniforms of a compiled shader; raylib binds a material's second map to unit 1 and names it through its slot.</summary>
+    /// <summary>
+    /// The uniforms of a compiled shader. raylib binds a material's maps to texture units by their
+    /// index and names each through its slot: the depth texture rides on the second map (unit 1),
+    /// the silhouette on the third (unit 2).
+    /// </summary>
     public static unsafe ShadowUniforms Find(Shader shader)
     {
-        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "_ShadowTex");
-        return new ShadowUniforms
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "_ShadowTex[0]");
+        shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "_ShadowTex[1]");
+        var u = new ShadowUniforms
         {
-            _matrix = Raylib.GetShaderLocation(shader, "_ShadowMatrix"),
             _bias = Raylib.GetShaderLocation(shader, "_ShadowBias"),
             _oneMinus = Raylib.GetShaderLocation(shader, "_OneMinusShadowStrength"),
             _strength = Raylib.GetShaderLocation(shader, "_ShadowStrength"),
-            _mode = Raylib.GetShaderLocation(shader, "shadowMode"),
+            _on = Raylib.GetShaderLocation(shader, "shadowOn"),
+            _receiver = Raylib.GetShaderLocation(shader, "shadowReceiver"),
             _texel = Raylib.GetShaderLocation(shader, "shadowTexel"),
         };
+        u._matrix[0] = Raylib.GetShaderLocation(shader, "_ShadowMatrix[0]");
+        u._matrix[1] = Raylib.GetShaderLocation(shader, "_ShadowMatrix[1]");
+        return u;
     }
 
-    /// <summary>Hands the published values to the material's shader (none published: no shadows).</summary>
-    public unsafe void Apply(ref Material material, ShaderGlobals globals)
+    private static readonly MaterialMapIndex[] Maps = { MaterialMapIndex.Metalness, MaterialMapIndex.Normal };
+
+    /// <summary>Hands the published values of both kinds to the material's shader (none published: no shadows).</summary>
+    public unsafe void Apply(ref Material material, ShadowGlobals globals)
     {
         var s = material.Shader;
-        float mode = 0f;
-        if (globals.TryGetTexture("_ShadowTex", out var tex) && tex != null && tex.Ready && globals.TryGetMatrix("_ShadowMatrix", out var m))
+        var on = Vector2.Zero;
+        var texel = Vector4.Zero;
+        for (int k = 0; k < 2; k++)
         {
-            bool depth = globals.TryGetFloat("_ShadowBias", out var bias) & globals.TryGetFloat("_OneMinusShadowStrength", out var oneMinus);
-            bool colour = globals.TryGetFloat("_ShadowStrength", out var strength);
-            mode = tex.Kind == ShadowTextureKind.Depth ? (depth ? 1f : 0f) : (colour ? 2f : 0f);
-            if (mode > 0)
+            var kind = (ShadowTextureKind)k;
+            var table = globals[kind];
+            ref var map = ref material.Maps[(int)Maps[k]];
+            map.Texture = default;
+            _casterLayers[k] = 0;
+            if (!table.TryGetTexture("_ShadowTex", out var tex) || tex == null || !tex.Ready || tex.Kind != kind
+                || !table.TryGetMatrix("_ShadowMatrix", out var m)) continue;
+            if (kind == ShadowTextureKind.Depth)
             {
-                Raylib.SetShaderValueMatrix(s, _matrix, Matrix4x4.Transpose(m));
-                if (mode == 1f)
-                {
-                    Raylib.SetShaderValue(s, _bias, bias, ShaderUniformDataType.Float);
-                    Raylib.SetShaderValue(s, _oneMinus, oneMinus, ShaderUniformDataType.Float);
-                }
-                else Raylib.SetShaderValue(s, _strength, strength, ShaderUniformDataType.Float);
-                Raylib.SetShaderValue(s, _texel, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
-                material.Maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = tex.SampledTextureId, Width = tex.Width, Height = tex.Height, Mipmaps = 1 };
+                if (!table.TryGetFloat("_ShadowBias", out var bias) || !table.TryGetFloat("_OneMinusShadowStrength", out var oneMinus)) continue;
+                Raylib.SetShaderValue(s, _bias, bias, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(s, _oneMinus, oneMinus, ShaderUniformDataType.Float);
+                on.X = 1f;
+                texel.X = 1f / tex.Width; texel.Y = 1f / tex.Height;
             }
+            else
+            {
+                if (!table.TryGetFloat("_ShadowStrength", out var strength)) continue;
+                Raylib.SetShaderValue(s, _strength, strength, ShaderUniformDataType.Float);
+                on.Y = 1f;
+                texel.Z = 1f / tex.Width; texel.W = 1f / tex.Height;
+            }
+            Raylib.SetShaderValueMatrix(s, _matrix[k], Matrix4x4.Transpose(m));
+            map.Texture = new Texture2D { Id = tex.SampledTextureId, Width = tex.Width, Height = tex.Height, Mipmaps = 1 };
+            _casterLayers[k] = tex.CasterLayers;
         }
-        if (mode == 0f) material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        Raylib.SetShaderValue(s, _mode, mode, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, _on, on, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, _texel, texel, ShaderUniformDataType.Vec4);
+        _lastReceiver = new Vector2(float.NaN);
+        SetReceiver(s, -1);
     }
 
-    /// <summary>Takes the shadow texture off a material before it is freed (it is not the material's).</summary>
-    public static unsafe void Detach(ref Material material) => material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+    /// <summary>
+    /// Which lights' shadows the next shapes, on <paramref name="layer"/>, take: not those of a light
+    /// that draws that layer (−1: every light's). Uploaded only on a change.
+    /// </summary>
+    public void SetReceiver(Shader shader, int layer)
+    {
+        int bit = layer is >= 0 and < 32 ? 1 << layer : 0;
+        var v = new Vector2((_casterLayers[0] & bit) == 0 ? 1f : 0f, (_casterLayers[1] & bit) == 0 ? 1f : 0f);
+        if (v == _lastReceiver) return;
+        Raylib.SetShaderValue(shader, _receiver, v, ShaderUniformDataType.Vec2);
+        _lastReceiver = v;
+    }
+
+    /// <summary>Takes the shadow textures off a material before it is freed (they are not the material's).</summary>
+    public static unsafe void Detach(ref Material material)
+    {
+        foreach (var map in Maps) material.Maps[(int)map].Texture = default;
+    }
 }

@@ -85,10 +85,12 @@ public static class BasketLayout
         basket.left = left;
         basket.right = right;
         basket.goalFX = goal;
-        // The ring and its bracket on the basket's layer, so the arena's light casts their shadows;
-        // the board stays off it (lit from behind, it would only shade its own face).
+        // The ring and its bracket on the basket's layer, so the arena's lights cast their shadows;
+        // the board stays off it: it takes the board light's shadows (and, lit from behind by the
+        // floor light, it would only shade its own face).
         OnLayer(normal.Find("Tilt")!, Layers.Basket);
         OnLayer(bonus.Find("Tilt")!, Layers.Basket);
+        ArenaLightLayout.BuildBoardLight(root.Transform);
         basket.normalObject = normal.GameObject;
         basket.bonusObject = bonus.GameObject;
         bonus.GameObject.SetActive(false);

@@ -6,9 +6,13 @@ using Vexo.Engine.Rendering;
 namespace Vexo;
 
 /// <summary>
-/// The arena's shadow light: an orthographic camera looking down over the whole court from a little
-/// behind the play and to the left, so shadows fall forward onto the part of the court the player sees, drawing the sausages and the hoop into the shadow texture, so they cast soft shadows on
-/// the floor and the board.
+/// The arena's two shadow lights. The floor light: an orthographic camera looking down over the
+/// whole court from a little behind the play and to the left, so shadows fall forward onto the part
+/// of the court the player sees; it draws the sausages and the hoop into the depth texture. The
+/// board light rides on the basket: a small box round the backboard, lit from the front, upper
+/// left like the key light, whose silhouettes of the ring, its bracket and a sausage close by
+/// darken the board's face. Two lights, because from behind the play the board's face looks away
+/// from the floor light and could only shade itself.
 /// </summary>
 public static class ArenaLightLayout
 {
@@ -17,6 +21,17 @@ public static class ArenaLightLayout
     public const float DISTANCE = 30f;
     public static readonly Vec3 Centre = new(0f, 4f, 1f);
     public const int CASTERS = Layers.Player1Mask | Layers.Player2Mask | Layers.BasketMask;
+
+    /// <summary>Where the board light comes from, in the basket's space: the front, a little from above and the left.</summary>
+    public static readonly Vec3 BoardDirection = new Vec3(0.4f, -0.55f, 0.75f).Normalized;
+    /// <summary>The middle of the backboards (the basket's own and a stadium's), in the basket's space at size 1.</summary>
+    public static readonly Vec3 BoardCentre = new(0f, 0.85f, 0.5f);
+    /// <summary>Half the box's height (it is twice as wide): both boards with their rims fit in it.</summary>
+    public const float BOARD_SIZE = 1.5f;
+    public const float BOARD_DISTANCE = 4f;
+    /// <summary>How far the box reaches towards the light from the board's middle (past the ring's front), and behind it.</summary>
+    public const float BOARD_REACH = 2f;
+    public const float BOARD_BEHIND = 1.3f;
 
     public static ShadowCaster Build(Transform parent, Vec3 lightDirection)
     {
@@ -36,6 +51,27 @@ public static class ArenaLightLayout
         caster.cam = cam;
         caster.shadowStrength = 0.9f;
         caster.shadowBias = 0.004f;
+        go.SetActive(true);
+        return caster;
+    }
+
+    /// <summary>The board light, a child of the basket <paramref name="basket"/> (it moves and grows with it).</summary>
+    public static SimpleShadowCaster BuildBoardLight(Transform basket)
+    {
+        var go = new GameObject("BoardLight");
+        go.Transform.SetParent(basket, false);
+        go.SetActive(false);
+        go.Transform.LocalRotation = LookAlong(BoardDirection);
+        go.Transform.LocalPosition = BoardCentre - BoardDirection * BOARD_DISTANCE;
+        var cam = go.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.CullingMask = CASTERS;
+        var fit = go.AddComponent<BoardLight>();
+        fit.cam = cam;
+        fit.Fit();
+        var caster = go.AddComponent<SimpleShadowCaster>();
+        caster.cam = cam;
+        caster.shadowStrength = 0.8f;
         go.SetActive(true);
         return caster;
     }

@@ -161,6 +161,8 @@ public partial class Sausage : Component
         {
             Skin = GameObject.Instantiate(prefab, Transform).GetComponent<SausageSkin>();
             if (Skin == null) Log.Error($"Sausage: skin \"{prefab.Name}\" carries no SausageSkin");
+            // On the sausage's own layer, so the arena's lights draw the body into their shadows.
+            else Skin.GameObject.SetLayerRecursively(GameObject.Layer);
         }
         Skin?.SetBones(bones);
         bool faces = Skin?.HasEmotions ?? false;

@@ -45,6 +45,8 @@ public static class SausageFaces
                 case 4: Lose(k); break;
                 default: Win(k); break;
             }
+            // A face lies on the body's surface: it changes no shadow, and every caster drawn costs.
+            foreach (var shape in go.GetComponentsInChildren<ShapeRenderer>(true)) shape.CastsShadows = false;
             go.SetActive(i == 0);
             faces[i] = go;
         }

@@ -65,7 +65,7 @@ internal sealed class SkinBuilder
     /// <summary>A ring round the body at y (a stripe, a grill mark when tilted, a belt).</summary>
     public SkinBuilder Band(float y, float width, Rgba colour, float tilt = 0f, float grow = 1.025f, float gloss = 0.45f)
     {
-        _body.Add("Band", r => { r.Kind = ShapeKind.Cylinder; r.Radius = R * grow; r.Height = width; r.Color = colour; r.Gloss = gloss; },
+        _body.Add("Band", r => { r.Kind = ShapeKind.Cylinder; r.Radius = R * grow; r.Height = width; r.Color = colour; r.Gloss = gloss; r.CastsShadows = false; },
             SkinnedShape.Fit.Point, At(y), 0, Vec3.Zero, new Vec3(0, 0, tilt));
         return this;
     }
@@ -75,7 +75,7 @@ internal sealed class SkinBuilder
     {
         float a = around * MathF.PI / 180f;
         float rr = R * SurfaceRadius(y);
-        var p = _body.Add("Spot", r => { r.Kind = ShapeKind.Sphere; r.Radius = size; r.Color = colour; r.Gloss = gloss; },
+        var p = _body.Add("Spot", r => { r.Kind = ShapeKind.Sphere; r.Radius = size; r.Color = colour; r.Gloss = gloss; r.CastsShadows = false; },
             SkinnedShape.Fit.Point, At(y), 0, new Vec3(rr * MathF.Sin(a), 0, -rr * MathF.Cos(a)), new Vec3(0, -around, 0));
         p.scale = new Vec3(stretch, 1f, flat);
         return this;

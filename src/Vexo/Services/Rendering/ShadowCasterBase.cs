@@ -70,7 +70,7 @@ public abstract class ShadowCasterBase : Component
     public void OnPostRender()
     {
         if (!IsActiveAndEnabled || cam == null || SharedTarget == null) return;
-        var globals = ShaderGlobals.Of(GameObject.World);
+        var globals = ShaderGlobals.Of(GameObject.World, Kind);
         globals.SetMatrix("_ShadowMatrix", ShadowMatrix(cam));
         globals.SetTexture("_ShadowTex", SharedTarget);
         Publish(globals);

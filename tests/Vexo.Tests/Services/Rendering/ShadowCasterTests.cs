@@ -25,7 +25,8 @@ public sealed class ShadowCasterTests : IDisposable
         return caster;
     }
 
-    private static ShaderGlobals Globals => ShaderGlobals.Of(World.Current);
+    private static ShaderGlobals Globals => ShaderGlobals.Of(World.Current, ShadowTextureKind.Depth);
+    private static ShaderGlobals Silhouettes => ShaderGlobals.Of(World.Current, ShadowTextureKind.Colour);
 
     [Fact]
     public void Casters_of_one_class_share_one_texture_and_each_class_has_its_own()
@@ -60,23 +61,31 @@ public sealed class ShadowCasterTests : IDisposable
     }
 
     [Fact]
-    public void After_a_render_each_class_publishes_its_values()
+    public void After_a_render_each_class_publishes_its_values_and_both_stay_in_force()
     {
-        var depth = Caster<ShadowCaster>();
+        var depth = Caster<ShadowCaster>("depth");
         depth.shadowBias = 0.01f;
         depth.shadowStrength = 0.6f;
         depth.OnPostRender();
+        var simple = Caster<SimpleShadowCaster>("silhouette");
+        simple.Transform.Position = new Vec3(2, 3, -4);
+        simple.shadowStrength = 0.8f;
+        simple.OnPostRender();
+
+        // A silhouette light publishing after a depth light leaves the depth light's values alone.
         Assert.True(Globals.TryGetFloat("_ShadowBias", out var bias) && bias == 0.01f);
         Assert.True(Globals.TryGetFloat("_OneMinusShadowStrength", out var oneMinus));
         Assert.Equal(0.7f, oneMinus, 5);
         Assert.True(Globals.TryGetTexture("_ShadowTex", out var tex) && tex == ShadowCaster.depthTarget);
+        Assert.True(Globals.TryGetMatrix("_ShadowMatrix", out var depthMatrix) && depthMatrix == ShadowCasterBase.ShadowMatrix(depth.cam!));
+        Assert.False(Globals.TryGetFloat("_ShadowStrength", out _));
 
-        var simple = Caster<SimpleShadowCaster>();
-        simple.shadowStrength = 0.8f;
-        simple.OnPostRender();
-        Assert.True(Globals.TryGetFloat("_ShadowStrength", out var strength));
+        Assert.True(Silhouettes.TryGetFloat("_ShadowStrength", out var strength));
         Assert.Equal(0.4f, strength, 5);
-        Assert.True(Globals.TryGetTexture("_ShadowTex", out tex) && tex == SimpleShadowCaster.depthTarget);
+        Assert.True(Silhouettes.TryGetTexture("_ShadowTex", out tex) && tex == SimpleShadowCaster.depthTarget);
+        Assert.True(Silhouettes.TryGetMatrix("_ShadowMatrix", out var silhouetteMatrix) && silhouetteMatrix == ShadowCasterBase.ShadowMatrix(simple.cam!));
+        Assert.NotEqual(depthMatrix, silhouetteMatrix);
+        Assert.False(Silhouettes.TryGetFloat("_ShadowBias", out _));
     }
 
     [Fact]
@@ -129,6 +138,59 @@ public sealed class ShadowCasterTests : IDisposable
         var main = new GameObject("main").AddComponent<Camera>();
         light.cam!.IsMain = true;
         Assert.Same(main, Camera.Main);
+    }
+
+    public static TheoryData<float, float> BasketPlaces => new()
+    {
+        { 1f, 0f }, { 0.8f, -2.5f }, { 1.25f, 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BasketPlaces))]
+    public void The_board_light_keeps_both_boards_and_the_ring_in_its_box_as_the_basket_moves_and_grows(float size, float x)
+    {
+        var basket = BasketLayout.Build();
+        basket.Transform.Position = new Vec3(x, 5f, Basket.DEPTH);
+        basket.Transform.LocalScale = new Vec3(size, size, size);
+        _host.Frame();
+        var light = basket.GetComponentInChildren<SimpleShadowCaster>()!;
+        Assert.Same(SimpleShadowCaster.depthTarget, light.cam!.TargetTexture);
+        Assert.Equal(ArenaLightLayout.CASTERS, light.cam.CullingMask);
+        var m = ShadowCasterBase.ShadowMatrix(light.cam);
+        Vec3 Place(Vec3 local)
+        {
+            var w = basket.Transform.Position + local * size;
+            var p = Vector4.Transform(new Vector4(w.x, w.y, w.z, 1), m);
+            return new Vec3(p.X, p.Y, p.Z) / p.W;
+        }
+        bool Inside(Vec3 p) => p.x is > 0 and < 1 && p.y is > 0 and < 1 && p.z is > 0 and < 1;
+
+        // The corners of the stadium's board face and of the basket's own, the ring's front and a
+        // sausage in front of the board: in the box, at the same places whatever the basket's size.
+        Vec3[] inside =
+        {
+            new(-1.475f, -0.075f, 0.48f), new(1.475f, 1.975f, 0.48f), new(-1.475f, 1.975f, 0.48f), new(1.475f, -0.075f, 0.48f),
+            new(-0.98f, -0.25f, 0.68f), new(0.98f, 1.06f, 0.68f), new(0f, -0.17f, -0.6f), new(-1f, 1.5f, 0f),
+        };
+        foreach (var local in inside)
+        {
+            var p = Place(local);
+            Assert.True(Inside(p), $"{local} falls at {p}, outside the board light's box");
+        }
+        // The floor two metres under the ring and the stands three metres behind the board: outside.
+        Assert.False(Inside(Place(new Vec3(0f, -2f, 0f))));
+        Assert.False(Inside(Place(new Vec3(0f, 1f, 3.5f))));
+    }
+
+    [Fact]
+    public void A_hidden_basket_keeps_a_usable_board_light()
+    {
+        var basket = BasketLayout.Build();
+        basket.Transform.LocalScale = Vec3.Zero;
+        _host.Frame();
+        var cam = basket.GetComponentInChildren<SimpleShadowCaster>()!.cam!;
+        Assert.True(cam.OrthographicSize > 0 && cam.Far > cam.Near && cam.Near > 0, $"{cam.OrthographicSize} {cam.Near}..{cam.Far}");
+        Assert.True(float.IsFinite(ShadowCasterBase.ShadowMatrix(cam).M11));
     }
 
     [Fact]

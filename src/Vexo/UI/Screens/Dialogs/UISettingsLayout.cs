@@ -68,11 +68,9 @@ public static class UISettingsLayout
         var mark = Node("current mark", rt.Transform, Middle, Vec2.Zero, size + new Vec2(22, 22));
         var ring = Decor(mark, Rgba.Hex("#ffb21e"), (size.y + 22) / 2f);
         ring.FillCenter = false;
-        ring.OutlineColor = Rgba.Hex("#ffb21e");
-        ring.OutlineWidth = 9;
+        ring.Outlined(Rgba.Hex("#ffb21e"), 9);
         var tick = Disc("tick back", mark.Transform, new Vec2(size.x / 2f - 16, size.y / 2f - 6), 72, Rgba.Hex("#35c95a"));
-        tick.OutlineColor = Rgba.White;
-        tick.OutlineWidth = 5;
+        tick.Outlined(Rgba.White, 5);
         Picture("tick", tick.Transform, Vec2.Zero, new Vec2(42, 42), Icons.Check(), Rgba.White);
         return (button, mark.GameObject);
     }

@@ -31,11 +31,8 @@ public static class UIGlobalLayout
         var pillImage = LayoutKit.Decor(pill);
         pillImage.Color = PillColor;
         pillImage.CornerRadius = 46;
-        pillImage.OutlineColor = Rgba.White.WithAlpha(0.14f);
-        pillImage.OutlineWidth = 3;
-        pillImage.ShadowColor = new Rgba(0, 0, 0, 0.28f);
-        pillImage.ShadowOffset = new Vec2(0, 6);
-        pillImage.ShadowSoftness = 8;
+        pillImage.Outlined(Rgba.White.WithAlpha(0.14f), 3);
+        pillImage.DropShadow(0.28f, 6, 8);
 
         var coin = BuildCoin(pill.Transform);
 

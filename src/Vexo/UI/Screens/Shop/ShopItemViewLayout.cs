@@ -22,11 +22,8 @@ public static class ShopItemViewLayout
 
         var panel = Node("panel", cell.Transform, Middle, Vec2.Zero, size);
         var card = Decor(panel, Rgba.Hex("#fff8ec"), 40);
-        card.OutlineColor = Outline.WithAlpha(0.8f);
-        card.OutlineWidth = 5;
-        card.ShadowColor = new Rgba(0, 0, 0, 0.35f);
-        card.ShadowOffset = new Vec2(0, 10);
-        card.ShadowSoftness = 12;
+        card.Outlined(Outline.WithAlpha(0.8f), 5);
+        card.DropShadow(0.35f, 10, 12);
         view.panel = panel;
 
         var stage = Decor(Node("stage", panel.Transform, Middle, new Vec2(0, 32), new Vec2(size.x - 30, size.y - 94)), Rgba.Hex("#ffe9c2"), 30);

@@ -40,8 +40,7 @@ public static class UITuningLayout
         var back = panel.GameObject.AddComponent<Image>();
         back.Color = Panel;
         back.CornerRadius = 36;
-        back.OutlineColor = Accent.WithAlpha(0.6f);
-        back.OutlineWidth = 4;
+        back.Outlined(Accent.WithAlpha(0.6f), 4);
         Label("title", panel.Transform, new Vec2(0.5f, 1f), new Vec2(0, -70), new Vec2(800, 80), "TUNING", 60, Accent, 0);
         var content = Node("content", panel.Transform, new Vec2(0.5f, 1f), new Vec2(0, -130 - 5 * ROW_HEIGHT), new Vec2(940, 10 * ROW_HEIGHT));
         tuning.content = content.Transform;
@@ -68,8 +67,7 @@ public static class UITuningLayout
         var box = rt.GameObject.AddComponent<Image>();
         box.Color = Panel;
         box.CornerRadius = 35;
-        box.OutlineColor = Accent;
-        box.OutlineWidth = 4;
+        box.Outlined(Accent, 4);
         var on = Decor(RectTransform.Create("on", rt.Transform).Stretch(6, 6, 6, 6), Accent, 30);
         Label("label", rt.Transform, Middle, new Vec2(0, 2), new Vec2(130, 56), TOGGLE_LABEL, 36, Rgba.White, 0);
         var toggle = rt.GameObject.AddComponent<Toggle>();
@@ -97,8 +95,7 @@ public static class UITuningLayout
         Decor(fill, Accent, 17);
         var handle = Node("handle", track.Transform, Middle, Vec2.Zero, new Vec2(60, 60));
         var knob = Decor(handle, Rgba.White, 30);
-        knob.OutlineColor = Accent;
-        knob.OutlineWidth = 5;
+        knob.Outlined(Accent, 5);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.HandleRect = handle;
@@ -115,8 +112,7 @@ public static class UITuningLayout
         var box = rt.GameObject.AddComponent<Image>();
         box.Color = Rgba.White.WithAlpha(0.1f);
         box.CornerRadius = 18;
-        box.OutlineColor = Accent.WithAlpha(0.5f);
-        box.OutlineWidth = 3;
+        box.Outlined(Accent.WithAlpha(0.5f), 3);
         var text = RectTransform.Create("text", rt.Transform).Stretch(left: 18, right: 18).GameObject.AddComponent<Text>();
         text.FontSize = 36;
         text.BestFit = true;
