@@ -81,7 +81,8 @@ public sealed partial class ClothNet
         foreach (int li in _solveOrder)
         {
             ref readonly var l = ref links[li];
-            float k = l.Kind == NetLinkKind.Bend ? bend : stiffness;
+            bool isBend = l.Kind == NetLinkKind.Bend;
+            float k = isBend ? bend : stiffness;
             if (k <= 0) continue;
             bool pa = l.A < pinned, pb = l.B < pinned;
             if (pa && pb) continue;
@@ -89,7 +90,9 @@ public sealed partial class ClothNet
             ref var b = ref pos[l.B];
             float dx = b.x - a.x, dy = b.y - a.y, dz = b.z - a.z;
             float len = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
-            if (len < 1e-7f) continue;
+            // Cords and stiffeners are string: they pull but never push, or a net turned up over
+            // the rim stands there as a stiff shell instead of falling back.
+            if (len < 1e-7f || (!isBend && len <= l.RestLength)) continue;
             float f = (len - l.RestLength) / len * k;
             float cx = dx * f, cy = dy * f, cz = dz * f;
             if (pa) { b.x -= cx; b.y -= cy; b.z -= cz; }
