@@ -19,18 +19,13 @@ public class WindowClickTests
         using var data = new GameDataFolder();
         data.WriteSave(JsonRecords.Serialize(new UserData { tutorial = false, level = 1, round = 1, userName = "Tester" }));
 
-        using (var game = GameWindow.Start(data.Folder))
+        using (var game = GameWindow.Start(data.Folder, "--verbose"))
         {
             // The home screen comes after the splash and the loading overlay; click until the match starts.
-            GameWindow.WaitUntil(() =>
-            {
-                if (game.AnalyticsContains("\"match_1_1_start\"")) return true;
-                game.Click(HOME_TAP_X, HOME_TAP_Y);
-                return false;
-            }, 90, "the match to start after a click", game.Context);
+            game.ClickUntil(HOME_TAP_X, HOME_TAP_Y, () => game.AnalyticsContains("\"match_1_1_start\""), GameWindow.START_SECONDS, "the match to start after a click");
 
-            // The kick-off drops the sausages out of their pans in under three seconds of play.
-            Thread.Sleep(4000);
+            // The kick-off drops the sausages out of their pans; then the match is in play.
+            game.WaitForPlay();
             string shot = game.Screenshot(Path.Combine(data.Folder, "match.png"));
             WindowKit.AssertShowsAScene(shot, 540, 960);
             Assert.False(game.Process.HasExited, "the game stopped while playing");

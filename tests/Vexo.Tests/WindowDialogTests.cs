@@ -30,14 +30,8 @@ public class WindowDialogTests
     /// <summary>Clicks until the screen has come in (the manager says so in the debug log), so a slow start is waited for.</summary>
     private static void Open(GameWindow game, SceneID screen, int x, int y)
     {
-        GameWindow.WaitUntil(() => game.LogContains("[SceneManager] Home is in"), 90, "the home screen", game.Context);
-        GameWindow.WaitUntil(() =>
-        {
-            if (game.LogContains($"[SceneManager] {screen} is in")) return true;
-            game.Click(x, y);
-            Thread.Sleep(1000);
-            return game.LogContains($"[SceneManager] {screen} is in");
-        }, 60, $"the {screen} screen", game.Context);
+        game.WaitForScreen(SceneID.Home);
+        game.ClickUntil(x, y, () => game.LogContains($"[SceneManager] {screen} is in"), 60, $"the {screen} screen");
     }
 
     [Fact]
@@ -50,23 +44,12 @@ public class WindowDialogTests
         WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "settings.png")), 540, 960);
         game.Click(SOUND_SWITCH_X, SOUND_SWITCH_Y);
         GameWindow.WaitUntil(() => game.AnalyticsContains("\"settings_sound_on\""), 20, "the sound switch", game.Context);
-        game.Click(CLOSE_X, CLOSE_Y);
-        Thread.Sleep(1000);
+        game.ClickUntil(CLOSE_X, CLOSE_Y, () => game.LogContains("[SceneManager] Settings is out"), 30, "the settings to close");
         Assert.False(game.LogContains("Sound: 'Audio/move'"), "a hop was heard before play started");
 
-        GameWindow.WaitUntil(() =>
-        {
-            if (game.AnalyticsContains("\"match_1_1_start\"")) return true;
-            game.Click(HOME_TAP_X, HOME_TAP_Y);
-            return false;
-        }, 60, "the match to start", game.Context);
-        Thread.Sleep(4000);
-        GameWindow.WaitUntil(() =>
-        {
-            if (game.LogContains("Sound: 'Audio/move' starts")) return true;
-            game.Click(HOME_TAP_X, HOME_TAP_Y);
-            return false;
-        }, 30, "the hop's sound", game.Context);
+        game.ClickUntil(HOME_TAP_X, HOME_TAP_Y, () => game.AnalyticsContains("\"match_1_1_start\""), 60, "the match to start");
+        game.WaitForPlay();
+        game.ClickUntil(HOME_TAP_X, HOME_TAP_Y, () => game.LogContains("Sound: 'Audio/move' starts"), 60, "the hop's sound");
         Assert.Empty(game.LogErrors());
     }
 
@@ -77,26 +60,18 @@ public class WindowDialogTests
         using var data = PlayerPastTheTutorial();
         using var game = GameWindow.Start(data.Folder, "--verbose");
         Open(game, SceneID.Rate, RATE_X, RATE_Y);
+        // The start is timed once: the home screen takes taps from its first frame, then its entry plays.
+        Assert.Equal(1, game.LogCount("Start-up: the home screen takes taps"));
+        Assert.Equal(1, game.LogCount("Start-up: the home screen's entry has played"));
         Assert.True(game.AnalyticsContains("\"button_click_rate\""));
         WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "rate.png")), 540, 960);
         // The back key closes the rating dialog, and on the home screen asks whether to leave.
-        game.Key("Escape");
-        Thread.Sleep(1000);
-        GameWindow.WaitUntil(() =>
-        {
-            if (game.LogContains("[SceneManager] Exit is in")) return true;
-            game.Key("Escape");
-            Thread.Sleep(1000);
-            return game.LogContains("[SceneManager] Exit is in");
-        }, 30, "the exit dialog", game.Context);
+        game.KeyUntil("Escape", () => game.LogContains("[SceneManager] Rate is out"), 30, "the rating dialog to close");
+        game.KeyUntil("Escape", () => game.LogContains("[SceneManager] Exit is in"), 30, "the exit dialog");
         WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "exit.png")), 540, 960);
         // A click that a slow frame missed is sent again; once the game has quit there is nothing to click.
-        GameWindow.WaitUntil(() =>
-        {
-            if (game.Process.HasExited) return true;
-            game.Click(EXIT_X, EXIT_Y);
-            return game.Process.WaitForExit(5_000);
-        }, 40, "the game to quit after the exit button", game.Context);
+        game.ClickUntil(EXIT_X, EXIT_Y, () => game.Process.HasExited, 60, "the game to quit after the exit button");
+        game.Process.WaitForExit();
         Assert.Equal(0, game.Process.ExitCode);
         Assert.True(game.LogContains("Vexo Hoops stopped"));
         Assert.Empty(game.LogErrors());

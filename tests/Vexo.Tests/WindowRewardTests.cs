@@ -13,6 +13,7 @@ namespace Vexo.Tests;
 public class WindowRewardTests
 {
     private const int MIDDLE_X = 270, MIDDLE_Y = 600;
+    private const string OPEN_BUZZ = "Vibrate 20 ms at amplitude 40";
 
     /// <summary>The chests of the first row's left, the middle and the last row's right, in view pixels.</summary>
     private static readonly (int x, int y)[] Chests = { (110, 420), (270, 565), (430, 710) };
@@ -28,17 +29,13 @@ public class WindowRewardTests
 
         using (var game = GameWindow.Start(data.Folder, "--start-at", "bonus", "--remote-config", config, "--verbose"))
         {
-            GameWindow.WaitUntil(() => game.LogContains("[SceneManager] Home is in"), 60, "the home screen over the coin round", game.Context);
-            // The loading overlay fades off the home screen first.
-            Thread.Sleep(2000);
-            // The first click leaves the home screen and starts the kick-off (three seconds); the later ones hop.
-            game.Click(MIDDLE_X, MIDDLE_Y);
-            Thread.Sleep(5000);
+            game.WaitForScreen(SceneID.Home);
+            // The first click that reaches the home screen (once the loading overlay is off it) starts the kick-off; the later ones hop.
+            game.ClickUntil(MIDDLE_X, MIDDLE_Y, () => game.LogContains("[Gameplay] In play"), 60, "the coin round to be in play");
             for (int i = 0; i < 6; i++) game.Click(MIDDLE_X - 60 + i % 3 * 60, MIDDLE_Y);
             Keep(game.Screenshot(Path.Combine(data.Folder, "bonus.png")), "bonus.png");
 
-            GameWindow.WaitUntil(() => game.LogContains("[SceneManager] BonusResult is in"), 60, "the bonus result after the clock", game.Context);
-            Thread.Sleep(2500);
+            game.WaitForScreen(SceneID.BonusResult, 90);
             Keep(game.Screenshot(Path.Combine(data.Folder, "bonus-result.png")), "bonus-result.png");
             Assert.False(game.Process.HasExited, "the game stopped on the bonus result");
         }
@@ -52,17 +49,18 @@ public class WindowRewardTests
         using var data = new GameDataFolder();
         data.WriteSave(JsonRecords.Serialize(new UserData { tutorial = false, level = 3, round = 1, userName = "Tester", nCoins = 40 }));
 
-        using (var game = GameWindow.Start(data.Folder, "--start-at", "chest-room"))
+        using (var game = GameWindow.Start(data.Folder, "--start-at", "chest-room", "--verbose"))
         {
-            GameWindow.WaitUntil(() => game.AnalyticsContains("\"chest_room_start\""), 60, "the chest room", game.Context);
-            // The room fades in and the wave starts a second later.
-            Thread.Sleep(2000);
+            game.WaitForScreen(SceneID.ChestRoom);
+            Assert.True(game.AnalyticsContains("\"chest_room_start\""));
+            // An opened chest gives a light buzz (the desktop logs it): a click the room was not ready for is sent again.
+            int opened = 0;
             foreach (var (x, y) in Chests)
             {
-                game.Click(x, y);
-                Thread.Sleep(400);
+                game.ClickUntil(x, y, () => game.LogCount(OPEN_BUZZ) > opened, 60, $"chest {opened + 1} to open");
+                opened++;
             }
-            Thread.Sleep(1200);
+            Assert.Equal(3, game.LogCount(OPEN_BUZZ));
             Keep(game.Screenshot(Path.Combine(data.Folder, "chest-room.png")), "chest-room.png");
             Assert.False(game.Process.HasExited, "the game stopped in the chest room");
         }

@@ -16,8 +16,10 @@ public class WindowShopTests
     private const int SHOP_X = 270, SHOP_Y = 835;
     private const int UNLOCK_X = 270, UNLOCK_Y = 815;
     private const int HOME_TAP_X = 270, HOME_TAP_Y = 600;
-    /// <summary>The arena above the tap guides, where the sausages fly after the kick-off.</summary>
-    private static readonly (int x, int y, int w, int h) PlayerArea = (0, 100, 540, 600);
+    /// <summary>The player's half of the arena above the tap guides (the opponent, in a skin of its own, keeps to the other).</summary>
+    private static readonly (int x, int y, int w, int h) PlayerArea = (0, 100, 270, 600);
+    /// <summary>Olive samples an arena of its own may show there and still tell the zombie apart.</summary>
+    private const int CLEAN_ARENA = 30;
 
 
     [Fact]
@@ -25,8 +27,16 @@ public class WindowShopTests
     {
         if (GameWindow.XdotoolMissing) Assert.Fail("xdotool is missing (apt-get install xdotool)");
         var all = ShopCatalogue.Families.SelectMany(f => f.skins).ToList();
-        using var plain = Player(coins: 0, owned: new List<string> { "classic" });
-        string before = PlayMatch(plain, buy: false, "match-starter-skin.png");
+        // The control: a match in the starter skin. The arena is drawn at random for every match, and
+        // some are green themselves; a control that drew one cannot tell the zombie apart, so it is played again.
+        string before = "";
+        int greenBefore = int.MaxValue;
+        for (int attempt = 0; attempt < 6 && greenBefore > CLEAN_ARENA; attempt++)
+        {
+            using var plain = Player(coins: 0, owned: new List<string> { "classic" });
+            before = PlayMatch(plain, buy: false, "match-starter-skin.png");
+            greenBefore = ZombieGreen(before, PlayerArea);
+        }
         // Everything but the zombie is owned: the unlock buys exactly that one, at the top price.
         using var buyer = Player(coins: 1230, owned: all.Where(id => id != "zombie").ToList());
         string after = PlayMatch(buyer, buy: true, "match-bought-skin.png");
@@ -36,8 +46,10 @@ public class WindowShopTests
         Assert.Equal("zombie", saved.characterSkin);
         Assert.Equal(all.Count, saved.characterSkins.Count);
         // The zombie's olive green shows in the arena, and not in the starter skin's match.
-        int greenBefore = ZombieGreen(before, PlayerArea), greenAfter = ZombieGreen(after, PlayerArea);
-        Assert.True(greenAfter > 60 && greenAfter > 4 * greenBefore + 20, $"no zombie green in the arena: {greenBefore} before, {greenAfter} after");
+        int greenAfter = ZombieGreen(after, PlayerArea);
+        Assert.True(greenBefore <= CLEAN_ARENA, $"every control match drew a green arena ({greenBefore} olive samples)");
+        // The zombie alone gives some 120 to 180 samples; the control's arena at most CLEAN_ARENA.
+        Assert.True(greenAfter > 60 && greenAfter > 2 * greenBefore + 40, $"no zombie green in the arena: {greenBefore} before, {greenAfter} after");
     }
 
     private static GameDataFolder Player(int coins, List<string> owned)
@@ -51,26 +63,16 @@ public class WindowShopTests
     private static string PlayMatch(GameDataFolder data, bool buy, string picture)
     {
         using var game = GameWindow.Start(data.Folder, "--verbose");
-        GameWindow.WaitUntil(() => game.LogContains("[SceneManager] Home is in"), 90, "the home screen", game.Context);
+        game.WaitForScreen(SceneID.Home);
         if (buy)
         {
-            Thread.Sleep(500);
-            game.Click(SHOP_X, SHOP_Y);
-            GameWindow.WaitUntil(() => game.LogContains("[SceneManager] Shop is in"), 30, "the shop", game.Context);
+            game.ClickUntil(SHOP_X, SHOP_Y, () => game.LogContains("[SceneManager] Shop is in"), 60, "the shop");
             WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "shop.png")), 540, 960);
-            game.Click(UNLOCK_X, UNLOCK_Y);
-            // The purchase reloads the gameplay behind the home screen.
-            GameWindow.WaitUntil(() => game.LogCount("[SceneManager] Gameplay is in") >= 2, 30, "the gameplay to reload after the purchase", game.Context);
-            Thread.Sleep(1000);
+            // The purchase reloads the gameplay behind a fresh home screen (a second click finds the shop locked).
+            game.ClickUntil(UNLOCK_X, UNLOCK_Y, () => game.LogCount("[SceneManager] Gameplay is in") >= 2, 60, "the gameplay to reload after the purchase");
         }
-        GameWindow.WaitUntil(() =>
-        {
-            if (game.AnalyticsContains("\"match_1_1_start\"")) return true;
-            game.Click(HOME_TAP_X, HOME_TAP_Y);
-            Thread.Sleep(500);
-            return false;
-        }, 60, "the match to start", game.Context);
-        Thread.Sleep(2500);
+        game.ClickUntil(HOME_TAP_X, HOME_TAP_Y, () => game.AnalyticsContains("\"match_1_1_start\""), 60, "the match to start");
+        game.WaitForPlay();
         string shot = game.Screenshot(WindowKit.PicturePath(data.Folder, picture));
         WindowKit.AssertShowsAScene(shot, 540, 960);
         Assert.Empty(game.LogErrors());

@@ -26,7 +26,9 @@ public class WindowSmokeTests : IDisposable
 
         WindowKit.AssertShowsAScene(shot, 540, 960);
 
-        var errors = File.ReadAllLines(Path.Combine(_dir, "vexo.log")).Where(l => l.Contains("[ERROR]"));
-        Assert.Empty(errors);
+        var log = File.ReadAllLines(Path.Combine(_dir, "vexo.log"));
+        Assert.DoesNotContain(log, l => l.Contains("[ERROR]"));
+        // A first start times itself once, when the tutorial takes taps.
+        if (!demo) Assert.Single(log, l => l.Contains("Start-up: the tutorial takes taps"));
     }
 }

@@ -150,6 +150,7 @@ public class WindowTutorialTests : IDisposable
             {
                 case 0 when wait >= 15 && !SceneManager.Instance!.IsBusy:
                     inPan = first!.Player1!.Position;
+                    host.SaveScreenshotAfterFrame(Path.Combine(_dir, "keys-start.png"));
                     SendKeys("Right");
                     Next();
                     break;

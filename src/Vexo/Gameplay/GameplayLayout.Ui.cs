@@ -82,11 +82,18 @@ public static partial class GameplayLayout
         group.BlocksRaycasts = false;
         group.Interactable = false;
 
-        gameplay.leftTap = BuildGuideHalf(guide.Transform, "LeftTap", right: false);
-        gameplay.rightTap = BuildGuideHalf(guide.Transform, "RightTap", right: true);
+        var (left, leftMarks) = BuildGuideHalf(guide.Transform, "LeftTap", right: false);
+        var (right, rightMarks) = BuildGuideHalf(guide.Transform, "RightTap", right: true);
+        gameplay.leftTap = left;
+        gameplay.rightTap = right;
 
+        // The frames and marks breathe; the captions stay solid, so they read at every moment on every floor.
         var animator = guide.GameObject.AddComponent<TriggerAnimator>();
-        animator.SetIdle(() => Tweens.Value(GUIDE_ALPHA_HIGH, GUIDE_ALPHA_LOW, 0.9f, a => group.Alpha = a)
+        animator.SetIdle(() => Tweens.Value(GUIDE_ALPHA_HIGH, GUIDE_ALPHA_LOW, 0.9f, a =>
+            {
+                Breathe(left, leftMarks, a);
+                Breathe(right, rightMarks, a);
+            })
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
         gameplay.controlGuide = animator;
 
@@ -94,8 +101,17 @@ public static partial class GameplayLayout
         guide.GameObject.SetActive(false);
     }
 
-    /// <summary>One half of the screen, faintly lit, with a tap mark and an arrow pointing its way.</summary>
-    private static Image BuildGuideHalf(Transform parent, string name, bool right)
+    private const float GUIDE_FILL = 0.12f, GUIDE_EDGE = 0.55f;
+
+    private static void Breathe(Image frame, CanvasGroup marks, float alpha)
+    {
+        frame.Color = Rgba.White.WithAlpha(GUIDE_FILL * alpha);
+        frame.OutlineColor = Rgba.White.WithAlpha(GUIDE_EDGE * alpha);
+        marks.Alpha = alpha;
+    }
+
+    /// <summary>One half of the screen, faintly lit, with a tap mark and an arrow pointing its way, and its caption.</summary>
+    private static (Image frame, CanvasGroup marks) BuildGuideHalf(Transform parent, string name, bool right)
     {
         var half = RectTransform.Create(name, parent);
         half.AnchorMin = new Vec2(right ? 0.5f : 0f, 0f);
@@ -104,19 +120,23 @@ public static partial class GameplayLayout
         half.SizeDelta = new Vec2(-36f, -36f);
         half.AnchoredPosition = new Vec2(0f, 40f);
         var image = half.GameObject.AddComponent<Image>();
-        image.Color = Rgba.White.WithAlpha(0.12f);
         image.CornerRadius = 60f;
-        image.OutlineColor = Rgba.White.WithAlpha(0.55f);
         image.OutlineWidth = 6f;
         image.RaycastTarget = false;
 
-        var tap = RectTransform.Create("Tap", half.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0f, -40f), new Vec2(190f, 190f));
+        var marksNode = RectTransform.Create("Marks", half.Transform).Stretch();
+        var marks = marksNode.GameObject.AddComponent<CanvasGroup>();
+        marks.BlocksRaycasts = false;
+        marks.Interactable = false;
+        Breathe(image, marks, GUIDE_ALPHA_HIGH);
+
+        var tap = RectTransform.Create("Tap", marksNode.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0f, -40f), new Vec2(190f, 190f));
         var tapImage = tap.GameObject.AddComponent<Image>();
         tapImage.Sprite = GameplayArt.TapHand;
         tapImage.Color = Rgba.White.WithAlpha(0.9f);
         tapImage.RaycastTarget = false;
 
-        var arrow = RectTransform.Create("Arrow", half.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(right ? 150f : -150f, -40f), new Vec2(130f, 130f));
+        var arrow = RectTransform.Create("Arrow", marksNode.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(right ? 150f : -150f, -40f), new Vec2(130f, 130f));
         var arrowImage = arrow.GameObject.AddComponent<Image>();
         arrowImage.Sprite = right ? GameplayArt.ArrowRight : GameplayArt.ArrowLeft;
         arrowImage.Color = Rgba.White.WithAlpha(0.9f);
@@ -135,6 +155,6 @@ public static partial class GameplayLayout
         text.Color = Rgba.White;
         text.OutlineColor = new Rgba(0f, 0f, 0f, 0.6f);
         text.OutlineWidth = 4f;
-        return image;
+        return (image, marks);
     }
 }

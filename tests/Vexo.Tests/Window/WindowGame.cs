@@ -112,8 +112,12 @@ internal sealed class WindowGame : IDisposable
         return $"{exit}\n--- log:\n{string.Join("\n", Read(LogFile).Split('\n').Where(l => !l.Contains("] raylib: ")).TakeLast(15))}\n--- output:\n{output}";
     }
 
+    /// <summary>Seconds any wait may take at the least: a busy machine slows the game many times over, and a wait that is met returns at once.</summary>
+    public const int LEAST_WAIT_SECONDS = 60;
+
     public T WaitFor<T>(Func<T?> probe, int seconds, string what) where T : class
     {
+        seconds = Math.Max(seconds, LEAST_WAIT_SECONDS);
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)
         {

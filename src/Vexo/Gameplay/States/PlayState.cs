@@ -19,6 +19,8 @@ public class PlayState : GameState
         // The coin panel would cover the match clock (a rematch comes straight from the result screen).
         UIGlobal.HideCoinInfo();
         Vexo.Engine.Core.Log.Debug("[Gameplay] In play");
+        // A first start plays the tutorial before any home screen.
+        if (gameplay.Stage is Tutorial) SceneManager.Instance?.TellStartUp("the tutorial");
     }
 
     public override void Execute() => gameplay.Stage?.DoFrame();

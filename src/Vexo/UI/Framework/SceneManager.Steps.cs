@@ -282,6 +282,7 @@ public partial class SceneManager
     {
         reports++;
         Log.Debug($"[SceneManager] {scene.id} is in");
+        TellStartUpIsIn(scene);
         EndAction();
     }
 
@@ -289,6 +290,7 @@ public partial class SceneManager
     public void OnSceneAnimatedOut(SceneBase scene)
     {
         reports++;
+        Log.Debug($"[SceneManager] {scene.id} is out");
         if (action == null) return;
         switch (action.type)
         {
@@ -328,6 +330,7 @@ public partial class SceneManager
     {
         // From here the screen is drawn and takes input; "is in" follows when its entry has played.
         Log.Debug($"[SceneManager] {screen.id} comes in");
+        TellStartUpComesIn(screen);
         Animate(screen, "AnimateIn", screen.AnimateIn, () => OnSceneAnimatedIn(screen));
     }
 

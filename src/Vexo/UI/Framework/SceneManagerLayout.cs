@@ -117,8 +117,7 @@ public static class SceneManagerLayout
         title.LineSpacing = 0.95f;
         title.LetterSpacing = 0.03f;
         title.Color = Rgba.White;
-        title.OutlineColor = Rgba.Hex("#8a2f0c");
-        title.OutlineWidth = 7;
+        title.Outlined(Rgba.Hex("#8a2f0c"), 7);
         title.ShadowColor = new Rgba(0.45f, 0.12f, 0.02f, 0.55f);
         title.ShadowOffset = new Vec2(0, 18);
         return backdrop;

@@ -24,6 +24,31 @@ internal static class WidgetKit
         return image;
     }
 
+    /// <summary>A line of this colour and width round the picture's edge.</summary>
+    public static Image Outlined(this Image image, Rgba color, float width)
+    {
+        image.OutlineColor = color;
+        image.OutlineWidth = width;
+        return image;
+    }
+
+    /// <summary>A line of this colour and width round the letters.</summary>
+    public static Text Outlined(this Text text, Rgba color, float width)
+    {
+        text.OutlineColor = color;
+        text.OutlineWidth = width;
+        return text;
+    }
+
+    /// <summary>A soft black shadow of this opacity, <paramref name="drop"/> units below the picture.</summary>
+    public static Image DropShadow(this Image image, float alpha, float drop, float softness)
+    {
+        image.ShadowColor = new Rgba(0, 0, 0, alpha);
+        image.ShadowOffset = new Vec2(0, drop);
+        image.ShadowSoftness = softness;
+        return image;
+    }
+
     public static Image Disc(string name, Transform parent, Vec2 at, float size, Rgba color) =>
         Decor(Node(name, parent, new Vec2(0.5f, 0.5f), at, new Vec2(size, size)), color, size / 2f);
 
@@ -80,18 +105,14 @@ internal static class WidgetKit
         var rimImage = rt.GameObject.AddComponent<Image>();
         rimImage.Color = rim;
         rimImage.CornerRadius = size.y / 2f;
-        rimImage.OutlineColor = Outline.WithAlpha(0.7f);
-        rimImage.OutlineWidth = 5;
-        rimImage.ShadowColor = new Rgba(0, 0, 0, 0.35f);
-        rimImage.ShadowOffset = new Vec2(0, 12);
-        rimImage.ShadowSoftness = 14;
+        rimImage.Outlined(Outline.WithAlpha(0.7f), 5);
+        rimImage.DropShadow(0.35f, 12, 14);
         rt.GameObject.AddComponent<Button>();
 
         float faceHeight = size.y * 0.9f;
         var faceRt = RectTransform.Create("face", rt.Transform).Place(new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(size.x, faceHeight), new Vec2(0.5f, 1f));
         var faceImage = Decor(faceRt, face, faceHeight / 2f);
-        faceImage.OutlineColor = Outline.WithAlpha(0.7f);
-        faceImage.OutlineWidth = 5;
+        faceImage.Outlined(Outline.WithAlpha(0.7f), 5);
 
         var shine = RectTransform.Create("shine", faceRt.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0, -faceHeight * 0.1f), new Vec2(size.x - faceHeight * 0.8f, faceHeight * 0.22f), new Vec2(0.5f, 1f));
         Decor(shine, Rgba.White.WithAlpha(0.3f), faceHeight * 0.11f);

@@ -61,7 +61,7 @@ public static class BonusResultLayout
         screen.multiplierButton = claim.GameObject;
         screen.multiplierText = claim.GetComponentInChildren<Text>(includeInactive: true);
 
-        var collect = PillButton("next button", root.Transform, Bottom, new Vec2(0, 255), new Vec2(440, 130), Rgba.Hex("#6f7fa3"), Rgba.Hex("#46526f"), COLLECT_LABEL, null);
+        var collect = PillButton("next button", root.Transform, Bottom, new Vec2(0, 255), new Vec2(440, 130), Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), COLLECT_LABEL, null);
         collect.GetComponent<Button>()!.onClick.AddListener(screen.Next);
         // The plain collect is the default; the video claim is a Tab or an arrow away.
         collect.GetComponent<Button>()!.IsMain = true;
@@ -78,15 +78,11 @@ public static class BonusResultLayout
         {
             var end = Node(side < 0 ? "end left" : "end right", ribbon.Transform, Middle, new Vec2(side * 410, -36), new Vec2(190, 140));
             var endImage = Decor(end, Rgba.Hex("#c2185b"), 18);
-            endImage.OutlineColor = Rgba.Hex("#6d0c33");
-            endImage.OutlineWidth = 5;
+            endImage.Outlined(Rgba.Hex("#6d0c33"), 5);
         }
         var band = Decor(Node("band", ribbon.Transform, Middle, Vec2.Zero, new Vec2(800, 200)), Rgba.Hex("#ff4f8b"), 30);
-        band.OutlineColor = Rgba.Hex("#6d0c33");
-        band.OutlineWidth = 6;
-        band.ShadowColor = new Rgba(0, 0, 0, 0.35f);
-        band.ShadowOffset = new Vec2(0, 12);
-        band.ShadowSoftness = 16;
+        band.Outlined(Rgba.Hex("#6d0c33"), 6);
+        band.DropShadow(0.35f, 12, 16);
         Decor(RectTransform.Create("band shine", band.Transform).Place(Top, new Vec2(0, -14), new Vec2(720, 26), Top), Rgba.White.WithAlpha(0.28f), 13);
         Label("title", ribbon.Transform, Middle, new Vec2(0, 4), new Vec2(720, 160), TITLE, 130, Rgba.White, 9);
         Label("subtitle", root, Top, new Vec2(0, -470), new Vec2(800, 90), SUBTITLE, 70, Rgba.Hex("#ffd84a"), 6);

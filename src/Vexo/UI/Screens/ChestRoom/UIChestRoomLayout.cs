@@ -14,6 +14,8 @@ public static class UIChestRoomLayout
 {
     public const string TITLE = "CHEST ROOM";
     public const string SUBTITLE = "PICK A CHEST!";
+    public const string NO_KEYS_LINE = "OUT OF KEYS!";
+    public const string ALL_OPEN_LINE = "ALL CHESTS OPEN!";
     public const string BEST_LABEL = "BEST PRIZE";
     public const string KEYS_LABEL = "GET 3 KEYS";
     public const string CLOSE_LABEL = "CONTINUE";
@@ -51,7 +53,7 @@ public static class UIChestRoomLayout
 
         // Below the coin bar, which shows over the room.
         Label("title", root.Transform, Top, new Vec2(0, -192), new Vec2(900, 130), TITLE, 110, Gold, 9);
-        Label("subtitle", root.Transform, Top, new Vec2(0, -282), new Vec2(900, 70), SUBTITLE, 52, Rgba.White, 5);
+        screen.subtitle = Label("subtitle", root.Transform, Top, new Vec2(0, -282), new Vec2(900, 70), SUBTITLE, 52, Rgba.White, 5);
         BuildBestPrize(root.Transform, screen);
 
         screen.rewardItems = Rewards();
@@ -85,11 +87,9 @@ public static class UIChestRoomLayout
         var card = Node("best prize", root, Top, new Vec2(0, -480), new Vec2(600, 290));
         Picture("rays", card.Transform, new Vec2(0, -10), new Vec2(620, 620), Icons.Rays(256, 16), Gold.WithAlpha(0.55f));
         var panel = Decor(Node("panel", card.Transform, Middle, Vec2.Zero, new Vec2(560, 270)), Rgba.Hex("#1b0f3d").WithAlpha(0.85f), 40);
-        panel.OutlineColor = Gold.WithAlpha(0.8f);
-        panel.OutlineWidth = 5;
+        panel.Outlined(Gold.WithAlpha(0.8f), 5);
         var ribbon = Decor(Node("label back", card.Transform, Middle, new Vec2(0, 128), new Vec2(330, 64)), Rgba.Hex("#ff3d6e"), 32);
-        ribbon.OutlineColor = Rgba.Hex("#7a0f2f");
-        ribbon.OutlineWidth = 4;
+        ribbon.Outlined(Rgba.Hex("#7a0f2f"), 4);
         Label("label", card.Transform, Middle, new Vec2(0, 130), new Vec2(310, 56), BEST_LABEL, 42, Rgba.White, 4);
 
         var coin = Node("best coin", card.Transform, Middle, new Vec2(0, -10), new Vec2(480, 200));
@@ -117,13 +117,11 @@ public static class UIChestRoomLayout
         var closed = Node("closed", node.Transform, Middle, Vec2.Zero, new Vec2(CHEST_SIZE, CHEST_SIZE));
         Body(closed.Transform);
         var lid = Decor(Node("lid", closed.Transform, Middle, new Vec2(0, 42), new Vec2(246, 96)), WoodLight, 34);
-        lid.OutlineColor = WoodDark;
-        lid.OutlineWidth = 6;
+        lid.Outlined(WoodDark, 6);
         Decor(Node("lid shine", closed.Transform, Middle, new Vec2(0, 70), new Vec2(190, 14)), Rgba.White.WithAlpha(0.25f), 7);
         Bands(closed.Transform, -9f, 198f);
         var lockPlate = Decor(Node("lock", closed.Transform, Middle, new Vec2(0, 0), new Vec2(60, 70)), Rgba.Hex("#ffd84a"), 14);
-        lockPlate.OutlineColor = GoldEdge;
-        lockPlate.OutlineWidth = 4;
+        lockPlate.Outlined(GoldEdge, 4);
         Disc("keyhole", lockPlate.Transform, new Vec2(0, 8), 20, WoodDark);
         Decor(Node("keyhole slot", lockPlate.Transform, Middle, new Vec2(0, -6), new Vec2(9, 22)), WoodDark, 4);
         chest.DefaultGO = closed.GameObject;
@@ -131,8 +129,7 @@ public static class UIChestRoomLayout
         var open = Node("opened", node.Transform, Middle, Vec2.Zero, new Vec2(CHEST_SIZE, CHEST_SIZE));
         Picture("glow", open.Transform, new Vec2(0, 40), new Vec2(360, 360), Icons.Rays(128, 12), Gold.WithAlpha(0.75f));
         var lidOpen = Decor(Node("lid open", open.Transform, Middle, new Vec2(0, 52), new Vec2(246, 70)), Rgba.Hex("#7a4420"), 26);
-        lidOpen.OutlineColor = WoodDark;
-        lidOpen.OutlineWidth = 6;
+        lidOpen.Outlined(WoodDark, 6);
         Body(open.Transform);
         Decor(Node("inside", open.Transform, Middle, new Vec2(0, 22), new Vec2(214, 34)), Rgba.Hex("#2a1206"), 12);
         Bands(open.Transform, -40f, 126f);
@@ -147,8 +144,7 @@ public static class UIChestRoomLayout
 
         var best = Node("best", open.Transform, Middle, new Vec2(0, -104), new Vec2(170, 54));
         var badge = Decor(best, Rgba.Hex("#ff3d6e"), 27);
-        badge.OutlineColor = Rgba.Hex("#7a0f2f");
-        badge.OutlineWidth = 4;
+        badge.Outlined(Rgba.Hex("#7a0f2f"), 4);
         Label("best label", best.Transform, Middle, new Vec2(0, 2), new Vec2(150, 46), "BEST!", 38, Rgba.White, 3);
         Picture("best star", best.Transform, new Vec2(104, 228), new Vec2(70, 70), Icons.Star(), Gold);
         best.GameObject.SetActive(false);
@@ -172,8 +168,7 @@ public static class UIChestRoomLayout
     private static void Body(Transform parent)
     {
         var body = Decor(Node("body", parent, Middle, new Vec2(0, -40), new Vec2(236, 136)), Wood, 20);
-        body.OutlineColor = WoodDark;
-        body.OutlineWidth = 6;
+        body.Outlined(WoodDark, 6);
         Decor(Node("plank", parent, Middle, new Vec2(0, -52), new Vec2(224, 7)), WoodDark.WithAlpha(0.45f), 3);
     }
 
@@ -183,8 +178,7 @@ public static class UIChestRoomLayout
         foreach (int side in new[] { -1, 1 })
         {
             var band = Decor(Node(side < 0 ? "band left" : "band right", parent, Middle, new Vec2(side * 74, y), new Vec2(34, height)), Gold, 8);
-            band.OutlineColor = GoldEdge;
-            band.OutlineWidth = 3;
+            band.Outlined(GoldEdge, 3);
         }
     }
 
@@ -192,8 +186,7 @@ public static class UIChestRoomLayout
     {
         var keys = Node("key group", root, Bottom, new Vec2(0, 250), new Vec2(700, 170));
         var keyPanel = Decor(Node("key panel", keys.Transform, Middle, Vec2.Zero, new Vec2(620, 150)), Rgba.Hex("#1b0f3d").WithAlpha(0.85f), 75);
-        keyPanel.OutlineColor = Gold.WithAlpha(0.6f);
-        keyPanel.OutlineWidth = 4;
+        keyPanel.Outlined(Gold.WithAlpha(0.6f), 4);
         var keySprite = ChestRoomArt.Key();
         screen.keyArray = new GameObject[UIChestRoom.KEYS];
         for (int i = 0; i < UIChestRoom.KEYS; i++)

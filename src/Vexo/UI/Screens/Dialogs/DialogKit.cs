@@ -34,19 +34,13 @@ internal static class DialogKit
         var back = card.GameObject.AddComponent<Image>();
         back.Color = CardColor;
         back.CornerRadius = 60;
-        back.OutlineColor = Outline.WithAlpha(0.8f);
-        back.OutlineWidth = 6;
-        back.ShadowColor = new Rgba(0, 0, 0, 0.45f);
-        back.ShadowOffset = new Vec2(0, 18);
-        back.ShadowSoftness = 24;
+        back.Outlined(Outline.WithAlpha(0.8f), 6);
+        back.DropShadow(0.45f, 18, 24);
 
         var band = Node("title ribbon", card.Transform, Top, new Vec2(0, 0), new Vec2(size.x * 0.78f, 150));
         var bandImage = Decor(band, ribbon, 50);
-        bandImage.OutlineColor = ribbonEdge;
-        bandImage.OutlineWidth = 6;
-        bandImage.ShadowColor = new Rgba(0, 0, 0, 0.3f);
-        bandImage.ShadowOffset = new Vec2(0, 10);
-        bandImage.ShadowSoftness = 10;
+        bandImage.Outlined(ribbonEdge, 6);
+        bandImage.DropShadow(0.3f, 10, 10);
         Label("title", band.Transform, Middle, new Vec2(0, 4), new Vec2(size.x * 0.7f, 110), title, 84, Rgba.White, 6);
 
         var pop = card.GameObject.AddComponent<PopupPoppingAnimation>();
@@ -62,14 +56,10 @@ internal static class DialogKit
         var rim = rt.GameObject.AddComponent<Image>();
         rim.Color = Rgba.Hex("#b5231a");
         rim.CornerRadius = 62;
-        rim.OutlineColor = Outline.WithAlpha(0.8f);
-        rim.OutlineWidth = 5;
-        rim.ShadowColor = new Rgba(0, 0, 0, 0.35f);
-        rim.ShadowOffset = new Vec2(0, 8);
-        rim.ShadowSoftness = 10;
+        rim.Outlined(Outline.WithAlpha(0.8f), 5);
+        rim.DropShadow(0.35f, 8, 10);
         var face = Disc("face", rt.Transform, new Vec2(0, 6), 112, Rgba.Hex("#ff4b3e"));
-        face.OutlineColor = Outline.WithAlpha(0.5f);
-        face.OutlineWidth = 4;
+        face.Outlined(Outline.WithAlpha(0.5f), 4);
         Picture("cross", rt.Transform, new Vec2(0, 6), new Vec2(62, 62), Icons.Cross(), Rgba.White);
         return rt.GameObject.AddComponent<Button>();
     }
@@ -83,8 +73,7 @@ internal static class DialogKit
         var row = Node(name, card, Middle, at, new Vec2(width, 150));
         Decor(row, Rgba.Hex("#f1e6d2"), 40);
         var disc = Disc("icon back", row.Transform, new Vec2(-width / 2f + 85, 0), 110, iconColor);
-        disc.OutlineColor = Outline.WithAlpha(0.5f);
-        disc.OutlineWidth = 4;
+        disc.Outlined(Outline.WithAlpha(0.5f), 4);
         Picture("icon", disc.Transform, Vec2.Zero, new Vec2(66, 66), icon, Rgba.White);
         var text = Label("label", row.Transform, Middle, new Vec2(-40, 2), new Vec2(300, 90), label, 62, Ink, 0);
         text.Alignment = TextAnchor.MiddleLeft;
@@ -105,17 +94,13 @@ internal static class DialogKit
     {
         var look = RectTransform.Create(name, parent).Stretch();
         var track = Decor(look, on ? Rgba.Hex("#35c95a") : Rgba.Hex("#b9bdc9"), 53);
-        track.OutlineColor = Outline.WithAlpha(0.6f);
-        track.OutlineWidth = 5;
+        track.Outlined(Outline.WithAlpha(0.6f), 5);
         var caption = Label("caption", look.Transform, Middle, new Vec2(on ? -42 : 42, 2), new Vec2(100, 60), on ? "ON" : "OFF", 44, Rgba.White, 0);
         caption.ShadowColor = new Rgba(0, 0, 0, 0.25f);
         caption.ShadowOffset = new Vec2(0, 3);
         var knob = Disc("knob", look.Transform, new Vec2(on ? 52 : -52, 0), 88, Rgba.White);
-        knob.OutlineColor = Outline.WithAlpha(0.35f);
-        knob.OutlineWidth = 3;
-        knob.ShadowColor = new Rgba(0, 0, 0, 0.3f);
-        knob.ShadowOffset = new Vec2(0, 4);
-        knob.ShadowSoftness = 5;
+        knob.Outlined(Outline.WithAlpha(0.35f), 3);
+        knob.DropShadow(0.3f, 4, 5);
         look.GameObject.SetActive(on);
         return look.GameObject;
     }

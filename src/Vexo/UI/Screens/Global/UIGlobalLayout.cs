@@ -10,7 +10,8 @@ namespace Vexo;
 /// </summary>
 public static class UIGlobalLayout
 {
-    public static readonly Rgba PillColor = Rgba.Hex("#1b2030").WithAlpha(0.82f);
+    /// <summary>Solid: on the result screens the pill lies over the scoreboard's clock, whose digits must not show through.</summary>
+    public static readonly Rgba PillColor = Rgba.Hex("#1b2030");
     public static readonly Rgba AmountColor = Rgba.White;
     public static readonly Rgba AmountShadowColor = Rgba.Hex("#0b0e16").WithAlpha(0.75f);
 
@@ -31,11 +32,8 @@ public static class UIGlobalLayout
         var pillImage = LayoutKit.Decor(pill);
         pillImage.Color = PillColor;
         pillImage.CornerRadius = 46;
-        pillImage.OutlineColor = Rgba.White.WithAlpha(0.14f);
-        pillImage.OutlineWidth = 3;
-        pillImage.ShadowColor = new Rgba(0, 0, 0, 0.28f);
-        pillImage.ShadowOffset = new Vec2(0, 6);
-        pillImage.ShadowSoftness = 8;
+        pillImage.Outlined(Rgba.White.WithAlpha(0.14f), 3);
+        pillImage.DropShadow(0.28f, 6, 8);
 
         var coin = BuildCoin(pill.Transform);
 

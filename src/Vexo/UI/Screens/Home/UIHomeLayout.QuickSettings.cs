@@ -43,11 +43,9 @@ public static partial class UIHomeLayout
         var back = rt.GameObject.AddComponent<Image>();
         back.Color = rim;
         back.CornerRadius = QuickSize / 2f;
-        back.OutlineColor = LogoOutline.WithAlpha(0.6f);
-        back.OutlineWidth = 4;
+        back.Outlined(LogoOutline.WithAlpha(0.6f), 4);
         var top = Disc("face", rt.Transform, new Vec2(0, 5), QuickSize - 10, face);
-        top.OutlineColor = LogoOutline.WithAlpha(0.5f);
-        top.OutlineWidth = 3;
+        top.Outlined(LogoOutline.WithAlpha(0.5f), 3);
         Picture("icon", rt.Transform, new Vec2(0, 5), new Vec2(QuickSize * 0.5f, QuickSize * 0.5f), icon, Rgba.White);
         return rt.GameObject.AddComponent<Button>();
     }
@@ -61,8 +59,7 @@ public static partial class UIHomeLayout
         var off = Disc("off", rt.Transform, Vec2.Zero, QuickSize, Rgba.Hex("#8a8fa3"));
         foreach (var look in new[] { on, off })
         {
-            look.OutlineColor = Rgba.White;
-            look.OutlineWidth = 5;
+            look.Outlined(Rgba.White, 5);
             Picture("icon", look.Transform, Vec2.Zero, new Vec2(QuickSize * 0.5f, QuickSize * 0.5f), icon, Rgba.White);
         }
         // A stroke across the icon says "off".

@@ -90,8 +90,7 @@ public static partial class UIHomeLayout
         text.FontSize = size;
         text.LetterSpacing = 0.02f;
         text.Color = color;
-        text.OutlineColor = LogoOutline;
-        text.OutlineWidth = 9;
+        text.Outlined(LogoOutline, 9);
         text.ShadowColor = LogoOutline.WithAlpha(0.6f);
         text.ShadowOffset = new Vec2(0, 16);
     }
@@ -103,11 +102,8 @@ public static partial class UIHomeLayout
         var back = LayoutKit.Decor(ribbon);
         back.Color = Rgba.Hex("#ff5236");
         back.CornerRadius = 52;
-        back.OutlineColor = Rgba.Hex("#9e1f12");
-        back.OutlineWidth = 5;
-        back.ShadowColor = new Rgba(0, 0, 0, 0.3f);
-        back.ShadowOffset = new Vec2(0, 8);
-        back.ShadowSoftness = 10;
+        back.Outlined(Rgba.Hex("#9e1f12"), 5);
+        back.DropShadow(0.3f, 8, 10);
 
         var label = ribbon.GameObject.AddComponent<Text>();
         label.Content = UIHome.LEVEL_PREFIX + "1";
@@ -131,11 +127,8 @@ public static partial class UIHomeLayout
         var back = field.GameObject.AddComponent<Image>();
         back.Color = Rgba.White.WithAlpha(0.94f);
         back.CornerRadius = 56;
-        back.OutlineColor = Ink.WithAlpha(0.25f);
-        back.OutlineWidth = 4;
-        back.ShadowColor = new Rgba(0, 0, 0, 0.25f);
-        back.ShadowOffset = new Vec2(0, 8);
-        back.ShadowSoftness = 10;
+        back.Outlined(Ink.WithAlpha(0.25f), 4);
+        back.DropShadow(0.25f, 8, 10);
 
         // Clear of the pencil on the right (and as wide on the left, so the name stays centred).
         var textRt = RectTransform.Create("name text", field.Transform).Stretch(left: NAME_TEXT_INSET, right: NAME_TEXT_INSET);
@@ -155,7 +148,17 @@ public static partial class UIHomeLayout
         pencil.Sprite = Icons.Pencil();
         pencil.Color = Ink.WithAlpha(0.55f);
 
+        // A gold ring while the name is being typed.
+        var editing = LayoutKit.Decor(RectTransform.Create("editing ring", field.Transform).Stretch(-8, -8, -8, -8));
+        editing.Color = Rgba.Hex("#ffb21e");
+        editing.FillCenter = false;
+        editing.CornerRadius = 64;
+        editing.OutlineColor = Rgba.Hex("#ffb21e");
+        editing.OutlineWidth = 8;
+        editing.GameObject.SetActive(false);
+
         var input = field.GameObject.AddComponent<InputField>();
+        input.EditingMark = editing.GameObject;
         input.TextComponent = text;
         input.Placeholder = hint;
         input.CharacterLimit = NAME_LIMIT;
@@ -173,8 +176,7 @@ public static partial class UIHomeLayout
         text.FontSize = 92;
         text.LetterSpacing = 0.06f;
         text.Color = Rgba.White;
-        text.OutlineColor = LogoOutline;
-        text.OutlineWidth = 6;
+        text.Outlined(LogoOutline, 6);
         text.ShadowColor = LogoOutline.WithAlpha(0.5f);
         text.ShadowOffset = new Vec2(0, 9);
         var pulse = hint.GameObject.AddComponent<UIPulse>();
@@ -194,11 +196,8 @@ public static partial class UIHomeLayout
         var rimImage = rt.GameObject.AddComponent<Image>();
         rimImage.Color = rim;
         rimImage.CornerRadius = size / 2f;
-        rimImage.OutlineColor = LogoOutline.WithAlpha(0.6f);
-        rimImage.OutlineWidth = 4;
-        rimImage.ShadowColor = new Rgba(0, 0, 0, 0.35f);
-        rimImage.ShadowOffset = new Vec2(0, 10);
-        rimImage.ShadowSoftness = 12;
+        rimImage.Outlined(LogoOutline.WithAlpha(0.6f), 4);
+        rimImage.DropShadow(0.35f, 10, 12);
         rt.GameObject.AddComponent<Button>();
 
         float faceHeight = size - size * 0.08f;
@@ -206,8 +205,7 @@ public static partial class UIHomeLayout
         var faceImage = LayoutKit.Decor(faceRt);
         faceImage.Color = face;
         faceImage.CornerRadius = faceHeight / 2f;
-        faceImage.OutlineColor = LogoOutline.WithAlpha(0.6f);
-        faceImage.OutlineWidth = 4;
+        faceImage.Outlined(LogoOutline.WithAlpha(0.6f), 4);
 
         var shine = LayoutKit.Decor(RectTransform.Create("shine", faceRt.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0, -size * 0.08f), new Vec2(size * 0.62f, size * 0.24f), new Vec2(0.5f, 1f)));
         shine.Color = Rgba.White.WithAlpha(0.28f);
@@ -230,11 +228,8 @@ public static partial class UIHomeLayout
         var image = LayoutKit.Decor(dot);
         image.Color = Rgba.Hex("#ff3045");
         image.CornerRadius = 31;
-        image.OutlineColor = Rgba.White;
-        image.OutlineWidth = 5;
-        image.ShadowColor = new Rgba(0, 0, 0, 0.3f);
-        image.ShadowOffset = new Vec2(0, 4);
-        image.ShadowSoftness = 6;
+        image.Outlined(Rgba.White, 5);
+        image.DropShadow(0.3f, 4, 6);
         var mark = RectTransform.Create("mark", dot.Transform).Stretch().GameObject.AddComponent<Text>();
         mark.Content = "!";
         mark.FontSize = 44;

@@ -17,8 +17,7 @@ public static partial class UIResultLayout
     {
         var panel = Node("ladder", root, Top, new Vec2(0, -1190), new Vec2(1010, 280));
         var back = Decor(panel, Rgba.Hex("#141a2b").WithAlpha(0.8f), 40);
-        back.OutlineColor = Rgba.White.WithAlpha(0.12f);
-        back.OutlineWidth = 4;
+        back.Outlined(Rgba.White.WithAlpha(0.12f), 4);
 
         var items = new RoundItemView[4];
         for (int i = 0; i < items.Length; i++)
@@ -50,18 +49,14 @@ public static partial class UIResultLayout
         }
 
         var socket = Disc("socket", step.Transform, frameAt, FRAME_SIZE, Rgba.Hex("#070a14").WithAlpha(0.7f));
-        socket.OutlineColor = Rgba.White.WithAlpha(0.16f);
-        socket.OutlineWidth = 4;
+        socket.Outlined(Rgba.White.WithAlpha(0.16f), 4);
 
         var frame = Node("frame", step.Transform, Middle, frameAt, new Vec2(FRAME_SIZE, FRAME_SIZE));
         view.winObject = Disc("win glow", frame.Transform, Vec2.Zero, FRAME_SIZE + 34, Gold.WithAlpha(0.6f)).GameObject;
         view.loseObject = Disc("lose glow", frame.Transform, Vec2.Zero, FRAME_SIZE + 34, Rgba.Hex("#ff4b3e").WithAlpha(0.45f)).GameObject;
         var face = Disc("face", frame.Transform, Vec2.Zero, FRAME_SIZE, Rgba.White);
-        face.OutlineColor = Outline.WithAlpha(0.7f);
-        face.OutlineWidth = 5;
-        face.ShadowColor = new Rgba(0, 0, 0, 0.3f);
-        face.ShadowOffset = new Vec2(0, 6);
-        face.ShadowSoftness = 8;
+        face.Outlined(Outline.WithAlpha(0.7f), 5);
+        face.DropShadow(0.3f, 6, 8);
 
         var check = Node("check", frame.Transform, Middle, Vec2.Zero, new Vec2(FRAME_SIZE, FRAME_SIZE));
         view.checkOn = Mark("tick", check.Transform, Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), Icons.Check(), 74);
@@ -96,16 +91,14 @@ public static partial class UIResultLayout
     {
         var bar = Node("medal bar", root, Top, new Vec2(0, -1410), new Vec2(540, 140));
         var back = Decor(bar, Rgba.Hex("#141a2b").WithAlpha(0.8f), 70);
-        back.OutlineColor = Rgba.White.WithAlpha(0.12f);
-        back.OutlineWidth = 4;
+        back.Outlined(Rgba.White.WithAlpha(0.12f), 4);
 
         var slots = new RectTransform[3];
         for (int i = 0; i < slots.Length; i++)
         {
             var at = new Vec2((i - 1) * 160f, 0);
             var socket = Disc($"socket {i + 1}", bar.Transform, at, 108, Rgba.Hex("#070a14").WithAlpha(0.7f));
-            socket.OutlineColor = Rgba.White.WithAlpha(0.16f);
-            socket.OutlineWidth = 4;
+            socket.Outlined(Rgba.White.WithAlpha(0.16f), 4);
             Picture($"socket star {i + 1}", bar.Transform, at, new Vec2(52, 52), Icons.Star(), Rgba.White.WithAlpha(0.12f));
             // The same medal the screen awards, at the size and angle it lands with.
             var slot = Medal($"medal slot {i + 1}", bar.Transform, at, MEDAL_SIZE);

@@ -54,8 +54,7 @@ public static partial class UIResultLayout
     {
         var pill = Node("tournament", root, Top, new Vec2(0, -225), new Vec2(520, 86));
         var back = Decor(pill, Ink.WithAlpha(0.85f), 43);
-        back.OutlineColor = Rgba.White.WithAlpha(0.16f);
-        back.OutlineWidth = 3;
+        back.Outlined(Rgba.White.WithAlpha(0.16f), 3);
         screen.tournamentText = Label("tournament text", pill.Transform, Middle, new Vec2(0, 2), new Vec2(460, 70), UIResult.TOURNAMENT_PREFIX + "1", 48, Rgba.White, 0);
 
         screen.winImage = Ribbon("win ribbon", root, Rgba.Hex("#ffb21e"), Rgba.Hex("#c9740a"), Rgba.Hex("#9a5205")).GameObject;
@@ -75,16 +74,12 @@ public static partial class UIResultLayout
         {
             var end = Node(side < 0 ? "end left" : "end right", ribbon.Transform, Middle, new Vec2(side * 400, -34), new Vec2(190, 140));
             var endImage = Decor(end, fold, 18);
-            endImage.OutlineColor = edge;
-            endImage.OutlineWidth = 5;
+            endImage.Outlined(edge, 5);
         }
         var band = Node("band", ribbon.Transform, Middle, Vec2.Zero, new Vec2(780, 190));
         var bandImage = Decor(band, face, 28);
-        bandImage.OutlineColor = edge;
-        bandImage.OutlineWidth = 6;
-        bandImage.ShadowColor = new Rgba(0, 0, 0, 0.35f);
-        bandImage.ShadowOffset = new Vec2(0, 12);
-        bandImage.ShadowSoftness = 16;
+        bandImage.Outlined(edge, 6);
+        bandImage.DropShadow(0.35f, 12, 16);
         var shine = RectTransform.Create("shine", band.Transform).Place(Top, new Vec2(0, -14), new Vec2(700, 26), Top);
         Decor(shine, Rgba.White.WithAlpha(0.28f), 13);
         return ribbon;
@@ -104,8 +99,7 @@ public static partial class UIResultLayout
         foreach (int side in new[] { -1, 1 })
         {
             var white = Disc(side < 0 ? "eye left" : "eye right", ball.Transform, new Vec2(side * 46, 22), 52, Rgba.White);
-            white.OutlineColor = ink;
-            white.OutlineWidth = 4;
+            white.Outlined(ink, 4);
             // Looking down, with a heavy lid.
             Disc("pupil", white.Transform, new Vec2(side * 4, -8), 24, ink);
             var lid = Node("lid", white.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 18), new Vec2(60, 22));
@@ -114,8 +108,7 @@ public static partial class UIResultLayout
         }
         Picture("frown", ball.Transform, new Vec2(0, -44), new Vec2(110, 110), Icons.Frown(), ink);
         var tear = Disc("tear", ball.Transform, new Vec2(-62, -22), 24, Rgba.Hex("#8fd3ff"));
-        tear.OutlineColor = Rgba.White.WithAlpha(0.6f);
-        tear.OutlineWidth = 2;
+        tear.Outlined(Rgba.White.WithAlpha(0.6f), 2);
     }
 
     private static void BuildStage(Transform root, UIResult screen)
@@ -139,7 +132,7 @@ public static partial class UIResultLayout
         var loseGroup = Node("lose buttons", root, Bottom, new Vec2(0, 220), new Vec2(680, 400));
         var rematch = PillButton("rematch button", loseGroup.Transform, Middle, new Vec2(0, 80), new Vec2(660, 180), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), REMATCH_LABEL, Icons.Video());
         rematch.GetComponent<Button>()!.onClick.AddListener(screen.Rematch);
-        var restart = PillButton("restart button", loseGroup.Transform, Middle, new Vec2(0, -100), new Vec2(440, 120), Rgba.Hex("#6f7fa3"), Rgba.Hex("#46526f"), CONTINUE_LABEL, null);
+        var restart = PillButton("restart button", loseGroup.Transform, Middle, new Vec2(0, -100), new Vec2(440, 120), Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), CONTINUE_LABEL, null);
         restart.GetComponent<Button>()!.onClick.AddListener(screen.Next);
         // The free way on is the default; the video rematch is a Tab or an arrow away.
         restart.GetComponent<Button>()!.IsMain = true;

@@ -89,11 +89,9 @@ public static class UIShopLayout
         var rim = rt.GameObject.AddComponent<Image>();
         rim.Color = Rgba.Hex("#2159c4");
         rim.CornerRadius = 65;
-        rim.OutlineColor = Outline.WithAlpha(0.8f);
-        rim.OutlineWidth = 5;
+        rim.Outlined(Outline.WithAlpha(0.8f), 5);
         var face = Disc("face", rt.Transform, new Vec2(0, 6), 118, Rgba.Hex("#3d8bff"));
-        face.OutlineColor = Outline.WithAlpha(0.5f);
-        face.OutlineWidth = 4;
+        face.Outlined(Outline.WithAlpha(0.5f), 4);
         var arrow = Picture("arrow", rt.Transform, new Vec2(-4, 6), new Vec2(64, 64), Icons.Play(), Rgba.White);
         arrow.Transform.LocalEulerAngles = new Vec3(0, 0, 180);
         return rt.GameObject.AddComponent<Button>();
@@ -104,8 +102,7 @@ public static class UIShopLayout
     {
         var pill = Node("coins", parent, new Vec2(1f, 1f), new Vec2(-190, -215), new Vec2(290, 96));
         var back = Decor(pill, Ink.WithAlpha(0.85f), 48);
-        back.OutlineColor = Rgba.White.WithAlpha(0.16f);
-        back.OutlineWidth = 3;
+        back.Outlined(Rgba.White.WithAlpha(0.16f), 3);
         Picture("coin", pill.Transform, new Vec2(-100, 0), new Vec2(80, 80), TutorialArt.Coin, Rgba.White);
         var text = Label("amount", pill.Transform, Middle, new Vec2(36, 2), new Vec2(180, 70), "0", 54, Rgba.White, 0);
         text.Alignment = TextAnchor.MiddleLeft;
@@ -160,8 +157,7 @@ public static class UIShopLayout
         for (int i = 0; i < pages; i++)
         {
             var dot = Disc($"dot {i + 1}", row.Transform, new Vec2((i - (pages - 1) / 2f) * 70, 0), 34, i == 0 ? UIShop.DotOn : UIShop.DotOff);
-            dot.OutlineColor = Rgba.White.WithAlpha(0.6f);
-            dot.OutlineWidth = 3;
+            dot.Outlined(Rgba.White.WithAlpha(0.6f), 3);
             dots[i] = dot;
         }
         return dots;

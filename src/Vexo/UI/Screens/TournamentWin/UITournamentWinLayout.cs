@@ -124,8 +124,7 @@ public static class UITournamentWinLayout
 
         var pill = Node("tournament", root, top, new Vec2(0, -470), new Vec2(640, 96));
         var back = Decor(pill, Rgba.Hex("#ff5236"), 48);
-        back.OutlineColor = Rgba.Hex("#9e1f12");
-        back.OutlineWidth = 5;
+        back.Outlined(Rgba.Hex("#9e1f12"), 5);
         back.ShadowColor = new Rgba(0, 0, 0, 0.3f);
         back.ShadowOffset = new Vec2(0, 8);
         screen.titleText = Label("tournament text", pill.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 2), new Vec2(580, 80), TitleFor(1), 54, Rgba.White, 0);

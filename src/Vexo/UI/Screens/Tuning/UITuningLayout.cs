@@ -7,7 +7,7 @@ namespace Vexo;
 
 /// <summary>
 /// The tuning panel, a developer's overlay above every screen: a small "TUNE" toggle at the
-/// top-left and, when it is on, a dark panel with one row per value (name, slider, figure), three
+/// bottom-left (clear of the screens' own corner buttons) and, when it is on, a dark panel with one row per value (name, slider, figure), three
 /// free note fields (opponent type, difficulty, top difficulty: what the developer is trying out,
 /// kept only while the game runs) and the Save and Load buttons. Placed only when the game starts
 /// with --tuning.
@@ -22,7 +22,7 @@ public static class UITuningLayout
     public const int SORT_ORDER = 1000;
 
     private static readonly Vec2 Middle = new(0.5f, 0.5f);
-    private static readonly Vec2 TopLeft = new(0f, 1f);
+    private static readonly Vec2 BottomLeft = new(0f, 0f);
     private static readonly Rgba Panel = Rgba.Hex("#10142a").WithAlpha(0.88f);
     private static readonly Rgba Accent = Rgba.Hex("#3ecf8e");
 
@@ -40,8 +40,7 @@ public static class UITuningLayout
         var back = panel.GameObject.AddComponent<Image>();
         back.Color = Panel;
         back.CornerRadius = 36;
-        back.OutlineColor = Accent.WithAlpha(0.6f);
-        back.OutlineWidth = 4;
+        back.Outlined(Accent.WithAlpha(0.6f), 4);
         Label("title", panel.Transform, new Vec2(0.5f, 1f), new Vec2(0, -70), new Vec2(800, 80), "TUNING", 60, Accent, 0);
         var content = Node("content", panel.Transform, new Vec2(0.5f, 1f), new Vec2(0, -130 - 5 * ROW_HEIGHT), new Vec2(940, 10 * ROW_HEIGHT));
         tuning.content = content.Transform;
@@ -63,12 +62,12 @@ public static class UITuningLayout
 
     private static Toggle BuildToggle(Transform root)
     {
-        var rt = Node("tuning toggle", root, TopLeft, new Vec2(95, -200), new Vec2(150, 70));
+        // Below the panel, where no screen has a button (the home screen's speaker is at the top-left).
+        var rt = Node("tuning toggle", root, BottomLeft, new Vec2(95, 60), new Vec2(150, 70));
         var box = rt.GameObject.AddComponent<Image>();
         box.Color = Panel;
         box.CornerRadius = 35;
-        box.OutlineColor = Accent;
-        box.OutlineWidth = 4;
+        box.Outlined(Accent, 4);
         var on = Decor(RectTransform.Create("on", rt.Transform).Stretch(6, 6, 6, 6), Accent, 30);
         Label("label", rt.Transform, Middle, new Vec2(0, 2), new Vec2(130, 56), TOGGLE_LABEL, 36, Rgba.White, 0);
         var toggle = rt.GameObject.AddComponent<Toggle>();
@@ -96,8 +95,7 @@ public static class UITuningLayout
         Decor(fill, Accent, 17);
         var handle = Node("handle", track.Transform, Middle, Vec2.Zero, new Vec2(60, 60));
         var knob = Decor(handle, Rgba.White, 30);
-        knob.OutlineColor = Accent;
-        knob.OutlineWidth = 5;
+        knob.Outlined(Accent, 5);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.HandleRect = handle;
@@ -114,8 +112,7 @@ public static class UITuningLayout
         var box = rt.GameObject.AddComponent<Image>();
         box.Color = Rgba.White.WithAlpha(0.1f);
         box.CornerRadius = 18;
-        box.OutlineColor = Accent.WithAlpha(0.5f);
-        box.OutlineWidth = 3;
+        box.Outlined(Accent.WithAlpha(0.5f), 3);
         var text = RectTransform.Create("text", rt.Transform).Stretch(left: 18, right: 18).GameObject.AddComponent<Text>();
         text.FontSize = 36;
         text.BestFit = true;
