@@ -47,6 +47,16 @@ public sealed class InputState
     /// <summary>How far the mouse wheel turned this frame (y positive away from the player).</summary>
     public Vec2 Wheel { get; private set; }
     private Vec2 _wheelReported;
+
+    /// <summary>Where a mouse pointer rests over the view this frame (pixels, y down), or null (no mouse, off the window, a touch screen).</summary>
+    public Vec2? Hover { get; private set; }
+    private Vec2? _hoverReported;
+
+    /// <summary>Set by the interface: the hovering mouse is over a control it can press (the window then shows a pointing hand).</summary>
+    public bool HoverOnControl { get; set; }
+
+    /// <summary>Set by the interface: that control is a text field (the window then shows a text cursor).</summary>
+    public bool HoverOnTextField { get; set; }
     public bool BackPressed { get; private set; }
     public string TypedText => _typed.ToString();
     public Vec2 ScreenSize { get; set; } = new(540, 960);
@@ -83,6 +93,9 @@ public sealed class InputState
     /// <summary>Reports mouse-wheel (or touchpad scroll) movement since the last poll.</summary>
     public void ReportWheel(Vec2 delta) { if (delta.IsFinite) _wheelReported += delta; }
     public void ReportChar(char c) => _typed.Append(c);
+
+    /// <summary>Reports where the mouse pointer is over the view, whether or not a button is held.</summary>
+    public void ReportHover(Vec2 position) { if (position.IsFinite) _hoverReported = position; }
 
     /// <summary>
     /// A tap made by a key this frame: −1 the left half, 0 the middle, 1 the right half. It begins
@@ -124,6 +137,7 @@ public sealed class InputState
         _backReported = false;
         _keysPressed.Clear(); _keysReleased.Clear(); _keysRepeated.Clear();
         _pointers.BeginPoll(); _keys.BeginPoll();
+        _hoverReported = null;
         using var sources = new PooledCopy<IInputSource>(Sources);
         foreach (var src in sources.Items)
         {
@@ -132,6 +146,7 @@ public sealed class InputState
         }
         Wheel = _wheelReported;
         _wheelReported = Vec2.Zero;
+        Hover = _hoverReported;
         _pointers.EndPoll(); _keys.EndPoll();
         DeliverKeys();
         DeliverPointers();

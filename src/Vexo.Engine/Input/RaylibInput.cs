@@ -65,6 +65,7 @@ public sealed class RaylibInput : IInputSource
                 if (button == (int)MouseButton.Left) state.ReportPointerEvent(0, down, _screen.WindowToScreen(at));
         }
         state.ReportPointer(0, mouseDown, mouse);
+        if (Raylib.IsCursorOnScreen()) state.ReportHover(mouse);
         PollTouches(state, mouseDown, Raylib.GetMousePosition());
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) state.ReportWheel(new Vec2(wheel.X, wheel.Y));

@@ -56,11 +56,15 @@ public sealed class ScriptedInput : IInputSource
     public void Wheel(Vec2 delta) => _frames.Enqueue(s => s.ReportWheel(delta));
     public void Type(string text) => _frames.Enqueue(s => { foreach (var c in text) s.ReportChar(c); });
 
+    /// <summary>Rests a mouse pointer at a point from now on (null takes it off the window).</summary>
+    public Vec2? HoverAt { get; set; }
+
     public bool Idle => _frames.Count == 0;
 
     public void Poll(InputState state)
     {
         foreach (var k in _keys) state.ReportKey(k, true);
+        if (HoverAt is { } hover) state.ReportHover(hover);
         foreach (var (id, p) in _held) state.ReportPointer(id, true, p);
         if (_frames.Count > 0) _frames.Dequeue()(state);
     }

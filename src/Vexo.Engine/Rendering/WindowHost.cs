@@ -128,6 +128,7 @@ public sealed class WindowHost
                 try { World.Frame(frameTime); }
                 finally { _drawing = false; }
                 HandleWindowKeys();
+                ShowPointer();
                 long worldEnd = Stopwatch.GetTimestamp();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) ShowFrameReadout = !ShowFrameReadout;
                 // Last frame's figures: this one is not finished until it is presented.
@@ -272,6 +273,18 @@ public sealed class WindowHost
 
     /// <summary>Whether the window was opened with 4× multisampling.</summary>
     public bool Multisampling { get; private set; }
+
+    private MouseCursor _cursor = MouseCursor.Default;
+
+    /// <summary>A pointing hand over anything the mouse can press (a text cursor over a text field), the arrow elsewhere.</summary>
+    private void ShowPointer()
+    {
+        var input = InputState.Of(World);
+        var cursor = input.HoverOnTextField ? MouseCursor.IBeam : input.HoverOnControl ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        Raylib.SetMouseCursor(cursor);
+    }
 
     private void TrackFocus()
     {

@@ -36,6 +36,9 @@ public sealed class Image : Graphic, Tweening.IFillTarget
     public Rgba OutlineColor { get; set; } = Rgba.Clear;
     public float OutlineWidth { get; set; }
 
+    /// <summary>Whether the inside is filled; without it only the outline is drawn (a ring), fading with the colour's alpha.</summary>
+    public bool FillCenter { get; set; } = true;
+
     /// <summary>Drop shadow colour; a clear colour means no shadow.</summary>
     public Rgba ShadowColor { get; set; } = Rgba.Clear;
     /// <summary>Shadow offset in canvas units, y down.</summary>
@@ -76,6 +79,13 @@ public sealed class Image : Graphic, Tweening.IFillTarget
         var color = state.Apply(Color);
         if (r.Width <= 0 || r.Height <= 0 || color.a <= 0) return;
         if (Type == ImageType.Filled && FillAmount <= 0) return;
+        if (!FillCenter)
+        {
+            float ringRadius = MathF.Min(CornerRadius, MathF.Min(r.Width, r.Height) / 2f);
+            var outline = state.Apply(OutlineColor);
+            if (OutlineWidth > 0) UIDraw.RoundedOutline(r, ringRadius, OutlineWidth, outline with { a = outline.a * Color.a });
+            return;
+        }
         bool radial = Type == ImageType.Filled && FillMethod == FillMethod.Radial360 && FillAmount < 1f;
         var (shown, uv) = LinearFill(r);
         var shadow = state.Apply(ShadowColor);

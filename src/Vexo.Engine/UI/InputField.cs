@@ -29,6 +29,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     /// <summary>Shown instead of the text while it is empty and not being edited.</summary>
     public Graphic? Placeholder { get; set; }
 
+    /// <summary>Shown only while the field is being edited (a glow round it, say), so the player sees where the keys go.</summary>
+    public Core.GameObject? EditingMark { get; set; }
+
     /// <summary>Seconds of one caret blink (on, then off).</summary>
     public float CaretBlinkRate { get; set; } = 0.85f;
     public Rgba CaretColor { get; set; } = new(0.15f, 0.15f, 0.2f);
@@ -169,5 +172,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
             TextComponent.CaretColor = CaretColor;
         }
         if (Placeholder != null && Placeholder.IsAlive) Placeholder.Enabled = _text.Length == 0 && !IsFocused;
+        if (EditingMark != null && EditingMark.IsAlive && EditingMark.ActiveSelf != IsFocused) EditingMark.SetActive(IsFocused);
     }
 }

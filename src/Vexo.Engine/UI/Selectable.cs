@@ -5,8 +5,9 @@ namespace Vexo.Engine.UI;
 
 /// <summary>
 /// Base of the touchable controls: whether it reacts (<see cref="Interactable"/> and every
-/// canvas group above), and its feedback: while held it shrinks a little and darkens; when it
-/// cannot be used its whole subtree is greyed.
+/// canvas group above), and its feedback: under a resting mouse pointer it grows a little and
+/// brightens; while held it shrinks a little and darkens; when it cannot be used its whole
+/// subtree is greyed.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -27,6 +28,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public float PressedScale { get; set; } = 0.93f;
     /// <summary>Brightness while held.</summary>
     public float PressedBrightness { get; set; } = 0.82f;
+    /// <summary>Scale under a resting mouse pointer (1 for no growth).</summary>
+    public float HoverScale { get; set; } = 1.05f;
+    /// <summary>Brightness under a resting mouse pointer.</summary>
+    public float HoverBrightness { get; set; } = 1.1f;
     /// <summary>Whether a control that cannot be used is drawn grey.</summary>
     public bool GreyWhenDisabled { get; set; } = true;
 
@@ -35,6 +40,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>A finger went down on it and is still on it.</summary>
     public bool IsPressed => (_press != null && !_press.Released && IsInteractable() && RectTransform.ContainsCanvasPoint(_press.Position))
                              || (_flashUntil > Now && IsInteractable());
+
+    /// <summary>A mouse pointer rests on it (no button held) and it can be used.</summary>
+    public bool IsHovered => !IsPressed && IsInteractable() && UIEventSystem.Of(GameObject.World).Hovered == this;
 
     private float Now => GameObject.World.Time.UnscaledTime;
 
@@ -57,7 +65,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected internal override void Update()
     {
         // Eases towards the pressed or released size in real time, so slow motion does not slow the buttons.
-        float target = IsPressed ? PressedScale : 1f;
+        float target = IsPressed ? PressedScale : IsHovered ? HoverScale : 1f;
         float k = 1f - MathF.Exp(-30f * Time.UnscaledDeltaTime);
         var rt = RectTransform;
         rt.PressScale += (target - rt.PressScale) * k;
@@ -67,6 +75,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     internal UIDrawState ApplyLook(UIDrawState s)
     {
         if (!IsInteractable()) return GreyWhenDisabled ? s with { Greyed = true } : s;
-        return IsPressed ? s with { Brightness = s.Brightness * PressedBrightness } : s;
+        if (IsPressed) return s with { Brightness = s.Brightness * PressedBrightness };
+        return IsHovered ? s with { Brightness = s.Brightness * HoverBrightness } : s;
     }
 }

@@ -21,9 +21,13 @@ internal static class UIDraw
             if (!c.IsActiveAndEnabled || !c.IsRoot) continue;
             _screen = ScreenState.Of(c.GameObject.World);
             _ring = system.Navigation.RingTarget;
+            // The canvas itself is the bottom clip: a mask that ends must hand back the view's edges,
+            // or whatever is drawn after it spills onto the bars beside a letterboxed view.
             Scissors.Clear();
+            Scissors.Push(c.Rect);
+            Apply(c.Rect);
             DrawNode(c.RectTransform, c.Rect, System.Numerics.Matrix3x2.Identity, UIDrawState.Normal);
-            if (Scissors.Count > 0) { Raylib.EndScissorMode(); Scissors.Clear(); }
+            Scissors.Clear();
         }
     }
 
@@ -95,9 +99,8 @@ internal static class UIDraw
 
     private static void PopScissor()
     {
-        Scissors.Pop();
-        if (Scissors.Count > 0) Apply(Scissors.Peek());
-        else Raylib.EndScissorMode();
+        if (Scissors.Count > 1) Scissors.Pop();
+        Apply(Scissors.Peek());
     }
 
     private static void Apply(UIRect r)

@@ -44,6 +44,9 @@ public sealed class UIEventSystem
     /// <summary>The current world's event system.</summary>
     public static UIEventSystem Current => Of(World.Current);
 
+    /// <summary>The usable control under a resting mouse pointer (no button held), or null.</summary>
+    public Selectable? Hovered { get; private set; }
+
     /// <summary>The focused control (a text field being edited), or null.</summary>
     public Component? Selected { get; private set; }
 
@@ -151,6 +154,21 @@ public sealed class UIEventSystem
                 case TouchPhase.Canceled: Move(touch.FingerId, pos, touch.Position); Release(touch.FingerId, pos, touch.Phase == TouchPhase.Ended); break;
             }
         }
+        UpdateHover(input, screen);
+    }
+
+    private void UpdateHover(InputState input, ScreenState screen)
+    {
+        // Only a pointer at rest hovers: while a finger is down the pressed look tells the story.
+        Selectable? hovered = null;
+        if (input.Hover is { } at && _pointers.Count == 0)
+        {
+            var hit = Raycast(screen.ScreenToCanvas(at));
+            if (hit != null && Handlers.Find<Selectable>(hit.GameObject) is { } s && s.IsInteractable()) hovered = s;
+        }
+        Hovered = hovered;
+        input.HoverOnControl = hovered != null;
+        input.HoverOnTextField = hovered is InputField;
     }
 
     private void Press(int finger, Vec2 pos, Vec2 screenPos)

@@ -64,6 +64,43 @@ public class ButtonAndGroupTests
         Assert.True(button.ApplyLook(UIDrawState.Normal).Greyed);
     }
 
+    [Theory]
+    [InlineData("resting on it", true)]
+    [InlineData("beside it", false)]
+    [InlineData("off the window", false)]
+    [InlineData("covered by a higher canvas", false)]
+    [InlineData("not interactable", false)]
+    [InlineData("button held", false)]
+    public void A_resting_mouse_pointer_lifts_and_brightens_only_the_usable_button_it_is_on(string setup, bool hovered)
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas.Create("low", 1);
+        var button = MakeButton(canvas.Transform, 100, 100, 300, 120);
+        host.Input.HoverAt = setup switch { "beside it" => Px(250, 400), "off the window" => null, _ => Px(250, 160) };
+        if (setup == "covered by a higher canvas")
+            RectTransform.Create("shield", Canvas.Create("high", 5).Transform).Stretch().GameObject.AddComponent<Image>();
+        if (setup == "not interactable") button.Interactable = false;
+        if (setup == "button held") host.Input.Press(Px(250, 160));
+        host.Frames(10);
+
+        Assert.Equal(hovered, button.IsHovered);
+        Assert.Equal(hovered, InputState.Of(host.World).HoverOnControl);
+        var look = button.ApplyLook(UIDrawState.Normal);
+        if (hovered)
+        {
+            Assert.InRange(button.RectTransform.PressScale, 1.04f, 1.06f);
+            Assert.True(look.Brightness > 1.05f);
+        }
+        else Assert.True(button.RectTransform.PressScale <= 1f && look.Brightness <= 1f);
+
+        // The pointer moves away: the button settles back.
+        host.Input.HoverAt = null;
+        host.Input.Release();
+        host.Frames(10);
+        Assert.False(button.IsHovered);
+        Assert.Equal(1f, button.RectTransform.PressScale);
+    }
+
     [Fact]
     public void The_top_canvas_and_the_last_sibling_take_the_touch()
     {
@@ -166,6 +203,25 @@ public class InputFieldTests
         return (field, label);
     }
 
+    [Fact]
+    public void A_resting_mouse_pointer_over_the_field_asks_for_a_text_cursor_and_over_a_button_for_a_hand()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas.Create();
+        MakeField(canvas.Transform);
+        MakeButton(canvas.Transform, 100, 400, 300, 120);
+        var input = InputState.Of(host.World);
+        host.Input.HoverAt = Px(400, 150);
+        host.Frames(2);
+        Assert.True(input.HoverOnControl && input.HoverOnTextField);
+        host.Input.HoverAt = Px(250, 460);
+        host.Frames(2);
+        Assert.True(input.HoverOnControl && !input.HoverOnTextField);
+        host.Input.HoverAt = Px(900, 1500);
+        host.Frames(2);
+        Assert.False(input.HoverOnControl || input.HoverOnTextField);
+    }
+
     private static void Key(HeadlessHost host, KeyboardKey key)
     {
         host.Input.KeyDown((int)key); host.Frame();
@@ -221,11 +277,15 @@ public class InputFieldTests
         using var host = new HeadlessHost();
         var canvas = Canvas.Create();
         var (field, _) = MakeField(canvas.Transform);
+        var mark = RectTransform.Create("editing", field.Transform).GameObject;
+        mark.SetActive(false);
+        field.EditingMark = mark;
         field.Text = "abcdefghijkl";
         var ended = new List<string>();
         field.onEndEdit.AddListener(ended.Add);
         host.Input.Tap(Px(400, 150)); host.Frames(2);
         Assert.True(field.IsFocused);
+        Assert.True(mark.ActiveSelf, "no mark while editing");
         Assert.True(field.CaretVisible);
         host.Seconds(field.CaretBlinkRate * 0.6f);
         Assert.False(field.CaretVisible);
@@ -240,6 +300,7 @@ public class InputFieldTests
 
         host.Input.Tap(Px(900, 1500)); host.Frames(2);
         Assert.False(field.IsFocused);
+        Assert.False(mark.ActiveSelf, "the mark stays after the edit");
         Assert.Single(ended);
         Assert.False(InputState.Of(host.World).TextInputFocused);
     }

@@ -357,7 +357,9 @@ public class TournamentFlowTests : IDisposable
             run.Host.Frames(30);
         }
         Assert.True(run.Host.RunUntil(() => Manager.GetLoadedScene(SceneID.Result) is UIResult && !Manager.IsBusy, 900), "no result screen");
-        return (UIResult)Manager.GetLoadedScene(SceneID.Result)!;
+        var result = (UIResult)Manager.GetLoadedScene(SceneID.Result)!;
+        AssertCoinBarOver(result);
+        return result;
     }
 
     /// <summary>

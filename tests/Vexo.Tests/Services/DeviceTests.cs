@@ -121,6 +121,18 @@ public sealed class ToastTests
         Assert.Equal(0f, toast.Alpha);
     }
 
+    /// <summary>Every letter 10 wide and a line 300 at most: the fewest lines, as even as they go.</summary>
+    [Theory]
+    [InlineData("Closed early: watch the whole video to get the reward", new[] { "Closed early: watch the whole", "video to get the reward" })]
+    [InlineData("short one", new[] { "short one" })]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa b", new[] { "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "b" })]
+    [InlineData("one two three four five six seven", new[] { "one two three four", "five six seven" })]
+    public void A_long_message_wraps_into_the_fewest_even_lines(string message, string[] expected)
+    {
+        var lines = ToastOverlay.Wrap(message, 300f, line => line.Length * 10f);
+        Assert.Equal(expected, lines);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.125f, 0.5f)]

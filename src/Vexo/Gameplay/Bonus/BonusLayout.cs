@@ -54,7 +54,13 @@ public static class BonusLayout
         var title = RectTransform.Create("BonusTitle", canvasRoot).Place(new Vec2(0.5f, 1f), new Vec2(0f, -470f), new Vec2(900f, 300f));
         var heading = Label(title.Transform, "Heading", new Vec2(0f, 40f), new Vec2(900f, 190f), "BONUS ROUND", 150f, CoinGold, Rgba.Hex("#7a3b00"));
         heading.LetterSpacing = 0.04f;
-        Label(title.Transform, "Subtitle", new Vec2(0f, -95f), new Vec2(900f, 80f), "3 COINS FOR EVERY BASKET AND COIN", 52f, Rgba.White, Rgba.Hex("#3b1f5c"));
+        // On a dark plate: bare white letters over the crowd's colours were hard to read.
+        var plate = RectTransform.Create("SubtitlePlate", title.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0f, -95f), new Vec2(940f, 92f));
+        var plateImage = plate.GameObject.AddComponent<Image>();
+        plateImage.Color = Rgba.Hex("#3b1f5c").WithAlpha(0.78f);
+        plateImage.CornerRadius = 46f;
+        plateImage.RaycastTarget = false;
+        Label(title.Transform, "Subtitle", new Vec2(0f, -95f), new Vec2(860f, 80f), "3 COINS FOR EVERY BASKET AND COIN", 48f, Rgba.White, Rgba.Hex("#3b1f5c"));
         title.GameObject.SetActive(false);
         bonus.bonusText = title.GameObject;
     }

@@ -82,7 +82,7 @@ public static partial class TutorialLayout
         title.FontSize = 92f;
         title.Color = Ink;
         title.LetterSpacing = 0.06f;
-        var ribbon = RectTransform.Create("Line", card.Transform).Place(new Vec2(0.5f, 0f), new Vec2(0f, -44f), new Vec2(700f, 86f), new Vec2(0.5f, 0.5f));
+        var ribbon = RectTransform.Create("Line", card.Transform).Place(new Vec2(0.5f, 0f), new Vec2(0f, -44f), new Vec2(820f, 86f), new Vec2(0.5f, 0.5f));
         var ribbonImage = Bubble(ribbon, Orange, Rgba.Hex("#fff3c4"));
         ribbonImage.CornerRadius = 43f;
         ribbonImage.OutlineWidth = 5f;
@@ -155,7 +155,7 @@ public static partial class TutorialLayout
         headerText.OutlineWidth = 6f;
         RectTransform.Of(headerText.GameObject).Stretch(40, 0, 40, 0);
 
-        var line = RectTransform.Create("Line", card.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0f, -190f), new Vec2(800f, 80f));
+        var line = RectTransform.Create("Line", card.Transform).Place(new Vec2(0.5f, 1f), new Vec2(0f, -190f), new Vec2(840f, 80f));
         Label(line, COMPLETE_LINE, 52f, Ink.WithAlpha(0.85f));
 
         var rewardLabel = RectTransform.Create("RewardLabel", card.Transform).Place(new Vec2(0.5f, 0.5f), new Vec2(0f, REWARD_ROW_Y + 165f), new Vec2(700f, 70f));
@@ -262,12 +262,15 @@ public static partial class TutorialLayout
         return image;
     }
 
+    /// <summary>A label filling its plate but for a margin at the ends, shrinking a little when the words need it.</summary>
     private static Text Label(RectTransform parent, string content, float size, Rgba color)
     {
-        var rt = RectTransform.Create("Text", parent.Transform).Stretch();
+        var rt = RectTransform.Create("Text", parent.Transform).Stretch(left: 28f, right: 28f);
         var text = rt.GameObject.AddComponent<Text>();
         text.Content = content;
         text.FontSize = size;
+        text.BestFit = true;
+        text.MinFontSize = size * 0.7f;
         text.Color = color;
         return text;
     }

@@ -20,7 +20,7 @@ public sealed partial class ToastOverlay
         float alpha = Alpha;
         if (text == null || alpha <= 0f) return;
 
-        var lines = Wrap(text);
+        var lines = Wrap(text, MAX_TEXT_WIDTH, s => Fonts.Measure(s, FONT_SIZE).X);
         float textWidth = lines.Max(l => Fonts.Measure(l, FONT_SIZE).X);
         float textHeight = lines.Count * FONT_SIZE + (lines.Count - 1) * LINE_GAP;
         float w = textWidth + 2 * PAD_X, h = textHeight + 2 * PAD_Y;
@@ -39,15 +39,33 @@ public sealed partial class ToastOverlay
         }
     }
 
-    /// <summary>Greedy word wrap to the pill's widest line; a word longer than that stays whole.</summary>
-    private static List<string> Wrap(string text)
+    /// <summary>
+    /// Word wrap into as few lines as the widest line allows, with the lines as even as they can be
+    /// (no lone last word); a word longer than that stays whole.
+    /// </summary>
+    public static List<string> Wrap(string text, float maxWidth, Func<string, float> measure)
+    {
+        var lines = Greedy(text, maxWidth, measure);
+        if (lines.Count < 2) return lines;
+        // The narrowest width that still needs no more lines than the widest one does.
+        float low = 0f, high = maxWidth;
+        for (int i = 0; i < 20; i++)
+        {
+            float mid = (low + high) / 2f;
+            if (Greedy(text, mid, measure).Count <= lines.Count) high = mid;
+            else low = mid;
+        }
+        return Greedy(text, high, measure);
+    }
+
+    private static List<string> Greedy(string text, float maxWidth, Func<string, float> measure)
     {
         var lines = new List<string>();
         var current = "";
         foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var candidate = current.Length == 0 ? word : current + " " + word;
-            if (current.Length > 0 && Fonts.Measure(candidate, FONT_SIZE).X > MAX_TEXT_WIDTH)
+            if (current.Length > 0 && measure(candidate) > maxWidth)
             {
                 lines.Add(current);
                 current = word;

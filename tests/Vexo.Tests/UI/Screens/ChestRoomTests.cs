@@ -84,6 +84,7 @@ public class ChestRoomTests
         Assert.True(room.closeGroup!.ActiveSelf);
         Assert.False(room.keyGroup!.ActiveSelf);
         Assert.False(room.watchAdsGroup!.ActiveSelf);
+        Assert.Equal(UIChestRoomLayout.ALL_OPEN_LINE, room.subtitle!.Content);
     }
 
     [Fact]
@@ -228,6 +229,8 @@ public class ChestRoomTests
         for (int i = 0; i < 3; i++) room.chestArray[i].Open();
         Assert.Equal(0, room.keyAmount);
         Assert.True(room.watchAdsGroup!.ActiveSelf);
+        // The line under the title no longer asks for a pick the player cannot make.
+        Assert.Equal(UIChestRoomLayout.NO_KEYS_LINE, room.subtitle!.Content);
         run.Network.outcome = outcome;
 
         room.watchAdsGroup.GetComponentInChildren<Button>()!.Click();
@@ -239,6 +242,7 @@ public class ChestRoomTests
         Assert.Equal(keys > 0, room.keyGroup!.ActiveSelf);
         Assert.Equal(keys == 0, room.watchAdsGroup.ActiveSelf);
         Assert.Equal(keys > 0 ? 3 : 0, room.keyArray.Count(k => k.ActiveSelf));
+        Assert.Equal(keys > 0 ? UIChestRoomLayout.SUBTITLE : UIChestRoomLayout.NO_KEYS_LINE, room.subtitle.Content);
         Assert.Contains(AnalyticsEvents.CHEST_ROOM_WATCH_VIDEO, run.EventNames);
     }
 

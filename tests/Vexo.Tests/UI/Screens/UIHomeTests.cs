@@ -37,6 +37,36 @@ public class UIHomeTests
         Assert.False(f.GuideShown);
     }
 
+    /// <summary>
+    /// Nothing lies over a control of the home screen, not even the developer's tuning toggle
+    /// (it once sat on the speaker button): a click in the middle of each one reaches it.
+    /// </summary>
+    [Fact]
+    public void Every_control_of_the_home_screen_takes_a_click_in_its_middle_with_the_tuning_overlay_up()
+    {
+        using var f = new MenuFixture(withGameplay: true);
+        var home = f.OpenMenus();
+        var tuning = UITuningLayout.Place();
+        f.Host.Frames(2);
+        var events = Vexo.Engine.UI.UIEventSystem.Current;
+        var controls = home.GetComponentsInChildren<Vexo.Engine.UI.Selectable>().Where(c => c.IsInteractable())
+            .Concat(tuning.GetComponentsInChildren<Vexo.Engine.UI.Selectable>().Where(c => c.IsInteractable())).ToList();
+        Assert.True(controls.Count >= 6, $"only {controls.Count} controls");
+        foreach (var control in controls)
+        {
+            var hit = events.RaycastScreen(MenuFixture.ViewPoint(control));
+            var owner = hit == null ? null : Owner(hit.GameObject);
+            Assert.True(owner == control, $"{control.GameObject.Name} is covered by {hit?.GameObject.Name ?? "nothing"}");
+        }
+    }
+
+    private static Vexo.Engine.UI.Selectable? Owner(GameObject go)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Vexo.Engine.UI.Selectable>() is { } s) return s;
+        return null;
+    }
+
     [Fact]
     public void The_shop_button_opens_the_shop()
     {

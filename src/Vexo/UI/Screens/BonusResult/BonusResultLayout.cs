@@ -61,7 +61,7 @@ public static class BonusResultLayout
         screen.multiplierButton = claim.GameObject;
         screen.multiplierText = claim.GetComponentInChildren<Text>(includeInactive: true);
 
-        var collect = PillButton("next button", root.Transform, Bottom, new Vec2(0, 255), new Vec2(440, 130), Rgba.Hex("#6f7fa3"), Rgba.Hex("#46526f"), COLLECT_LABEL, null);
+        var collect = PillButton("next button", root.Transform, Bottom, new Vec2(0, 255), new Vec2(440, 130), Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), COLLECT_LABEL, null);
         collect.GetComponent<Button>()!.onClick.AddListener(screen.Next);
         // The plain collect is the default; the video claim is a Tab or an arrow away.
         collect.GetComponent<Button>()!.IsMain = true;

@@ -38,6 +38,8 @@ public class UIChestRoom : Scene
     public GameObject? bestCoin;
     public Image? bestSkin;
     public Text? cointext;
+    /// <summary>The line under the title: what the player can do now.</summary>
+    public Text? subtitle;
 
     // --- run time ---
     public int keyAmount = KEYS;
@@ -121,6 +123,8 @@ public class UIChestRoom : Scene
         keyGroup?.SetActive(!allOpen && keyAmount > 0);
         watchAdsGroup?.SetActive(!allOpen && keyAmount <= 0);
         for (int i = 0; i < keyArray.Length; i++) keyArray[i]?.SetActive(i < keyAmount);
+        if (subtitle != null)
+            subtitle.Content = allOpen ? UIChestRoomLayout.ALL_OPEN_LINE : keyAmount > 0 ? UIChestRoomLayout.SUBTITLE : UIChestRoomLayout.NO_KEYS_LINE;
     }
 
     /// <summary>The best prize's chance for the next chest, in percent, by the tournament number.</summary>

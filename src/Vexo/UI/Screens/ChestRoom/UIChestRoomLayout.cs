@@ -14,6 +14,8 @@ public static class UIChestRoomLayout
 {
     public const string TITLE = "CHEST ROOM";
     public const string SUBTITLE = "PICK A CHEST!";
+    public const string NO_KEYS_LINE = "OUT OF KEYS!";
+    public const string ALL_OPEN_LINE = "ALL CHESTS OPEN!";
     public const string BEST_LABEL = "BEST PRIZE";
     public const string KEYS_LABEL = "GET 3 KEYS";
     public const string CLOSE_LABEL = "CONTINUE";
@@ -51,7 +53,7 @@ public static class UIChestRoomLayout
 
         // Below the coin bar, which shows over the room.
         Label("title", root.Transform, Top, new Vec2(0, -192), new Vec2(900, 130), TITLE, 110, Gold, 9);
-        Label("subtitle", root.Transform, Top, new Vec2(0, -282), new Vec2(900, 70), SUBTITLE, 52, Rgba.White, 5);
+        screen.subtitle = Label("subtitle", root.Transform, Top, new Vec2(0, -282), new Vec2(900, 70), SUBTITLE, 52, Rgba.White, 5);
         BuildBestPrize(root.Transform, screen);
 
         screen.rewardItems = Rewards();

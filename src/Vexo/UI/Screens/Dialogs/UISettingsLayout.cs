@@ -61,8 +61,13 @@ public static class UISettingsLayout
         var rt = PillButton(name, card, Middle, at, size, Rgba.Hex("#6f7fa3"), Rgba.Hex("#46526f"), label, null);
         var button = rt.GetComponent<Button>()!;
         button.GreyWhenDisabled = false;
+        // One size for both labels, so the longer one is not shrunk on its own.
+        var text = rt.GetComponentInChildren<Text>(includeInactive: true)!;
+        text.FontSize = 46;
+        text.BestFit = false;
         var mark = Node("current mark", rt.Transform, Middle, Vec2.Zero, size + new Vec2(22, 22));
-        var ring = Decor(mark, Rgba.Hex("#ffb21e").WithAlpha(0f), (size.y + 22) / 2f);
+        var ring = Decor(mark, Rgba.Hex("#ffb21e"), (size.y + 22) / 2f);
+        ring.FillCenter = false;
         ring.Outlined(Rgba.Hex("#ffb21e"), 9);
         var tick = Disc("tick back", mark.Transform, new Vec2(size.x / 2f - 16, size.y / 2f - 6), 72, Rgba.Hex("#35c95a"));
         tick.Outlined(Rgba.White, 5);

@@ -85,8 +85,11 @@ public class UIGlobal : Scene
     public static void ShowCoinInfoOnTop()
     {
         ShowCoinInfo();
-        instance?.Transform.SetAsLastSibling();
+        RaiseOverOpenScreens();
     }
+
+    /// <summary>Draws the live coin bar over every screen open now (a screen opened later draws over it again).</summary>
+    public static void RaiseOverOpenScreens() => instance?.Transform.SetAsLastSibling();
 
     public static void Hide() => HideCoinInfo();
 

@@ -148,7 +148,17 @@ public static partial class UIHomeLayout
         pencil.Sprite = Icons.Pencil();
         pencil.Color = Ink.WithAlpha(0.55f);
 
+        // A gold ring while the name is being typed.
+        var editing = LayoutKit.Decor(RectTransform.Create("editing ring", field.Transform).Stretch(-8, -8, -8, -8));
+        editing.Color = Rgba.Hex("#ffb21e");
+        editing.FillCenter = false;
+        editing.CornerRadius = 64;
+        editing.OutlineColor = Rgba.Hex("#ffb21e");
+        editing.OutlineWidth = 8;
+        editing.GameObject.SetActive(false);
+
         var input = field.GameObject.AddComponent<InputField>();
+        input.EditingMark = editing.GameObject;
         input.TextComponent = text;
         input.Placeholder = hint;
         input.CharacterLimit = NAME_LIMIT;

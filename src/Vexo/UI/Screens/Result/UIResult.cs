@@ -76,6 +76,8 @@ public partial class UIResult : Scene
         StopAnimations();
         Leaving = false;
         if (data is bool won) win = won;
+        // The match's end asked for the balance; under this screen's dimmer it would look switched off.
+        UIGlobal.RaiseOverOpenScreens();
 
         var gameplay = Gameplay.Instance;
         int playerScore = gameplay?.Player1?.Score ?? 0;

@@ -132,7 +132,7 @@ public static partial class UIResultLayout
         var loseGroup = Node("lose buttons", root, Bottom, new Vec2(0, 220), new Vec2(680, 400));
         var rematch = PillButton("rematch button", loseGroup.Transform, Middle, new Vec2(0, 80), new Vec2(660, 180), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), REMATCH_LABEL, Icons.Video());
         rematch.GetComponent<Button>()!.onClick.AddListener(screen.Rematch);
-        var restart = PillButton("restart button", loseGroup.Transform, Middle, new Vec2(0, -100), new Vec2(440, 120), Rgba.Hex("#6f7fa3"), Rgba.Hex("#46526f"), CONTINUE_LABEL, null);
+        var restart = PillButton("restart button", loseGroup.Transform, Middle, new Vec2(0, -100), new Vec2(440, 120), Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), CONTINUE_LABEL, null);
         restart.GetComponent<Button>()!.onClick.AddListener(screen.Next);
         // The free way on is the default; the video rematch is a Tab or an arrow away.
         restart.GetComponent<Button>()!.IsMain = true;

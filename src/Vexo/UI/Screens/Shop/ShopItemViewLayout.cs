@@ -27,13 +27,14 @@ public static class ShopItemViewLayout
         view.panel = panel;
 
         var stage = Decor(Node("stage", panel.Transform, Middle, new Vec2(0, 32), new Vec2(size.x - 30, size.y - 94)), Rgba.Hex("#ffe9c2"), 30);
-        view.image = Picture("picture", stage.Transform, Vec2.Zero, new Vec2(176, 176), spark, Rgba.White);
+        // The skin's picture has room round the sausage: drawn larger, the sausage fills its stage.
+        view.image = Picture("picture", stage.Transform, new Vec2(0, 4), new Vec2(236, 236), spark, Rgba.White);
 
         var unknown = Decor(Node("unknown", panel.Transform, Middle, Vec2.Zero, size - new Vec2(30, 30)), Rgba.Hex("#3a4170"), 30);
         Label("question mark", unknown.Transform, Middle, new Vec2(0, 6), new Vec2(150, 170), "?", 150, Rgba.White.WithAlpha(0.85f), 6);
         view.unknown = unknown.GameObject;
 
-        var select = PillButton("select button", panel.Transform, Middle, new Vec2(0, -size.y / 2f + 40), new Vec2(200, 72), Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), UIShopLayout.SELECT_LABEL, null);
+        var select = PillButton("select button", panel.Transform, Middle, new Vec2(0, -size.y / 2f + 40), new Vec2(220, 80), Rgba.Hex("#3d8bff"), Rgba.Hex("#2159c4"), UIShopLayout.SELECT_LABEL, null);
         view.selectButton = select.GetComponent<Button>()!;
         view.selectButton.onClick.AddListener(view.Select);
 

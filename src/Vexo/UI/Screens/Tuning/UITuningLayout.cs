@@ -7,7 +7,7 @@ namespace Vexo;
 
 /// <summary>
 /// The tuning panel, a developer's overlay above every screen: a small "TUNE" toggle at the
-/// top-left and, when it is on, a dark panel with one row per value (name, slider, figure), three
+/// bottom-left (clear of the screens' own corner buttons) and, when it is on, a dark panel with one row per value (name, slider, figure), three
 /// free note fields (opponent type, difficulty, top difficulty: what the developer is trying out,
 /// kept only while the game runs) and the Save and Load buttons. Placed only when the game starts
 /// with --tuning.
@@ -22,7 +22,7 @@ public static class UITuningLayout
     public const int SORT_ORDER = 1000;
 
     private static readonly Vec2 Middle = new(0.5f, 0.5f);
-    private static readonly Vec2 TopLeft = new(0f, 1f);
+    private static readonly Vec2 BottomLeft = new(0f, 0f);
     private static readonly Rgba Panel = Rgba.Hex("#10142a").WithAlpha(0.88f);
     private static readonly Rgba Accent = Rgba.Hex("#3ecf8e");
 
@@ -62,7 +62,8 @@ public static class UITuningLayout
 
     private static Toggle BuildToggle(Transform root)
     {
-        var rt = Node("tuning toggle", root, TopLeft, new Vec2(95, -200), new Vec2(150, 70));
+        // Below the panel, where no screen has a button (the home screen's speaker is at the top-left).
+        var rt = Node("tuning toggle", root, BottomLeft, new Vec2(95, 60), new Vec2(150, 70));
         var box = rt.GameObject.AddComponent<Image>();
         box.Color = Panel;
         box.CornerRadius = 35;

@@ -36,6 +36,27 @@ public class UIRateTests
         Assert.Equal(store ? 1 : 0, opened.Addresses.Count);
     }
 
+    /// <summary>Before a choice the row shows what a press would give: the mouse's star, or the ringed one, and those before it glow.</summary>
+    [Theory]
+    [InlineData("nothing", 0)]
+    [InlineData("mouse on star 4", 4)]
+    [InlineData("mouse on star 2", 2)]
+    [InlineData("ring on star 1 while the mouse rests on star 4", 1)]
+    public void The_stars_up_to_the_pointed_one_glow(string pointer, int lit)
+    {
+        using var f = new MenuFixture();
+        f.OpenMenus();
+        var rate = f.OpenPopup<UIRate>(SceneID.Rate);
+        var preview = rate.GetComponentInChildren<StarPreview>()!;
+        if (pointer.Contains("star 4")) f.Host.Input.HoverAt = MenuFixture.ViewPoint(Star(rate, 4));
+        if (pointer.Contains("star 2")) f.Host.Input.HoverAt = MenuFixture.ViewPoint(Star(rate, 2));
+        if (pointer.StartsWith("ring")) UIEventSystem.Current.Navigation.Focus(Star(rate, 1));
+        f.Host.Frames(3);
+
+        Assert.Equal(lit, preview.Pointed);
+        Assert.Equal(Enumerable.Range(0, UIRateLayout.STARS).Select(i => lit == 0 || i < lit ? preview.lit : preview.dim), preview.faces.Select(face => face.Color));
+    }
+
     [Fact]
     public void The_closing_second_is_game_time()
     {
