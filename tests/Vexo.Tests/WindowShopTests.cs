@@ -18,6 +18,8 @@ public class WindowShopTests
     private const int HOME_TAP_X = 270, HOME_TAP_Y = 600;
     /// <summary>The player's half of the arena above the tap guides (the opponent, in a skin of its own, keeps to the other).</summary>
     private static readonly (int x, int y, int w, int h) PlayerArea = (0, 100, 270, 600);
+    /// <summary>Olive samples an arena of its own may show there and still tell the zombie apart.</summary>
+    private const int CLEAN_ARENA = 30;
 
 
     [Fact]
@@ -29,7 +31,7 @@ public class WindowShopTests
         // some are green themselves; a control that drew one cannot tell the zombie apart, so it is played again.
         string before = "";
         int greenBefore = int.MaxValue;
-        for (int attempt = 0; attempt < 6 && greenBefore > 60; attempt++)
+        for (int attempt = 0; attempt < 6 && greenBefore > CLEAN_ARENA; attempt++)
         {
             using var plain = Player(coins: 0, owned: new List<string> { "classic" });
             before = PlayMatch(plain, buy: false, "match-starter-skin.png");
@@ -45,7 +47,9 @@ public class WindowShopTests
         Assert.Equal(all.Count, saved.characterSkins.Count);
         // The zombie's olive green shows in the arena, and not in the starter skin's match.
         int greenAfter = ZombieGreen(after, PlayerArea);
-        Assert.True(greenAfter > 60 && greenAfter > 4 * greenBefore + 20, $"no zombie green in the arena: {greenBefore} before, {greenAfter} after");
+        Assert.True(greenBefore <= CLEAN_ARENA, $"every control match drew a green arena ({greenBefore} olive samples)");
+        // The zombie alone gives some 120 to 180 samples; the control's arena at most CLEAN_ARENA.
+        Assert.True(greenAfter > 60 && greenAfter > 2 * greenBefore + 40, $"no zombie green in the arena: {greenBefore} before, {greenAfter} after");
     }
 
     private static GameDataFolder Player(int coins, List<string> owned)

@@ -261,28 +261,41 @@ public class ClothNetTests
         Assert.InRange(-BottomMeanY(net), 0.55f, 0.6f * net.MaxStretch);
     }
 
-    [Fact]
-    public void A_net_pushed_up_through_the_ring_from_below_falls_back_within_a_second()
+    /// <summary>
+    /// A sausage popping up from under the net, through the ring, turns the net up over the rim and
+    /// is gone (it hops away): lying across as it flies, or slanting up off the ring's middle, where
+    /// a net whose cords could push would stand as a stiff shell for many seconds. The net falls
+    /// back under gravity within a second.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 0.07f, 1.4f)]
+    [InlineData(30f, 0.25f, 0.05f, 0.2f)]
+    [InlineData(30f, 0.25f, 0.12f, 0.2f)]
+    [InlineData(30f, 0.25f, 0.2f, 0.2f)]
+    [InlineData(60f, 0.25f, 0.12f, 0.2f)]
+    [InlineData(0f, 0f, 0.2f, 0.2f)]
+    public void A_net_pushed_up_through_the_ring_from_below_falls_back_within_a_second(float slant, float offset, float risePerFrame, float top)
     {
         using var host = new HeadlessHost();
         var net = MakeNet(Vec3.Zero);
         host.Seconds(1);
-        // A sausage pops up from under the net, through the ring, to well above it, and hops away.
-        // A sausage lying across, as it flies in a hop.
-        var sausage = new CapsulePusher { A = new Vec3(-0.45f, -1.4f, 0), B = new Vec3(0.45f, -1.4f, 0), Radius = 0.25f };
+        var along = new Vec3(MathF.Cos(slant * MathF.PI / 180f), MathF.Sin(slant * MathF.PI / 180f), 0) * 0.45f;
+        var centre = new Vec3(offset, -1.4f, 0);
+        var sausage = new CapsulePusher { A = centre - along, B = centre + along, Radius = 0.25f };
         net.Pushers.Add(sausage);
         float highest = float.MinValue;
-        for (int f = 0; f < 40; f++)
+        while (centre.y < top)
         {
-            sausage.A += new Vec3(0, 0.07f, 0);
-            sausage.B += new Vec3(0, 0.07f, 0);
+            centre += new Vec3(0, risePerFrame, 0);
+            sausage.A = centre - along;
+            sausage.B = centre + along;
             host.Frame();
             highest = MathF.Max(highest, BottomMeanY(net));
         }
-        Assert.True(highest > 0.3f, "the test's push did not flip the net up through the ring");
+        Assert.True(highest > 0f, $"the test's push did not turn the net up over the rim: its bottom row rose to {highest:0.00}");
         sausage.Active = false;
 
-        host.Seconds(1.2f);
+        host.Seconds(1f);
         Assert.True(BottomMeanY(net) < -0.4f, $"the net still stands up over the ring: its bottom row at {BottomMeanY(net):0.00}");
         Assert.True(WorstStretch(net) < 1.16f);
     }

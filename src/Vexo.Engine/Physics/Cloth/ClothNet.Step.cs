@@ -68,9 +68,12 @@ public sealed partial class ClothNet
         for (int i = 0; i < _links.Length; i++)
         {
             ref readonly var l = ref _links[i];
-            float k = l.Kind == NetLinkKind.Bend ? bend : stiffness;
+            bool isBend = l.Kind == NetLinkKind.Bend;
+            float k = isBend ? bend : stiffness;
             if (k <= 0) continue;
-            Satisfy(l.A, l.B, l.RestLength, k);
+            // Cords and stiffeners are string: they pull but never push, or a net turned up over
+            // the rim stands there as a stiff shell instead of falling back.
+            Satisfy(l.A, l.B, l.RestLength, k, slack: !isBend);
         }
     }
 
@@ -104,13 +107,13 @@ public sealed partial class ClothNet
         }
     }
 
-    private void Satisfy(int a, int b, float rest, float k)
+    private void Satisfy(int a, int b, float rest, float k, bool slack)
     {
         bool pa = IsPinned(a), pb = IsPinned(b);
         if (pa && pb) return;
         var d = _pos[b] - _pos[a];
         float len = d.Magnitude;
-        if (len < 1e-7f) return;
+        if (len < 1e-7f || (slack && len <= rest)) return;
         var corr = d * ((len - rest) / len * k);
         if (pa) _pos[b] -= corr;
         else if (pb) _pos[a] += corr;

@@ -10,7 +10,8 @@ namespace Vexo;
 /// </summary>
 public static class UIGlobalLayout
 {
-    public static readonly Rgba PillColor = Rgba.Hex("#1b2030").WithAlpha(0.82f);
+    /// <summary>Solid: on the result screens the pill lies over the scoreboard's clock, whose digits must not show through.</summary>
+    public static readonly Rgba PillColor = Rgba.Hex("#1b2030");
     public static readonly Rgba AmountColor = Rgba.White;
     public static readonly Rgba AmountShadowColor = Rgba.Hex("#0b0e16").WithAlpha(0.75f);
 
