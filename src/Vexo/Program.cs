@@ -133,10 +133,9 @@ public static class Program
     private static void Start(GameOptions options)
     {
         AIDebugMarker.Enabled = options.AiDebug;
-        DesktopRemoteConfig.SourceOption = options.RemoteConfig;
         AdsPlatform.Settings = options.Ads;
         Lighting.Of(World.Current).Shadows = !options.NoShadows;
-        GameBoot.Start();
+        GameBoot.Start(options.RemoteConfig);
         if (options.Tuning) UITuningLayout.Place();
         if (options.Autoplay is int matches)
         {

@@ -71,6 +71,40 @@ public class LifecycleTests
         Assert.True(child.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("top switched off", false)]
+    [InlineData("middle switched off and on", true)]
+    [InlineData("leaf moved under a switched-off object", false)]
+    [InlineData("middle moved out from under a switched-off top", true)]
+    [InlineData("middle destroyed", false)]
+    public void Whether_an_object_is_active_follows_every_change_above_it(string change, bool leafActive)
+    {
+        using var host = new HeadlessHost();
+        var top = new GameObject("top");
+        var middle = new GameObject("middle");
+        var leaf = new GameObject("leaf");
+        var off = new GameObject("off");
+        off.SetActive(false);
+        middle.Transform.SetParent(top.Transform);
+        leaf.Transform.SetParent(middle.Transform);
+        Assert.True(leaf.ActiveInHierarchy); // asked first, so the answer is kept
+        Assert.False(off.ActiveInHierarchy);
+
+        switch (change)
+        {
+            case "top switched off": top.SetActive(false); break;
+            case "middle switched off and on": middle.SetActive(false); Assert.False(leaf.ActiveInHierarchy); middle.SetActive(true); break;
+            case "leaf moved under a switched-off object": leaf.Transform.SetParent(off.Transform); break;
+            case "middle moved out from under a switched-off top":
+                top.SetActive(false);
+                Assert.False(leaf.ActiveInHierarchy);
+                middle.Transform.SetParent(null);
+                break;
+            case "middle destroyed": GameObject.Destroy(middle); host.Frame(); break;
+        }
+        Assert.Equal(leafActive, leaf.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Destroying_a_parent_destroys_children_and_detaches_from_scene()
     {

@@ -65,4 +65,53 @@ public class TransformTests
         p.GetChild(2).SetSiblingIndex(0);
         Assert.Equal(new[] { "a", "b", "c" }, p.Children.Select(c => c.Name));
     }
+
+    [Theory]
+    [InlineData("grandparent turns")]
+    [InlineData("grandparent moves")]
+    [InlineData("parent grows")]
+    [InlineData("child turns")]
+    [InlineData("child moves under another parent")]
+    public void Kept_world_rotation_and_inverse_follow_every_change_above(string change)
+    {
+        using var host = new HeadlessHost();
+        var top = new GameObject("top").Transform;
+        var mid = new GameObject("mid").Transform;
+        var leaf = new GameObject("leaf").Transform;
+        var other = new GameObject("other").Transform;
+        mid.SetParent(top, false);
+        leaf.SetParent(mid, false);
+        top.LocalEulerAngles = new Vec3(0, 0, 30);
+        mid.LocalPosition = new Vec3(1, 2, 0);
+        leaf.LocalEulerAngles = new Vec3(0, 0, 15);
+        other.LocalEulerAngles = new Vec3(0, 0, -70);
+        var probe = new Vec3(3, -1, 0.5f);
+        // Read them first, so they are kept.
+        _ = leaf.Rotation;
+        _ = leaf.InverseTransformPoint(probe);
+        _ = mid.Rotation;
+
+        switch (change)
+        {
+            case "grandparent turns": top.LocalEulerAngles = new Vec3(0, 0, 100); break;
+            case "grandparent moves": top.Position = new Vec3(-4, 5, 0); break;
+            case "parent grows": mid.LocalScale = new Vec3(2, 3, 1); break;
+            case "child turns": leaf.LocalEulerAngles = new Vec3(0, 0, -40); break;
+            case "child moves under another parent": leaf.SetParent(other, false); break;
+        }
+
+        // Worked out from scratch up the chain.
+        var rotation = leaf.LocalRotation;
+        var world = leaf.LocalMatrix;
+        for (var t = leaf.Parent; t != null; t = t.Parent)
+        {
+            rotation = System.Numerics.Quaternion.Concatenate(rotation, t.LocalRotation);
+            world *= t.LocalMatrix;
+        }
+        Assert.True(System.Numerics.Matrix4x4.Invert(world, out var inverse));
+        var r = leaf.Rotation;
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(rotation, r)) > 0.99999f, $"rotation {r}, expected {rotation}");
+        Near(System.Numerics.Vector3.Transform(probe, inverse), leaf.InverseTransformPoint(probe));
+        Near(System.Numerics.Vector3.Transform(Vec3.Zero, world), leaf.Position);
+    }
 }

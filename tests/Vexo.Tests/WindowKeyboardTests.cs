@@ -76,16 +76,17 @@ public class WindowKeyboardTests
     [Fact]
     public void A_first_round_result_is_left_by_keys_alone_for_the_next_match()
     {
-        // A feeble opponent aims beside the ring: mostly nil all when the clock runs out, which
-        // counts as a win (NEXT MATCH); a lucky bounce of its wins the match (CONTINUE, the only
-        // button after a lost first round). Either way one button, ringed by Tab, pressed by Space.
-        using var data = Folder(new UserData { tutorial = false, level = 3, round = 1, difficulty = -50, userName = "Tester" });
+        // The first tournament's feeble opponent aims beside the ring: nil all when the clock runs
+        // out, which counts as a win (NEXT MATCH). Should a bounce of its ever go in, it wins
+        // (CONTINUE, the only button after a lost first round). Either way one button, ringed by
+        // Tab, pressed by Space.
+        using var data = Folder(new UserData { tutorial = false, level = 1, round = 1, difficulty = -50, userName = "Tester" });
         using var game = new WindowGame(data, Quick(data));
         game.WaitForLog(HomeShown);
         Thread.Sleep(500);
         game.Key("Return");
         game.WaitForLog(ResultShown, 40);
-        bool lost = game.EventSent("match_3_1_lose");
+        bool lost = game.EventSent("match_1_1_lose");
         Thread.Sleep(2500);
         game.Key("Tab");
         Thread.Sleep(500);
@@ -95,8 +96,8 @@ public class WindowKeyboardTests
         Thread.Sleep(500);
         game.Key("space");
         // After a loss the first round is played again, after a win the second.
-        if (lost) game.WaitForEvent("match_3_1_start", 2, 10);
-        else game.WaitForEvent("match_3_2_start", 1, 10);
+        if (lost) game.WaitForEvent("match_1_1_start", 2, 10);
+        else game.WaitForEvent("match_1_2_start", 1, 10);
         Assert.DoesNotContain(File.ReadAllLines(game.LogFile), l => l.Contains("[ERROR]"));
     }
 }

@@ -50,7 +50,21 @@ public sealed class GameObject
     public event Action<GameObject>? Destroyed;
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            // Kept until anything in the world is switched, destroyed or moved to another parent.
+            int version = World.HierarchyVersion;
+            if (_activeKeptAt == version) return _activeInHierarchy;
+            _activeInHierarchy = _activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+            _activeKeptAt = version;
+            return _activeInHierarchy;
+        }
+    }
+
+    private bool _activeInHierarchy;
+    private int _activeKeptAt = -1;
     public bool IsDestroyed { get; private set; }
     public bool IsDestroyPending { get; internal set; }
     public bool IsAlive => !IsDestroyed && !IsDestroyPending;
@@ -63,6 +77,7 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        World.HierarchyChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -240,6 +255,7 @@ public sealed class GameObject
             c.RunDestroy();
         }
         IsDestroyed = true;
+        World.HierarchyChanged();
         try { Destroyed?.Invoke(this); }
         catch (Exception e) { Log.Error($"Exception in destroy handler of '{Name}': {e}"); }
         Destroyed = null;

@@ -37,9 +37,12 @@ public sealed class Transform
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     // The world matrix is kept until this transform or one above it moves. A stale one means every
-    // transform below it is stale too, so marking stops where it finds one already marked.
-    private Matrix4x4 _world;
-    private bool _worldStale = true;
+    // transform below it is stale too, so marking stops where it finds one already marked. Its
+    // inverse and the world rotation are kept with it: each is worked out again the first time it
+    // is asked for after the world matrix was.
+    private Matrix4x4 _world, _worldInverse;
+    private Quaternion _worldRotation;
+    private bool _worldStale = true, _inverseKept, _rotationKept;
 
     private void Moved()
     {
@@ -55,11 +58,22 @@ public sealed class Transform
             if (!_worldStale) return _world;
             _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
             _worldStale = false;
+            _inverseKept = _rotationKept = false;
             return _world;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var world = LocalToWorldMatrix;
+            if (_inverseKept) return _worldInverse;
+            _worldInverse = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+            _inverseKept = true;
+            return _worldInverse;
+        }
+    }
 
     public Vec3 Position
     {
@@ -69,7 +83,15 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
+        get
+        {
+            if (Parent == null) return _localRotation;
+            _ = LocalToWorldMatrix;
+            if (_rotationKept) return _worldRotation;
+            _worldRotation = Quaternion.Concatenate(_localRotation, Parent.Rotation);
+            _rotationKept = true;
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -110,6 +132,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         if (Parent == null) GameObject.Scene?.RemoveRoot(GameObject);
         Parent = parent;
+        GameObject.World.HierarchyChanged();
         if (parent != null)
         {
             parent._children.Add(this);

@@ -212,6 +212,11 @@ public sealed class World
 
     internal void NoteDestroyed() => _destroyedSinceSweep++;
 
+    /// <summary>Counts changes to which objects are active (switches, destroys, new parents), so objects can keep their answer meanwhile.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>Live components of the world (for checks that nothing piles up).</summary>
     public int ComponentCount => _components.Count;
 

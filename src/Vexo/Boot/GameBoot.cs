@@ -29,8 +29,11 @@ public static class GameBoot
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());
     }
 
-    /// <summary>Loads the boot scene now; the rest of start-up follows from its services.</summary>
-    public static EngineScene? Start()
+    /// <summary>
+    /// Loads the boot scene now; the rest of start-up follows from its services. The remote
+    /// configuration's source given on the command line (if any) is handed to the configuration here.
+    /// </summary>
+    public static EngineScene? Start(string? remoteConfigSource = null)
     {
         RegisterContent();
         ContentCheck.Run();
@@ -40,6 +43,7 @@ public static class GameBoot
         _ = Profile.Instance;
         _ = Preference.Instance;
         _ = Statistics.Instance;
+        if (Config.Instance is { } config) config.RemoteConfig ??= DesktopRemoteConfig.FromSettings(remoteConfigSource);
         return boot;
     }
 

@@ -299,4 +299,63 @@ public class ClothNetTests
         Assert.True(BottomMeanY(net) < -0.4f, $"the net still stands up over the ring: its bottom row at {BottomMeanY(net):0.00}");
         Assert.True(WorstStretch(net) < 1.16f);
     }
+
+    [Fact]
+    public void A_knot_one_pusher_moves_into_another_is_pushed_out_of_that_one_too()
+    {
+        using var host = new HeadlessHost();
+        var net = MakeNet(Vec3.Zero);
+        host.Seconds(1);
+        // The first fills the net and shoves its knots out beyond where any knot hung before; the
+        // second sits out there, clear of the net as it was.
+        net.Pushers.Add(new CapsulePusher { A = new Vec3(0, -0.7f, 0), B = new Vec3(0, 0.1f, 0), Radius = 0.6f });
+        var outside = new CapsulePusher { A = new Vec3(0.7f, -0.7f, 0), B = new Vec3(0.7f, 0.1f, 0), Radius = 0.1f };
+        net.Pushers.Add(outside);
+        net.MaxSubStep = 0.05f; // one sub-step: the second pusher sees the knots just as the first left them
+        net.Step(0.02f);
+
+        float reach = outside.Radius + net.CollisionMargin;
+        var inside = Enumerable.Range(net.Columns, net.PointCount - net.Columns)
+            .Where(i => XyDistanceToSegment(net.Points[i], outside.A, outside.B) < reach - 1e-4f).ToList();
+        Assert.True(inside.Count == 0, $"knots {string.Join(", ", inside)} stayed inside the second pusher");
+        Assert.Contains(Enumerable.Range(net.Columns, net.PointCount - net.Columns),
+            i => XyDistanceToSegment(net.Points[i], outside.A, outside.B) < reach + 0.01f); // it did touch some
+    }
+
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(7, 14)]
+    [InlineData(7, 16)]
+    [InlineData(4, 9)]
+    public void The_solver_order_gives_exactly_the_result_of_the_links_own_order(int rings, int columns)
+    {
+        var rest = NetMesh.RestShape(rings, columns, 0.5f, 0.3f, 0.6f);
+        var links = NetMesh.Links(rings, columns, rest);
+        const int passes = 3;
+        var order = NetMesh.SolveOrder(links, rest.Length, columns, passes);
+        Assert.Equal(Enumerable.Range(0, links.Length).SelectMany(i => Enumerable.Repeat(i, passes)), order.Order());
+
+        // Plain passes over shaken knots, pass after pass and in the solver's order: the knots must
+        // end bit for bit alike.
+        var rng = new Random(rings * 100 + columns);
+        var shaken = rest.Select(p => p + new Vec3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 0.3f).ToArray();
+        var own = (Vec3[])shaken.Clone();
+        var reordered = (Vec3[])shaken.Clone();
+        for (int pass = 0; pass < passes; pass++)
+            for (int i = 0; i < links.Length; i++) Satisfy(own, links[i], columns);
+        foreach (int i in order) Satisfy(reordered, links[i], columns);
+        Assert.Equal(own.Select(p => (p.x, p.y, p.z)), reordered.Select(p => (p.x, p.y, p.z)));
+    }
+
+    private static void Satisfy(Vec3[] pos, NetLink l, int pinned)
+    {
+        bool pa = l.A < pinned, pb = l.B < pinned;
+        if (pa && pb) return;
+        var d = pos[l.B] - pos[l.A];
+        float len = d.Magnitude;
+        var corr = d * ((len - l.RestLength) / len * 0.9f);
+        if (pa) pos[l.B] -= corr;
+        else if (pb) pos[l.A] += corr;
+        else { corr *= 0.5f; pos[l.A] += corr; pos[l.B] -= corr; }
+    }
 }

@@ -18,7 +18,6 @@ public class BootTests
         public BootRun(DependencyStatus? analytics = null, string? remoteSource = null)
         {
             if (analytics != null) AnalyticsPlatform.Service = new DesktopAnalyticsService(analytics);
-            DesktopRemoteConfig.SourceOption = remoteSource;
             _gameplay = Scenes.Override("Gameplay", _ =>
             {
                 GameplayBuiltFrame = Host.World.Time.FrameCount;
@@ -26,7 +25,7 @@ public class BootTests
                 root.AddComponent<Vexo.Engine.UI.RectTransform>();
                 root.AddComponent<GameplayMarker>();
             });
-            GameBoot.Start();
+            GameBoot.Start(remoteSource);
             Config.Instance!.LoadGame += () => ConfigDoneFrame = Host.World.Time.FrameCount;
         }
 

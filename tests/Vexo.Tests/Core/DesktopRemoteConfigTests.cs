@@ -156,11 +156,11 @@ public class DesktopRemoteConfigTests
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
-        Assert.Null(DesktopRemoteConfig.ConfiguredSource);
+        Assert.Null(DesktopRemoteConfig.ConfiguredSource(null));
         using var variable = ProcessWide.Variable(DesktopRemoteConfig.SOURCE_VARIABLE, "/from/env.json");
-        Assert.Equal("/from/env.json", DesktopRemoteConfig.ConfiguredSource);
-        DesktopRemoteConfig.SourceOption = "https://example.invalid/remote.json";
-        Assert.Equal("https://example.invalid/remote.json", DesktopRemoteConfig.FromSettings().Source);
+        Assert.Equal("/from/env.json", DesktopRemoteConfig.ConfiguredSource(null));
+        Assert.Equal("/from/env.json", DesktopRemoteConfig.FromSettings().Source);
+        Assert.Equal("https://example.invalid/remote.json", DesktopRemoteConfig.FromSettings(" https://example.invalid/remote.json ").Source);
     }
 
     [Fact]

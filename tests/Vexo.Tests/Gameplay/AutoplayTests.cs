@@ -10,7 +10,6 @@ public class AutoplayTests
     /// <summary>A fresh run booted headless, with short rounds to keep the test quick: either a score or the clock ends each match.</summary>
     private static void Boot(int seed, int roundTime)
     {
-        DesktopRemoteConfig.SourceOption = null;
         Rng.Seed(seed);
         GameBoot.Start();
         Config.Instance!.RoundTime = roundTime;

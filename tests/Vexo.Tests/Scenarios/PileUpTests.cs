@@ -13,7 +13,6 @@ public class PileUpTests
     {
         using var host = new HeadlessHost(1f / 30f);
         using var data = new GameDataFolder();
-        DesktopRemoteConfig.SourceOption = null;
         Rng.Seed(18);
         try
         {

@@ -12,6 +12,12 @@ public sealed partial class ClothNet
         EnsureBuilt();
         if (!(dt > 0) || !float.IsFinite(dt)) return;
         RefreshRestLengths();
+        int passes = Math.Max(1, Iterations);
+        if (passes != _solvePasses)
+        {
+            _solveOrder = NetMesh.SolveOrder(_links, _rest.Length, _columns, passes);
+            _solvePasses = passes;
+        }
         GatherPushers();
 
         var gust = new Vec3(Rng.Range(-1f, 1f) * RandomAcceleration.x, Rng.Range(-1f, 1f) * RandomAcceleration.y,
@@ -29,7 +35,7 @@ public sealed partial class ClothNet
             for (int c = 0; c < _columns; c++)
                 _pos[c] = _prev[c] = Vec3.LerpUnclamped(_pinFrom[c], Vector3.Transform(_rest[c], m), t);
             Integrate(acc * (h * h), keep, maxMove);
-            for (int it = 0; it < Math.Max(1, Iterations); it++) SolveLinks(Math.Clamp(Stiffness, 0f, 1f), Math.Clamp(BendStiffness, 0f, 1f));
+            SolveLinks(Math.Clamp(Stiffness, 0f, 1f), Math.Clamp(BendStiffness, 0f, 1f));
             LimitStretch();
             Collide();
         }
@@ -48,32 +54,55 @@ public sealed partial class ClothNet
         }
     }
 
-    private bool IsPinned(int i) => i < _columns;
-
     private void Integrate(Vec3 accStep, float keep, float maxMove)
     {
-        for (int i = _columns; i < _pos.Length; i++)
+        var pos = _pos.AsSpan();
+        var prev = _prev.AsSpan(0, pos.Length);
+        for (int i = _columns; i < pos.Length; i++)
         {
-            var p = _pos[i];
-            var move = (p - _prev[i]) * keep + accStep;
+            var p = pos[i];
+            var move = (p - prev[i]) * keep + accStep;
             var len = move.Magnitude;
             if (len > maxMove) move *= maxMove / len;
-            _prev[i] = p;
-            _pos[i] = p + move;
+            prev[i] = p;
+            pos[i] = p + move;
         }
     }
 
+    // The hottest loop of a match frame: all the solver passes of a sub-step. Links go in the order
+    // of _solveOrder, which gives the same result as pass after pass in the links' own order (see
+    // NetMesh.SolveOrder) but lets the processor work on several at once; the arithmetic is Vec3's,
+    // written out by component.
     private void SolveLinks(float stiffness, float bend)
     {
-        for (int i = 0; i < _links.Length; i++)
+        var pos = _pos.AsSpan();
+        var links = _links.AsSpan();
+        int pinned = _columns;
+        foreach (int li in _solveOrder)
         {
-            ref readonly var l = ref _links[i];
+            ref readonly var l = ref links[li];
             bool isBend = l.Kind == NetLinkKind.Bend;
             float k = isBend ? bend : stiffness;
             if (k <= 0) continue;
+            bool pa = l.A < pinned, pb = l.B < pinned;
+            if (pa && pb) continue;
+            ref var a = ref pos[l.A];
+            ref var b = ref pos[l.B];
+            float dx = b.x - a.x, dy = b.y - a.y, dz = b.z - a.z;
+            float len = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
             // Cords and stiffeners are string: they pull but never push, or a net turned up over
             // the rim stands there as a stiff shell instead of falling back.
-            Satisfy(l.A, l.B, l.RestLength, k, slack: !isBend);
+            if (len < 1e-7f || (!isBend && len <= l.RestLength)) continue;
+            float f = (len - l.RestLength) / len * k;
+            float cx = dx * f, cy = dy * f, cz = dz * f;
+            if (pa) { b.x -= cx; b.y -= cy; b.z -= cz; }
+            else if (pb) { a.x += cx; a.y += cy; a.z += cz; }
+            else
+            {
+                cx *= 0.5f; cy *= 0.5f; cz *= 0.5f;
+                a.x += cx; a.y += cy; a.z += cz;
+                b.x -= cx; b.y -= cy; b.z -= cz;
+            }
         }
     }
 
@@ -107,19 +136,6 @@ public sealed partial class ClothNet
         }
     }
 
-    private void Satisfy(int a, int b, float rest, float k, bool slack)
-    {
-        bool pa = IsPinned(a), pb = IsPinned(b);
-        if (pa && pb) return;
-        var d = _pos[b] - _pos[a];
-        float len = d.Magnitude;
-        if (len < 1e-7f || (slack && len <= rest)) return;
-        var corr = d * ((len - rest) / len * k);
-        if (pa) _pos[b] -= corr;
-        else if (pb) _pos[a] += corr;
-        else { corr *= 0.5f; _pos[a] += corr; _pos[b] -= corr; }
-    }
-
     private void GatherPushers()
     {
         _capsules.Clear();
@@ -140,15 +156,26 @@ public sealed partial class ClothNet
     {
         if (_capsules.Count == 0) return;
         var centre = RimCentre;
+        var pos = _pos.AsSpan();
+        // The free knots' bounds, grown by every push, so a capsule clear of them (most of them,
+        // most of the time) is passed over without visiting the knots.
+        var lo = new Vec3(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        var hi = new Vec3(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
+        for (int i = _columns; i < pos.Length; i++) Grow(ref lo, ref hi, pos[i]);
         foreach (var (a, b, r) in _capsules)
         {
             float reach = r + MathF.Max(CollisionMargin, 0f);
             float midZ = (a.z + b.z) * 0.5f;
+            // A little slack, so rounding never passes over a knot the loop below would push.
+            float clear = reach * 1.001f + 1e-4f;
+            if (MathF.Max(a.x, b.x) + clear < lo.x || MathF.Min(a.x, b.x) - clear > hi.x
+                || MathF.Max(a.y, b.y) + clear < lo.y || MathF.Min(a.y, b.y) - clear > hi.y
+                || midZ + PushDepth * 1.001f + 1e-4f < lo.z || midZ - PushDepth * 1.001f - 1e-4f > hi.z) continue;
             var ab = new Vector2(b.x - a.x, b.y - a.y);
             float abLen2 = ab.LengthSquared();
-            for (int i = _columns; i < _pos.Length; i++)
+            for (int i = _columns; i < pos.Length; i++)
             {
-                var p = _pos[i];
+                var p = pos[i];
                 if (MathF.Abs(p.z - midZ) > PushDepth) continue;
                 var ap = new Vector2(p.x - a.x, p.y - a.y);
                 float t = abLen2 > 1e-12f ? Math.Clamp(Vector2.Dot(ap, ab) / abLen2, 0f, 1f) : 0f;
@@ -164,8 +191,15 @@ public sealed partial class ClothNet
                     nrm = away.LengthSquared() > 1e-10f ? Vector2.Normalize(away) : -Vector2.UnitY;
                 }
                 var q = new Vector2(a.x, a.y) + ab * t + nrm * reach;
-                _pos[i] = new Vec3(q.X, q.Y, p.z);
+                pos[i] = new Vec3(q.X, q.Y, p.z);
+                Grow(ref lo, ref hi, pos[i]);
             }
         }
+    }
+
+    private static void Grow(ref Vec3 lo, ref Vec3 hi, Vec3 p)
+    {
+        lo = new Vec3(MathF.Min(lo.x, p.x), MathF.Min(lo.y, p.y), MathF.Min(lo.z, p.z));
+        hi = new Vec3(MathF.Max(hi.x, p.x), MathF.Max(hi.y, p.y), MathF.Max(hi.z, p.z));
     }
 }

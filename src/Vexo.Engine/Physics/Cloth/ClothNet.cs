@@ -26,6 +26,8 @@ public sealed partial class ClothNet : Component
     private Vec3[]? _frozenLocal;
     private NetLink[] _links = Array.Empty<NetLink>();
     private int[][] _parents = Array.Empty<int[]>();
+    private int[] _solveOrder = Array.Empty<int>();
+    private int _solvePasses;
     private Matrix4x4 _restMatrix;
     private readonly List<(Vec3 a, Vec3 b, float r)> _capsules = new();
     private bool _warnedInvalid;
@@ -123,6 +125,8 @@ public sealed partial class ClothNet : Component
         _rest = NetMesh.RestShape(_rings, _columns, _topRadius, _bottomRadius, _height);
         _links = NetMesh.Links(_rings, _columns, _rest);
         _parents = NetMesh.ParentLinks(_links, _rest.Length);
+        _solvePasses = Math.Max(1, Iterations);
+        _solveOrder = NetMesh.SolveOrder(_links, _rest.Length, _columns, _solvePasses);
         _pos = new Vec3[_rest.Length];
         _prev = new Vec3[_rest.Length];
         _pinFrom = new Vec3[_columns];

@@ -80,4 +80,29 @@ internal static class NetMesh
             if (links[i].Kind != NetLinkKind.Bend) lists[links[i].B].Add(i);
         return lists.Select(l => l.ToArray()).ToArray();
     }
+
+    /// <summary>
+    /// The order in which <paramref name="passes"/> solver passes take the links (each link once per
+    /// pass): by wave, each wave the links whose knots no earlier link of the wave moves. Two link
+    /// solves that share a knot the solver moves keep their order (the later one is in a later
+    /// wave), and solves that share none give the same result in either order, so the passes end
+    /// exactly where pass after pass in the links' own order would, while the solves of a wave do
+    /// not wait on one another and a pass starts before the one before it is done. Knots below
+    /// <paramref name="pinned"/> never move.
+    /// </summary>
+    public static int[] SolveOrder(NetLink[] links, int points, int pinned, int passes = 1)
+    {
+        var lastWave = new int[points];
+        var wave = new int[links.Length * passes];
+        for (int s = 0; s < wave.Length; s++)
+        {
+            int a = links[s % links.Length].A, b = links[s % links.Length].B;
+            int w = 1 + Math.Max(a < pinned ? 0 : lastWave[a], b < pinned ? 0 : lastWave[b]);
+            wave[s] = w;
+            if (a >= pinned) lastWave[a] = w;
+            if (b >= pinned) lastWave[b] = w;
+        }
+        // A stable sort, so the solves within a wave stay in their own order too.
+        return Enumerable.Range(0, wave.Length).OrderBy(s => wave[s]).Select(s => s % links.Length).ToArray();
+    }
 }

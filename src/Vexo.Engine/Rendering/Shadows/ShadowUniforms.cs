@@ -13,8 +13,9 @@ internal sealed class ShadowUniforms
 {
     /// <summary>
     /// GLSL: <c>shadowFactor(position, lit)</c> is 1 in the light and less in a caster's shadow — depth
-    /// compared over a 3 × 3 patch (soft edges), times a silhouette picture read over four nearby
-    /// places. A silhouette knows nothing of depth, so it darkens only what lies inside its light's
+    /// compared at the four nearest texels and blended between them (soft edges), times a
+    /// silhouette picture read bilinearly. Every lit pixel pays for every read (a software
+    /// renderer runs both sides of a branch), so the reads are few. A silhouette knows nothing of depth, so it darkens only what lies inside its light's
     /// box. Neither light darkens the shapes it draws (<c>shadowReceiver</c> is 0 for them): a
     /// silhouette would cover the shape it was drawn from, and the arena's lights are placed for
     /// where shadows fall, not for how the key light shades the casters. The position is in
@@ -34,24 +35,29 @@ internal sealed class ShadowUniforms
             vec4 sc = _ShadowMatrix[0] * vec4(position.xy, -position.z, 1.0);
             vec3 p = sc.xyz / sc.w;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float inLight = 0.0;
-            for (int i = -1; i <= 1; i++)
-                for (int j = -1; j <= 1; j++)
-                {
-                    float d = texture(_ShadowTex[0], p.xy + vec2(float(i), float(j)) * shadowTexel.xy * 1.5).r;
-                    inLight += (p.z - _ShadowBias > d) ? 0.0 : 1.0;
-                }
-            return mix(_OneMinusShadowStrength, 1.0, inLight / 9.0);
+            // The four texels round the place, each compared, blended by where the place lies
+            // between them: a smooth edge from four reads.
+            ivec2 size = textureSize(_ShadowTex[0], 0);
+            vec2 t = p.xy * vec2(size) - 0.5;
+            vec2 f = fract(t);
+            ivec2 last = size - 1;
+            ivec2 a = clamp(ivec2(floor(t)), ivec2(0), last);
+            ivec2 b = min(a + 1, last);
+            float ref = p.z - _ShadowBias;
+            float s00 = ref > texelFetch(_ShadowTex[0], a, 0).r ? 0.0 : 1.0;
+            float s10 = ref > texelFetch(_ShadowTex[0], ivec2(b.x, a.y), 0).r ? 0.0 : 1.0;
+            float s01 = ref > texelFetch(_ShadowTex[0], ivec2(a.x, b.y), 0).r ? 0.0 : 1.0;
+            float s11 = ref > texelFetch(_ShadowTex[0], b, 0).r ? 0.0 : 1.0;
+            float inLight = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            return mix(_OneMinusShadowStrength, 1.0, inLight);
         }
         float silhouetteShadow(vec3 position)
         {
             vec4 sc = _ShadowMatrix[1] * vec4(position.xy, -position.z, 1.0);
             vec3 p = sc.xyz / sc.w;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z <= 0.0 || p.z >= 1.0) return 1.0;
-            vec2 o = shadowTexel.zw * 1.5;
-            float s = texture(_ShadowTex[1], p.xy + vec2(-o.x, -o.y)).r + texture(_ShadowTex[1], p.xy + vec2(o.x, -o.y)).r
-                    + texture(_ShadowTex[1], p.xy + vec2(-o.x, o.y)).r + texture(_ShadowTex[1], p.xy + vec2(o.x, o.y)).r;
-            return 1.0 - _ShadowStrength * (1.0 - s * 0.25);
+            float s = texture(_ShadowTex[1], p.xy).r;
+            return 1.0 - _ShadowStrength * (1.0 - s);
         }
         float shadowFactor(vec3 position, float lit)
         {

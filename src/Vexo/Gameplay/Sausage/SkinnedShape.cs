@@ -32,6 +32,19 @@ public class SkinnedShape : Component
         public float extraLength;
         /// <summary>Shape scale before the turn, so spheres can be flattened into spots and ovals.</summary>
         public Vec3 scale = Vec3.One;
+
+        private Vec3 _turnOf;
+        private Quaternion _turn = Quaternion.Identity;
+
+        /// <summary>The turn as a rotation, worked out again only when <see cref="euler"/> changes.</summary>
+        internal Quaternion Turn
+        {
+            get
+            {
+                if (!euler.Equals(_turnOf)) { _turn = Transform.EulerToQuaternion(euler); _turnOf = euler; }
+                return _turn;
+            }
+        }
     }
 
     public Transform? rootBone;
@@ -59,26 +72,29 @@ public class SkinnedShape : Component
     public void Pose()
     {
         if (bones == null || bones.Length == 0) return;
+        // Each bone's place is read once; every shape is placed from these.
+        Span<Vec3> chain = bones.Length <= 16 ? stackalloc Vec3[bones.Length] : new Vec3[bones.Length];
+        for (int i = 0; i < bones.Length; i++) chain[i] = bones[i].Position;
         foreach (var p in pieces)
         {
             if (p.renderer == null || p.renderer.IsDestroyed) continue;
             var t = p.renderer.Transform;
             if (p.fit == Fit.Span)
             {
-                var a = PlaceAt(p.at, p.offset, out _);
-                var b = PlaceAt(p.to, p.offset, out _);
+                var a = PlaceAt(chain, p.at, p.offset, out _);
+                var b = PlaceAt(chain, p.to, p.offset, out _);
                 var d = b - a;
                 float len = d.Magnitude;
                 var flat = new Vec2(d.x, d.y);
-                var dir = flat.Magnitude > 1e-5f ? flat.Normalized : Tangent(p.at);
+                var dir = flat.Magnitude > 1e-5f ? flat.Normalized : Tangent(chain, p.at);
                 t.Position = (a + b) * 0.5f;
-                t.Rotation = Compose(p.euler, dir);
+                t.Rotation = Compose(p, dir);
                 p.renderer.Height = len + p.extraLength;
             }
             else
             {
-                t.Position = PlaceAt(p.at, p.offset, out var tangent);
-                t.Rotation = Compose(p.euler, tangent);
+                t.Position = PlaceAt(chain, p.at, p.offset, out var tangent);
+                t.Rotation = Compose(p, tangent);
             }
             t.LocalScale = p.scale;
         }
@@ -87,38 +103,45 @@ public class SkinnedShape : Component
     /// <summary>World point at a place along the chain with an offset in the chain's frame.</summary>
     public Vec3 PlaceAt(float at, Vec3 offset, out Vec2 tangent)
     {
-        var c = ChainPoint(at);
-        tangent = Tangent(at);
+        Span<Vec3> chain = bones.Length <= 16 ? stackalloc Vec3[bones.Length] : new Vec3[bones.Length];
+        for (int i = 0; i < bones.Length; i++) chain[i] = bones[i].Position;
+        return PlaceAt(chain, at, offset, out tangent);
+    }
+
+    private Vec3 PlaceAt(ReadOnlySpan<Vec3> chain, float at, Vec3 offset, out Vec2 tangent)
+    {
+        var c = ChainPoint(chain, at);
+        tangent = Tangent(chain, at);
         var side = new Vec2(tangent.y, -tangent.x);
         return new Vec3(c.x + side.x * offset.x + tangent.x * offset.y, c.y + side.y * offset.x + tangent.y * offset.y, c.z + offset.z);
     }
 
-    private Vec3 ChainPoint(float at)
+    private static Vec3 ChainPoint(ReadOnlySpan<Vec3> chain, float at)
     {
-        int n = bones.Length;
-        if (n == 1) return bones[0].Position;
+        int n = chain.Length;
+        if (n == 1) return chain[0];
         int i = Math.Clamp((int)MathF.Floor(at), 0, n - 2);
         float f = at - i;
-        var a = bones[i].Position;
-        var b = bones[i + 1].Position;
+        var a = chain[i];
+        var b = chain[i + 1];
         return a + (b - a) * f;
     }
 
     /// <summary>The chain's direction at a place, smoothed over a bone's length so shapes turn gently.</summary>
-    private Vec2 Tangent(float at)
+    private Vec2 Tangent(ReadOnlySpan<Vec3> chain, float at)
     {
-        if (bones.Length < 2) return bones.Length == 1 ? bones[0].Up.XY : Vec2.Up;
-        var d = ChainPoint(at + 0.5f) - ChainPoint(at - 0.5f);
+        if (chain.Length < 2) return chain.Length == 1 ? bones[0].Up.XY : Vec2.Up;
+        var d = ChainPoint(chain, at + 0.5f) - ChainPoint(chain, at - 0.5f);
         var v = new Vec2(d.x, d.y);
         float m = v.Magnitude;
         return m > 1e-6f ? v / m : Vec2.Up;
     }
 
-    private static Quaternion Compose(Vec3 euler, Vec2 tangent)
+    private static Quaternion Compose(Piece piece, Vec2 tangent)
     {
         float angle = MathF.Atan2(tangent.y, tangent.x) - MathF.PI / 2f;
         var chain = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-        if (euler == Vec3.Zero) return chain;
-        return Quaternion.Concatenate(Transform.EulerToQuaternion(euler), chain);
+        if (piece.euler == Vec3.Zero) return chain;
+        return Quaternion.Concatenate(piece.Turn, chain);
     }
 }

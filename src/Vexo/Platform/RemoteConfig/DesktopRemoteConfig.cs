@@ -27,20 +27,12 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
-    private sealed class RunPart { public string? SourceOption; }
-
-    /// <summary>The source given on the command line for this run; it wins over the environment variable.</summary>
-    public static string? SourceOption { get => RunState.Part<RunPart>().SourceOption; set => RunState.Part<RunPart>().SourceOption = value; }
-
-    /// <summary>The option, else the environment variable, else none.</summary>
-    public static string? ConfiguredSource
+    /// <summary>The source given on the command line (<paramref name="option"/>), else the environment variable, else none.</summary>
+    public static string? ConfiguredSource(string? option)
     {
-        get
-        {
-            if (!string.IsNullOrWhiteSpace(SourceOption)) return SourceOption.Trim();
-            var fromEnvironment = Environment.GetEnvironmentVariable(SOURCE_VARIABLE);
-            return string.IsNullOrWhiteSpace(fromEnvironment) ? null : fromEnvironment.Trim();
-        }
+        if (!string.IsNullOrWhiteSpace(option)) return option.Trim();
+        var fromEnvironment = Environment.GetEnvironmentVariable(SOURCE_VARIABLE);
+        return string.IsNullOrWhiteSpace(fromEnvironment) ? null : fromEnvironment.Trim();
     }
 
     public static string DefaultCacheFile => Path.Combine(DataPaths.PersistentDataPath, CACHE_FILE);
@@ -59,7 +51,8 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
     }
 
     /// <summary>The service as the settings describe it: configured source, cache in the data folder, 5 s.</summary>
-    public static DesktopRemoteConfig FromSettings() => new(ConfiguredSource, DefaultCacheFile, DefaultTimeout);
+    /// <summary>The run's remote configuration: from the command line's source, else the environment's.</summary>
+    public static DesktopRemoteConfig FromSettings(string? option = null) => new(ConfiguredSource(option), DefaultCacheFile, DefaultTimeout);
 
     public string? Source { get; }
     public string CacheFile { get; }
