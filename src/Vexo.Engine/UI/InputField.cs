@@ -20,7 +20,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     private long _focusedFrame = -1;
     private float _blinkStart;
 
-    public InputField() { PressedScale = 1f; }
+    // A text field neither shrinks when pressed nor lifts under the pointer: the text cursor says enough.
+    public InputField() { PressedScale = 1f; HoverScale = 1f; }
 
     public UIEvent<string> onValueChanged { get; } = new();
     public UIEvent<string> onEndEdit { get; } = new();
