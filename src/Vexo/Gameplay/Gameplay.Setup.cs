@@ -21,12 +21,15 @@ public partial class Gameplay
         Match = 2,
     }
 
-    /// <summary>A new player learns first; a rolled bonus comes next; otherwise a tournament match.</summary>
+    /// <summary>
+    /// A new player learns first; a rolled bonus comes next, unless a rematch was paid for (the bonus
+    /// then waits for the load after it); otherwise a tournament match.
+    /// </summary>
     public static StageKind ChooseStage()
     {
         var profile = Profile.Instance;
         if (profile?.data == null || profile.Tutorial) return StageKind.Tutorial;
-        return IsBonus ? StageKind.Bonus : StageKind.Match;
+        return IsBonus && !IsRematch ? StageKind.Bonus : StageKind.Match;
     }
 
     /// <summary>Sets the scene up for its stage; run by the init state.</summary>

@@ -61,6 +61,7 @@ public partial class UIResult
     public void Next()
     {
         if (Leaving) return;
+        Log.Debug("[UIResult] Next: on to the next match");
         Leaving = true;
         ShowInterstitial();
         var manager = SceneManager.Instance;
@@ -79,6 +80,7 @@ public partial class UIResult
         RequestRewardedVideo(REMATCH_PLACEMENT, watched =>
         {
             // The screen may have moved on while the video played.
+            Log.Debug($"[UIResult] The rematch video answered: watched {watched}, leaving {Leaving}");
             if (!watched || Leaving || !IsAlive) return;
             Leaving = true;
             var p = Profile.Instance;
@@ -88,6 +90,7 @@ public partial class UIResult
             manager.CloseScene(SceneID.Result);
             manager.ShowLoading(false, 1f, () =>
             {
+                Log.Debug("[UIResult] The rematch loads");
                 Gameplay.IsRematch = true;
                 SceneManager.Instance?.ReloadScene(SceneID.Gameplay);
             });
