@@ -84,7 +84,7 @@ internal static class BatchShader
         }
         """;
 
-    private static readonly string PixelFragment = "#version 330\n" + Shading + ShadowUniforms.Glsl + """
+    private static string PixelFragment(bool receive) => "#version 330\n" + (receive ? ShadowUniforms.Receive : "") + Shading + ShadowUniforms.Glsl + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -128,7 +128,8 @@ internal static class BatchShader
         public ShadowUniforms? Shadows;
     }
 
-    private static Program? _pixel, _vertex;
+    // Pixel-lit meshes a shadow can reach draw with the first; the rest with the second, which reads no shadow texture.
+    private static Program? _pixel, _pixelPlain, _vertex;
     private static Lighting? _light;
     private static ShadowGlobals? _globals;
     private static Vec3 _eye;
@@ -158,15 +159,17 @@ internal static class BatchShader
         return p;
     }
 
-    private static Program Get(bool vertexLighting)
+    private static Program Get(bool vertexLighting, Vec3 center, float radius)
     {
         if (vertexLighting) return _vertex ??= Apply(Load(VertexLitVertex, VertexLitFragment, "vertex-lit"));
         if (_pixel == null)
         {
-            var p = Load(PixelVertex, PixelFragment, "pixel-lit");
+            var p = Load(PixelVertex, PixelFragment(receive: true), "pixel-lit");
             if (p.Custom) p.Shadows = ShadowUniforms.Find(p.Material.Shader);
             _pixel = Apply(p);
         }
+        if (_pixel.Shadows is { } shadows && !shadows.Reaches(center, radius, -1))
+            return _pixelPlain ??= Apply(Load(PixelVertex, PixelFragment(receive: false), "pixel-lit"));
         return _pixel;
     }
 
@@ -177,6 +180,7 @@ internal static class BatchShader
         _eye = eye;
         _globals = globals;
         if (_pixel != null) Apply(_pixel);
+        if (_pixelPlain != null) Apply(_pixelPlain);
         if (_vertex != null) Apply(_vertex);
     }
 
@@ -199,11 +203,14 @@ internal static class BatchShader
 
     /// <summary>
     /// Draws one merged mesh in raylib's layout; <paramref name="offsets"/> (raylib space, one per
-    /// part) moves its parts, or null when none of them moves.
+    /// part) moves its parts, or null when none of them moves. A mesh wholly within
+    /// <paramref name="radius"/> of <paramref name="center"/> (our world) outside every light's box
+    /// draws with the variant that reads no shadow texture.
     /// </summary>
-    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, bool vertexLighting, Vector3[]? offsets)
+    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, bool vertexLighting, Vector3[]? offsets, Vec3 center, float radius)
     {
-        var p = Get(vertexLighting);
+        var p = Get(vertexLighting, center, radius);
+        LastDrawReceived = p.Shadows != null;
         if (p.Custom && p.Offsets >= 0)
         {
             if (offsets != null)
@@ -221,6 +228,9 @@ internal static class BatchShader
         DrawFrame.Stats?.CountMesh(mesh.TriangleCount);
     }
 
+    /// <summary>Which program the last draw used: true for the one that reads the shadow textures.</summary>
+    internal static bool LastDrawReceived { get; private set; }
+
     private static readonly Vector3[] Zeros = new Vector3[MaxParts];
 
     private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);
@@ -228,13 +238,13 @@ internal static class BatchShader
     /// <summary>Forgets the GPU objects when the window closes.</summary>
     public static void Release()
     {
-        foreach (var p in new[] { _pixel, _vertex })
+        foreach (var p in new[] { _pixel, _pixelPlain, _vertex })
         {
             if (p == null) continue;
             ShadowUniforms.Detach(ref p.Material);
             Raylib.UnloadMaterial(p.Material);
         }
-        _pixel = _vertex = null;
+        _pixel = _pixelPlain = _vertex = null;
         _light = null;
         _globals = null;
     }

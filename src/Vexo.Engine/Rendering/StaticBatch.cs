@@ -26,6 +26,8 @@ public sealed class StaticBatch : Renderer
     private readonly List<Chunk> _chunks = new();
     private bool _dirty = true;
     private Vec3 _center;
+    // Half the merged meshes' box diagonal, in this object's space (what a light's box must reach).
+    private float _radius;
 
     private readonly record struct MemberState(Rgba Color, float Gloss, bool Lit, bool Shown);
 
@@ -65,6 +67,10 @@ public sealed class StaticBatch : Renderer
     {
         if (_chunks.Count == 0) return;
         var world = Matrix4x4.Transpose(RlConvert.ToRl(Transform.LocalToWorldMatrix));
+        // Moving parts may leave the merged box, so such a batch always takes shadows.
+        var scale = Transform.LossyScale;
+        float reach = MovingChildren ? float.PositiveInfinity : _radius * MathF.Max(MathF.Abs(scale.x), MathF.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
+        var center = Transform.TransformPoint(_center);
         foreach (var c in _chunks)
         {
             if (c.Offsets != null)
@@ -73,7 +79,7 @@ public sealed class StaticBatch : Renderer
                     var now = c.Parts[i].LocalPosition;
                     c.Offsets[i] = RlConvert.ToRl(now) - c.Rest[i];
                 }
-            BatchShader.Draw(c.Mesh, world, VertexLighting, c.Offsets);
+            BatchShader.Draw(c.Mesh, world, VertexLighting, c.Offsets, center, reach);
         }
     }
 
@@ -149,6 +155,7 @@ public sealed class StaticBatch : Renderer
             _baked.Add(new MemberState(s.Color, s.Gloss, s.Lit, true));
         }
         _center = meshes.Count > 0 ? RlConvert.FromRl((bounds.min + bounds.max) / 2f) : Vec3.Zero;
+        _radius = meshes.Count > 0 ? (bounds.max - bounds.min).Length() / 2f : 0f;
         _dirty = false;
         return meshes;
     }
