@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Transform = Vexo.Engine.Core.Transform;
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 
@@ -159,7 +160,7 @@ internal static class BatchShader
         return p;
     }
 
-    private static Program Get(bool vertexLighting, Vec3 center, float radius)
+    private static Program Get(bool vertexLighting, Transform? space, Vec3 min, Vec3 max)
     {
         if (vertexLighting) return _vertex ??= Apply(Load(VertexLitVertex, VertexLitFragment, "vertex-lit"));
         if (_pixel == null)
@@ -168,7 +169,7 @@ internal static class BatchShader
             if (p.Custom) p.Shadows = ShadowUniforms.Find(p.Material.Shader);
             _pixel = Apply(p);
         }
-        if (_pixel.Shadows is { } shadows && !shadows.Reaches(center, radius, -1))
+        if (space != null && _pixel.Shadows is { } shadows && !shadows.Reaches(space, min, max))
             return _pixelPlain ??= Apply(Load(PixelVertex, PixelFragment(receive: false), "pixel-lit"));
         return _pixel;
     }
@@ -203,14 +204,13 @@ internal static class BatchShader
 
     /// <summary>
     /// Draws one merged mesh in raylib's layout; <paramref name="offsets"/> (raylib space, one per
-    /// part) moves its parts, or null when none of them moves. A mesh wholly within
-    /// <paramref name="radius"/> of <paramref name="center"/> (our world) outside every light's box
-    /// draws with the variant that reads no shadow texture.
+    /// part) moves its parts, or null when none of them moves. A mesh whose box
+    /// <paramref name="min"/>..<paramref name="max"/> (in <paramref name="space"/>'s coordinates; no
+    /// space: anywhere) lies outside every light's box draws with the variant that reads no shadow texture.
     /// </summary>
-    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, bool vertexLighting, Vector3[]? offsets, Vec3 center, float radius)
+    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, bool vertexLighting, Vector3[]? offsets, Transform? space, Vec3 min, Vec3 max)
     {
-        var p = Get(vertexLighting, center, radius);
-        LastDrawReceived = p.Shadows != null;
+        var p = Get(vertexLighting, space, min, max);
         if (p.Custom && p.Offsets >= 0)
         {
             if (offsets != null)
@@ -225,11 +225,8 @@ internal static class BatchShader
             }
         }
         Raylib.DrawMesh(mesh, p.Material, rlTransform);
-        DrawFrame.Stats?.CountMesh(mesh.TriangleCount);
+        DrawFrame.Stats?.CountMesh(mesh.TriangleCount, p.Shadows != null);
     }
-
-    /// <summary>Which program the last draw used: true for the one that reads the shadow textures.</summary>
-    internal static bool LastDrawReceived { get; private set; }
 
     private static readonly Vector3[] Zeros = new Vector3[MaxParts];
 

@@ -74,9 +74,6 @@ internal static class LitShader
     /// <summary>True when our shader compiled; false means raylib's default shading.</summary>
     public static bool IsCustom { get { Ensure(); return _custom; } }
 
-    /// <summary>Which variant the last lit draw used: true for the one that reads the shadow textures.</summary>
-    internal static bool LastDrawReceived { get; private set; }
-
     private static Program? Load(bool receive)
     {
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(receive));
@@ -169,7 +166,6 @@ internal static class LitShader
         }
         var r = _receiving!;
         bool receive = lit && r.Shadows != null && r.Shadows.Reaches(center, radius, layer);
-        LastDrawReceived = receive;
         var p = receive ? r : _plain!;
         var m = p.Material;
         unsafe { m.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToColor(color); }
@@ -179,7 +175,7 @@ internal static class LitShader
         if (l != p.LastLit) { Raylib.SetShaderValue(m.Shader, p.Lit, l, ShaderUniformDataType.Float); p.LastLit = l; }
         if (receive) r.Shadows!.SetReceiver(m.Shader, layer);
         Raylib.DrawMesh(mesh, m, rlTransform);
-        DrawFrame.Stats?.CountMesh(mesh.TriangleCount);
+        DrawFrame.Stats?.CountMesh(mesh.TriangleCount, p == r);
     }
 
     private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);

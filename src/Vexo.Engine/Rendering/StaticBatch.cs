@@ -26,8 +26,6 @@ public sealed class StaticBatch : Renderer
     private readonly List<Chunk> _chunks = new();
     private bool _dirty = true;
     private Vec3 _center;
-    // Half the merged meshes' box diagonal, in this object's space (what a light's box must reach).
-    private float _radius;
 
     private readonly record struct MemberState(Rgba Color, float Gloss, bool Lit, bool Shown);
 
@@ -40,6 +38,8 @@ public sealed class StaticBatch : Renderer
         public Vector3[] Rest = Array.Empty<Vector3>();
         public Vector3[]? Offsets;
         public int Triangles;
+        /// <summary>The mesh's box in this object's coordinates (ours, not raylib's).</summary>
+        public Vec3 Min, Max;
     }
 
     /// <summary>Shapes merged at the last bake.</summary>
@@ -68,9 +68,7 @@ public sealed class StaticBatch : Renderer
         if (_chunks.Count == 0) return;
         var world = Matrix4x4.Transpose(RlConvert.ToRl(Transform.LocalToWorldMatrix));
         // Moving parts may leave the merged box, so such a batch always takes shadows.
-        var scale = Transform.LossyScale;
-        float reach = MovingChildren ? float.PositiveInfinity : _radius * MathF.Max(MathF.Abs(scale.x), MathF.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
-        var center = Transform.TransformPoint(_center);
+        var space = MovingChildren ? null : Transform;
         foreach (var c in _chunks)
         {
             if (c.Offsets != null)
@@ -79,7 +77,7 @@ public sealed class StaticBatch : Renderer
                     var now = c.Parts[i].LocalPosition;
                     c.Offsets[i] = RlConvert.ToRl(now) - c.Rest[i];
                 }
-            BatchShader.Draw(c.Mesh, world, VertexLighting, c.Offsets, center, reach);
+            BatchShader.Draw(c.Mesh, world, VertexLighting, c.Offsets, space, c.Min, c.Max);
         }
     }
 
@@ -155,7 +153,6 @@ public sealed class StaticBatch : Renderer
             _baked.Add(new MemberState(s.Color, s.Gloss, s.Lit, true));
         }
         _center = meshes.Count > 0 ? RlConvert.FromRl((bounds.min + bounds.max) / 2f) : Vec3.Zero;
-        _radius = meshes.Count > 0 ? (bounds.max - bounds.min).Length() / 2f : 0f;
         _dirty = false;
         return meshes;
     }
@@ -185,6 +182,10 @@ public sealed class StaticBatch : Renderer
         foreach (var merged in Merge())
         {
             var chunk = new Chunk { Mesh = Upload(merged), Uploaded = true, Generation = ShapeMeshes.Generation, Triangles = merged.TriangleCount };
+            var (lo, hi) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            foreach (var v in merged.Positions) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
+            // Raylib's z is ours mirrored, so the ends swap.
+            (chunk.Min, chunk.Max) = (RlConvert.FromRl(new Vector3(lo.X, lo.Y, hi.Z)), RlConvert.FromRl(new Vector3(hi.X, hi.Y, lo.Z)));
             if (MovingChildren)
             {
                 chunk.Parts = merged.PartNodes.ToArray();

@@ -37,7 +37,6 @@ internal static class ShadowPass
             var refresh = cam.ShadowRefresh ??= new ShadowRefresh();
             uint target = texture.Target.Id;
             texture.CasterLayers = cam.CullingMask;
-            texture.LightView = view;
             if (refresh.Changed(view, target, Ordered))
             {
                 Raylib.BeginTextureMode(texture.Target);
@@ -47,6 +46,7 @@ internal static class ShadowPass
                 finally { LitShader.CasterPass = false; }
                 Raylib.EndTextureMode();
                 refresh.Drawn(view, target, Ordered);
+                texture.Reach = ShadowReach.Of(view, Ordered, texture.Width, texture.Kind == ShadowTextureKind.Depth);
             }
             cam.RaisePostRender();
         }

@@ -23,7 +23,7 @@ internal sealed class ShadowUniforms
     /// raylib's world space (z mirrored from ours). Without <see cref="Receive"/> defined it is 1
     /// everywhere and reads nothing: the variant for shapes no light's shadow can reach.
     /// </summary>
-    public const string Glsl = """
+    public const string Glsl = "\n" + """
         #ifdef RECEIVE_SHADOWS
         uniform mat4 _ShadowMatrix[2];
         uniform sampler2D _ShadowTex[2];
@@ -73,7 +73,7 @@ internal sealed class ShadowUniforms
         #else
         float shadowFactor(vec3 position, float lit) { return 1.0; }
         #endif
-        """;
+        """ + "\n";
 
     /// <summary>The line (after "#version") that turns on the shadow reads of <see cref="Glsl"/>.</summary>
     public const string Receive = "#define RECEIVE_SHADOWS\n";
@@ -81,7 +81,7 @@ internal sealed class ShadowUniforms
     private readonly int[] _matrix = new int[2];
     private int _bias, _oneMinus, _strength, _on, _receiver, _texel;
     private readonly int[] _casterLayers = new int[2];
-    private readonly CameraView?[] _lightViews = new CameraView?[2];
+    private readonly ShadowReach?[] _reach = new ShadowReach?[2];
     private Vector2 _published;
     private Vector2 _lastReceiver = new(float.NaN);
 
@@ -123,7 +123,7 @@ internal sealed class ShadowUniforms
             ref var map = ref material.Maps[(int)Maps[k]];
             map.Texture = default;
             _casterLayers[k] = 0;
-            _lightViews[k] = null;
+            _reach[k] = null;
             if (!table.TryGetTexture("_ShadowTex", out var tex) || tex == null || !tex.Ready || tex.Kind != kind
                 || !table.TryGetMatrix("_ShadowMatrix", out var m)) continue;
             if (kind == ShadowTextureKind.Depth)
@@ -144,7 +144,7 @@ internal sealed class ShadowUniforms
             Raylib.SetShaderValueMatrix(s, _matrix[k], Matrix4x4.Transpose(m));
             map.Texture = new Texture2D { Id = tex.SampledTextureId, Width = tex.Width, Height = tex.Height, Mipmaps = 1 };
             _casterLayers[k] = tex.CasterLayers;
-            _lightViews[k] = tex.LightView;
+            _reach[k] = tex.Reach;
         }
         _published = on;
         Raylib.SetShaderValue(s, _on, on, ShaderUniformDataType.Vec2);
@@ -169,7 +169,7 @@ internal sealed class ShadowUniforms
     /// <summary>
     /// Whether a published shadow can fall on a shape within <paramref name="radius"/> of
     /// <paramref name="center"/> (our world) on <paramref name="layer"/> (−1: any layer): some light
-    /// is on, does not draw that layer, and its box reaches the sphere. False lets the shape draw
+    /// is on, does not draw that layer, and its casters' shadows can reach the sphere. False lets the shape draw
     /// with the variant that reads no shadow texture, for the same picture.
     /// </summary>
     public bool Reaches(Vec3 center, float radius, int layer)
@@ -178,7 +178,18 @@ internal sealed class ShadowUniforms
         for (int k = 0; k < 2; k++)
         {
             if ((k == 0 ? _published.X : _published.Y) < 0.5f || (_casterLayers[k] & bit) != 0) continue;
-            if (_lightViews[k] is not { } view || ShadowPass.InBox(view, center, radius)) return true;
+            if (_reach[k] is not { } reach || reach.Reaches(center, radius)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The same for the box <paramref name="min"/>..<paramref name="max"/> in <paramref name="space"/>'s coordinates, on any layer.</summary>
+    public bool Reaches(Core.Transform space, Vec3 min, Vec3 max)
+    {
+        for (int k = 0; k < 2; k++)
+        {
+            if ((k == 0 ? _published.X : _published.Y) < 0.5f) continue;
+            if (_reach[k] is not { } reach || reach.Reaches(space, min, max)) return true;
         }
         return false;
     }
