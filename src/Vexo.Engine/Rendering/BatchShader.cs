@@ -123,7 +123,8 @@ internal static class BatchShader
     {
         public Material Material;
         public bool Custom;
-        public int ViewPos, LightDir, LightColor, Sky, Ground, Rim, RimStrength, Specular, Offsets;
+        public LightUniforms Light;
+        public int Offsets;
         public bool OffsetsZero;
         /// <summary>Set for the program that receives shadows (per pixel).</summary>
         public ShadowUniforms? Shadows;
@@ -146,14 +147,7 @@ internal static class BatchShader
         }
         p.Custom = true;
         p.Material.Shader = shader;
-        p.ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        p.LightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        p.LightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        p.Sky = Raylib.GetShaderLocation(shader, "skyAmbient");
-        p.Ground = Raylib.GetShaderLocation(shader, "groundAmbient");
-        p.Rim = Raylib.GetShaderLocation(shader, "rimColor");
-        p.RimStrength = Raylib.GetShaderLocation(shader, "rimStrength");
-        p.Specular = Raylib.GetShaderLocation(shader, "specular");
+        p.Light = new LightUniforms(shader);
         p.Offsets = Raylib.GetShaderLocation(shader, "partOffsets");
         p.OffsetsZero = true;
         unsafe { p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White; }
@@ -188,16 +182,7 @@ internal static class BatchShader
     private static Program Apply(Program p)
     {
         if (!p.Custom || _light == null) return p;
-        var s = p.Material.Shader;
-        var light = _light;
-        Raylib.SetShaderValue(s, p.ViewPos, RlConvert.ToRl(_eye), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.LightDir, RlConvert.ToRl(light.KeyDirection.Normalized), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.LightColor, Rgb(light.KeyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.Sky, Rgb(light.SkyAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.Ground, Rgb(light.GroundAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.Rim, Rgb(light.RimColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.RimStrength, light.RimStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, p.Specular, light.SpecularStrength, ShaderUniformDataType.Float);
+        p.Light.Apply(p.Material.Shader, _light, _eye);
         if (p.Shadows != null) p.Shadows.Apply(ref p.Material, _globals ?? ShadowGlobals.None);
         return p;
     }
@@ -229,8 +214,6 @@ internal static class BatchShader
     }
 
     private static readonly Vector3[] Zeros = new Vector3[MaxParts];
-
-    private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);
 
     /// <summary>Forgets the GPU objects when the window closes.</summary>
     public static void Release()

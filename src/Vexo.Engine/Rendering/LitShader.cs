@@ -54,7 +54,8 @@ internal static class LitShader
     private sealed class Program
     {
         public Material Material;
-        public int ViewPos, LightDir, LightColor, Sky, Ground, Rim, RimStrength, Gloss, Specular, Lit;
+        public LightUniforms Light;
+        public int Gloss, Lit;
         public float LastGloss = float.NaN, LastLit = float.NaN;
         /// <summary>Set for the variant that reads the shadow textures.</summary>
         public ShadowUniforms? Shadows;
@@ -79,15 +80,8 @@ internal static class LitShader
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(receive));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader)) return null;
         var p = new Program { Material = Raylib.LoadMaterialDefault() };
-        p.ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        p.LightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        p.LightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        p.Sky = Raylib.GetShaderLocation(shader, "skyAmbient");
-        p.Ground = Raylib.GetShaderLocation(shader, "groundAmbient");
-        p.Rim = Raylib.GetShaderLocation(shader, "rimColor");
-        p.RimStrength = Raylib.GetShaderLocation(shader, "rimStrength");
+        p.Light = new LightUniforms(shader);
         p.Gloss = Raylib.GetShaderLocation(shader, "gloss");
-        p.Specular = Raylib.GetShaderLocation(shader, "specular");
         p.Lit = Raylib.GetShaderLocation(shader, "lit");
         if (receive) p.Shadows = ShadowUniforms.Find(shader);
         p.Material.Shader = shader;
@@ -131,15 +125,7 @@ internal static class LitShader
     private static void Apply(Program p, Lighting light, Vec3 eye)
     {
         p.LastGloss = p.LastLit = float.NaN;
-        var s = p.Material.Shader;
-        Raylib.SetShaderValue(s, p.ViewPos, RlConvert.ToRl(eye), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.LightDir, RlConvert.ToRl(light.KeyDirection.Normalized), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.LightColor, Rgb(light.KeyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.Sky, Rgb(light.SkyAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.Ground, Rgb(light.GroundAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.Rim, Rgb(light.RimColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.RimStrength, light.RimStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, p.Specular, light.SpecularStrength, ShaderUniformDataType.Float);
+        p.Light.Apply(p.Material.Shader, light, eye);
     }
 
     /// <summary>
@@ -177,8 +163,6 @@ internal static class LitShader
         Raylib.DrawMesh(mesh, m, rlTransform);
         DrawFrame.Stats?.CountMesh(mesh.TriangleCount, p == r);
     }
-
-    private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);
 
     /// <summary>Forgets the GPU objects when the window closes.</summary>
     public static void Release()
