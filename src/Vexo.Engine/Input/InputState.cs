@@ -58,10 +58,16 @@ public sealed class InputState
     /// <summary>Set by the interface: that control is a text field (the window then shows a text cursor).</summary>
     public bool HoverOnTextField { get; set; }
     public bool BackPressed { get; private set; }
+
+    /// <summary>
+    /// The back key (Escape, the pad's east, the platform's) pressed while a text field has the
+    /// keyboard: it belongs to the field, which cancels its edit, and does not also go back.
+    /// </summary>
+    public bool EditCancelPressed { get; private set; }
     public string TypedText => _typed.ToString();
     public Vec2 ScreenSize { get; set; } = new(540, 960);
 
-    /// <summary>Set by the UI while a text field has focus: keys then type rather than tap or go back.</summary>
+    /// <summary>Set by the UI while a text field has focus: keys then type rather than tap or go back (the back key cancels the edit instead).</summary>
     public bool TextInputFocused { get; set; }
 
     /// <summary>
@@ -150,8 +156,9 @@ public sealed class InputState
         _pointers.EndPoll(); _keys.EndPoll();
         DeliverKeys();
         DeliverPointers();
-        BackPressed = _backReported || _keysPressed.Contains(Keys.Escape) || _keysPressed.Contains(Keys.PadEast)
-                      || (_keysPressed.Contains(Keys.Backspace) && !TextInputFocused);
+        bool back = _backReported || _keysPressed.Contains(Keys.Escape) || _keysPressed.Contains(Keys.PadEast);
+        EditCancelPressed = back && TextInputFocused;
+        BackPressed = !TextInputFocused && (back || _keysPressed.Contains(Keys.Backspace));
     }
 
     private void DeliverKeys()

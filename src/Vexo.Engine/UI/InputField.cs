@@ -8,17 +8,20 @@ namespace Vexo.Engine.UI;
 /// A one-line text entry. A click focuses it (a click anywhere else ends the edit); while focused it
 /// takes typed characters, Backspace, Delete, Left, Right, Home and End, blinks a caret, and tells
 /// the input that a text field has the keyboard. Enter ends the edit: <see cref="onEndEdit"/>, then
-/// <see cref="onSubmit"/>. The text never exceeds <see cref="CharacterLimit"/> (0 means no limit).
+/// <see cref="onSubmit"/>. The back key (Escape) cancels it: the text goes back to what it was when
+/// the edit began, then <see cref="onEndEdit"/>; the screen underneath does not see that key. The text never exceeds <see cref="CharacterLimit"/> (0 means no limit).
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHandler
 {
     private string _text = "";
     private int _limit;
     private int _caret;
+    private string _textBeforeEdit = "";
     private long _focusedFrame = -1;
     private float _blinkStart;
 
-    public InputField() { PressedScale = 1f; }
+    // A text field neither shrinks when pressed nor lifts under the pointer: the text cursor says enough.
+    public InputField() { PressedScale = 1f; HoverScale = 1f; }
 
     public UIEvent<string> onValueChanged { get; } = new();
     public UIEvent<string> onEndEdit { get; } = new();
@@ -88,6 +91,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
         IsFocused = true;
         _focusedFrame = GameObject.World.Time.FrameCount;
         _caret = _text.Length;
+        _textBeforeEdit = _text;
         _blinkStart = Now;
         UIEventSystem.Of(GameObject.World).SetSelected(this);
         InputOfWorld.TextInputFocused = true;
@@ -126,6 +130,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
     private void HandleKeys()
     {
         var input = InputOfWorld;
+        if (input.EditCancelPressed) { CancelEdit(); return; }
         if (input.GetKeyDown((int)KeyboardKey.Enter) || input.GetKeyDown((int)KeyboardKey.KpEnter)) { Submit(); return; }
         foreach (var c in input.TypedText)
         {
@@ -152,6 +157,14 @@ public sealed class InputField : Selectable, IPointerClickHandler, IDeselectHand
         _caret = caret;
         SetText(text, true);
         CaretPosition = caret;
+    }
+
+    /// <summary>Ends the edit with the text it began with.</summary>
+    public void CancelEdit()
+    {
+        if (!IsFocused) return;
+        Edit(_textBeforeEdit, _textBeforeEdit.Length);
+        DeactivateInputField();
     }
 
     private void Submit()

@@ -74,23 +74,26 @@ public class InputQueueTests
         Assert.Empty(state.Touches);
     }
 
+    // While a text field has the keyboard the back key cancels its edit instead of going back.
     [Theory]
-    [InlineData(Keys.Escape, false, true)]
-    [InlineData(Keys.Escape, true, true)]
-    [InlineData(Keys.Backspace, false, true)]
-    [InlineData(Keys.Backspace, true, false)]
-    [InlineData(Keys.PadEast, false, true)]
-    [InlineData(Keys.Enter, false, false)]
-    public void The_back_key_is_escape_the_pads_east_and_backspace_outside_text_fields(int key, bool typing, bool back)
+    [InlineData(Keys.Escape, false, true, false)]
+    [InlineData(Keys.Escape, true, false, true)]
+    [InlineData(Keys.Backspace, false, true, false)]
+    [InlineData(Keys.Backspace, true, false, false)]
+    [InlineData(Keys.PadEast, false, true, false)]
+    [InlineData(Keys.PadEast, true, false, true)]
+    [InlineData(Keys.Enter, false, false, false)]
+    [InlineData(Keys.Enter, true, false, false)]
+    public void The_back_key_is_escape_the_pads_east_and_backspace_outside_text_fields(int key, bool typing, bool back, bool cancelsEdit)
     {
         using var host = new HeadlessHost();
         var state = InputState.Of(host.World);
         state.TextInputFocused = typing;
         host.Input.PressKey(key);
         host.Frame();
-        Assert.Equal(back, state.BackPressed);
+        Assert.Equal((back, cancelsEdit), (state.BackPressed, state.EditCancelPressed));
         host.Frame();
-        Assert.False(state.BackPressed);
+        Assert.False(state.BackPressed || state.EditCancelPressed);
     }
 
     [Fact]

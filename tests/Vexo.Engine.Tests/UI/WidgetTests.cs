@@ -272,6 +272,28 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Escape_cancels_the_edit_back_to_the_text_it_began_with()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas.Create();
+        var (field, label) = MakeField(canvas.Transform);
+        field.Text = "Bo";
+        var ended = new List<string>(); var submitted = new List<string>();
+        field.onEndEdit.AddListener(ended.Add); field.onSubmit.AddListener(submitted.Add);
+        host.Input.Tap(Px(400, 150)); host.Frames(2);
+        host.Input.Type("bby"); host.Frame();
+        Key(host, KeyboardKey.Backspace);
+        Assert.Equal("Bobb", field.Text);
+
+        Key(host, KeyboardKey.Escape);
+        Assert.False(field.IsFocused);
+        Assert.False(InputState.Of(host.World).TextInputFocused);
+        Assert.Equal(("Bo", "Bo"), (field.Text, label.Content));
+        Assert.Equal(new[] { "Bo" }, ended);
+        Assert.Empty(submitted);
+    }
+
+    [Fact]
     public void A_click_outside_ends_the_edit_and_a_held_key_repeats_with_the_system()
     {
         using var host = new HeadlessHost();

@@ -1,3 +1,4 @@
+using Vexo.Engine.Input;
 using Vexo.Engine.Core;
 using Vexo.Engine.Storage;
 
@@ -229,6 +230,39 @@ public class UIHomeTests
         f.Tap(270, 600);
         Assert.Equal("Alex", f.Profile.UserName);
         Assert.Equal(1, f.Plays);
+    }
+
+    // Escape while the name is being edited cancels the edit (the name it had comes back) and goes
+    // no further; only with no edit running does it ask to leave.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_cancels_a_name_edit_and_only_otherwise_asks_to_leave(bool editing)
+    {
+        using var f = new MenuFixture();
+        f.Profile.UserName = "Al";
+        var home = f.OpenMenus();
+        if (editing)
+        {
+            f.Tap(270, 465);
+            f.Host.Input.Type("ex");
+            f.Host.Frames(2);
+            Assert.Equal(("Alex", true), (home.inputName!.Text, home.inputName.IsFocused));
+        }
+        f.Host.Input.PressKey(Keys.Escape);
+        f.Host.Frames(2);
+        f.Settle();
+        Assert.False(home.inputName!.IsFocused);
+        Assert.Equal(("Al", "Al"), (home.inputName.Text, f.Profile.UserName));
+        if (editing)
+        {
+            Assert.Null(f.TopPopup);
+            // The edit over, the next Escape is the back key again.
+            f.Host.Input.PressKey(Keys.Escape);
+            f.Host.Frames(2);
+            f.Settle();
+        }
+        Assert.IsType<UIExit>(f.TopPopup);
     }
 
     [Fact]

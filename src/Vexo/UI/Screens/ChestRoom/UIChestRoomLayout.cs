@@ -97,7 +97,8 @@ public static class UIChestRoomLayout
         screen.cointext = Label("amount", coin.Transform, Middle, new Vec2(80, 0), new Vec2(260, 150), UIChestRoom.BEST_COINS.ToString(), 120, Gold, 8);
         screen.bestCoin = coin.GameObject;
 
-        var skin = Picture("best skin", card.Transform, new Vec2(0, -14), new Vec2(230, 230), SkinPictures.Instance!.Placeholder, Rgba.White);
+        // The picture has room round the sausage: at this size the sausage fills the card below its ribbon.
+        var skin = Picture("best skin", card.Transform, new Vec2(0, -18), new Vec2(300, 300), SkinPictures.Instance!.Placeholder, Rgba.White);
         skin.PreserveAspect = true;
         skin.GameObject.SetActive(false);
         screen.bestSkin = skin;

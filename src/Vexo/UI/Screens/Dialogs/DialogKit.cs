@@ -16,7 +16,8 @@ internal static class DialogKit
     public static readonly Vec2 Top = new(0.5f, 1f);
     public static readonly Vec2 Bottom = new(0.5f, 0f);
     public static readonly Rgba CardColor = Rgba.Hex("#fff8ec");
-    public static readonly Rgba Muted = Rgba.Hex("#8a8fa3");
+    // Dark enough on the cream card for the small hint lines to read (about 4.9 : 1; it was 3 : 1).
+    public static readonly Rgba Muted = Rgba.Hex("#666c80");
 
     /// <summary>A switched-off full-screen root carrying the popup; the caller wires it, then switches it on.</summary>
     public static (RectTransform root, T popup) Root<T>(SceneID id) where T : Popup, new()
