@@ -14,6 +14,10 @@ public class WindowKeyboardTests
     private const string HomeShown = "[SceneManager] Home is in";
     private const string ResultShown = "[SceneManager] Result is in";
     private const string InPlay = "[Gameplay] In play";
+    // The result screen's buttons pop in one after the other; a key before they stand goes nowhere.
+    private const string ButtonsIn = "[UIResult] The buttons are in";
+    // A rewarded video closed before this goes without its reward.
+    private const string RewardEarned = "[Ads] The rewarded video has earned its reward";
 
     /// <summary>The shortest clock there is, and videos that are quick to sit through.</summary>
     private static string[] Quick(GameDataFolder data)
@@ -42,34 +46,29 @@ public class WindowKeyboardTests
         using var data = Folder(new UserData { tutorial = false, level = 3, round = 2, difficulty = 50, userName = "Tester" });
         using var game = new WindowGame(data, Quick(data));
         game.WaitForLog(HomeShown);
-        Thread.Sleep(500);
-        game.Key("space");
+        game.KeyUntil("space", () => game.EventSent("match_3_2_start"), 30, "the match to start");
         game.WaitForLog(ResultShown, 40);
         Assert.True(game.EventSent("match_3_2_lose"), "the strong opponent did not win the match: " + string.Join(", ", File.ReadAllLines(game.AnalyticsFile).Where(l => l.Contains("match_"))) + game.Tail());
-        // The buttons pop in one after the other.
-        Thread.Sleep(3000);
+        game.WaitForLog(ButtonsIn, 20);
         game.Key("Tab");
-        Thread.Sleep(500);
         game.Screenshot(Picture(game, "result-focus.png"));
         // Wherever Tab put the ring, Up takes it to REMATCH, above CONTINUE.
         game.Key("Up");
         game.Key("Return");
         game.WaitForEvent("match_3_2_rematch", 10);
-        Thread.Sleep(2000);
+        game.WaitForLog(RewardEarned, 20);
         game.Screenshot(Picture(game, "rematch-video.png"));
-        // The video's close button is its main one once the reward is earned.
-        game.Key("Return");
+        // The video's close button is its main one.
+        game.KeyUntil("Return", () => game.EventSent("ad_rw_watched"), 20, "the watched video to close");
         game.WaitForLog(InPlay, 2, 20);
         game.Screenshot(Picture(game, "rematch-play.png"));
 
         // The rematch is lost as well: Space presses CONTINUE, the main button, back to the first round.
         game.WaitForLog(ResultShown, 2, 40);
-        Thread.Sleep(3000);
+        game.WaitForLog(ButtonsIn, 2, 20);
         game.Key("space");
         game.WaitForLog(HomeShown, 2, 30);
-        Thread.Sleep(500);
-        game.Key("Return");
-        game.WaitForEvent("match_3_1_start", 1, 10);
+        game.KeyUntil("Return", () => game.EventSent("match_3_1_start"), 30, "the first round to start");
         Assert.DoesNotContain(File.ReadAllLines(game.LogFile), l => l.Contains("[ERROR]"));
     }
 
@@ -83,21 +82,18 @@ public class WindowKeyboardTests
         using var data = Folder(new UserData { tutorial = false, level = 1, round = 1, difficulty = -50, userName = "Tester" });
         using var game = new WindowGame(data, Quick(data));
         game.WaitForLog(HomeShown);
-        Thread.Sleep(500);
-        game.Key("Return");
+        game.KeyUntil("Return", () => game.EventSent("match_1_1_start"), 30, "the match to start");
         game.WaitForLog(ResultShown, 40);
         bool lost = game.EventSent("match_1_1_lose");
-        Thread.Sleep(2500);
+        game.WaitForLog(ButtonsIn, 20);
         game.Key("Tab");
-        Thread.Sleep(500);
         game.Screenshot(Picture(game, lost ? "continue-focus.png" : "next-focus.png"));
         game.Key("space");
         game.WaitForLog(HomeShown, 2, 30);
-        Thread.Sleep(500);
-        game.Key("space");
         // After a loss the first round is played again, after a win the second.
-        if (lost) game.WaitForEvent("match_1_1_start", 2, 10);
-        else game.WaitForEvent("match_1_2_start", 1, 10);
+        string next = lost ? "match_1_1_start" : "match_1_2_start";
+        int starts = lost ? 2 : 1;
+        game.KeyUntil("space", () => game.EventCount(next) >= starts, 30, "the next match to start");
         Assert.DoesNotContain(File.ReadAllLines(game.LogFile), l => l.Contains("[ERROR]"));
     }
 }

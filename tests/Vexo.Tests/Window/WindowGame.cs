@@ -69,7 +69,9 @@ internal sealed class WindowGame : IDisposable
 
     /// <summary>Waits until the event has been sent at least <paramref name="times"/> times.</summary>
     public void WaitForEvent(string name, int times, int seconds) =>
-        WaitFor(() => Read(AnalyticsFile).Split('\n').Count(l => l.Contains($"\"{name}\"")) >= times ? "sent" : null, seconds, $"the event {name} {times} times");
+        WaitFor(() => EventCount(name) >= times ? "sent" : null, seconds, $"the event {name} {times} times");
+
+    public int EventCount(string name) => Read(AnalyticsFile).Split('\n').Count(l => l.Contains($"\"{name}\""));
 
     /// <summary>Moves the pointer to a window point, presses, and releases after the given milliseconds.</summary>
     public void Click(int x, int y, int holdMs)
@@ -82,6 +84,26 @@ internal sealed class WindowGame : IDisposable
 
     /// <summary>A key press and release as xdotool sends them (a few milliseconds apart).</summary>
     public void Key(string key) => Game.Xdotool("key", "--window", Window, key);
+
+    /// <summary>Seconds the game has to answer a key before it is sent again.</summary>
+    private const int ANSWER_SECONDS = 5;
+
+    /// <summary>
+    /// Presses a key until <paramref name="done"/> holds: a press a screen was not ready for yet
+    /// (it takes keys a moment after it says it is in) is sent again once the game had time to answer.
+    /// </summary>
+    public void KeyUntil(string key, Func<bool> done, int seconds, string what) => WaitFor(() =>
+    {
+        if (done()) return "done";
+        Key(key);
+        var until = DateTime.UtcNow.AddSeconds(ANSWER_SECONDS);
+        while (DateTime.UtcNow < until && !Game.HasExited)
+        {
+            if (done()) return "done";
+            Thread.Sleep(100);
+        }
+        return done() ? "done" : null;
+    }, seconds, what);
 
     /// <summary>The window's F12 picture, moved to <paramref name="file"/> once it is written.</summary>
     public string Screenshot(string file)

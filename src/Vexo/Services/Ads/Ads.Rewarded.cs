@@ -87,7 +87,11 @@ public partial class Ads
 
     private void OnRewardedVideoAdEnded() => rewardedVideoState = RewardedVideoState.Watched;
 
-    private void OnRewardedVideoAdRewarded(AdPlacement placement) => rewardedVideoState = RewardedVideoState.Watched;
+    private void OnRewardedVideoAdRewarded(AdPlacement placement)
+    {
+        rewardedVideoState = RewardedVideoState.Watched;
+        Log.Debug("[Ads] The rewarded video has earned its reward");
+    }
 
     private void OnRewardedVideoAdClicked(AdPlacement placement) { }
 

@@ -17,7 +17,7 @@ public partial class UIResult
         {
             winGroup.GameObject.SetActive(true);
             winGroup.Transform.LocalScale = new Vec3(0, 0, 1);
-            Keep(winGroup.Transform.Scale(1f, WIN_GROUP_TIME).SetDelay(WIN_GROUP_DELAY).SetEase(Ease.OutBack));
+            Keep(winGroup.Transform.Scale(1f, WIN_GROUP_TIME).SetDelay(WIN_GROUP_DELAY).SetEase(Ease.OutBack).OnComplete(ButtonsIn));
         }
         loseGroup?.GameObject.SetActive(false);
     }
@@ -34,13 +34,16 @@ public partial class UIResult
             var restart = restartButton;
             Keep(loseGroup.Transform.Scale(1f, LOSE_GROUP_TIME).SetDelay(LOSE_GROUP_DELAY).SetEase(Ease.OutBack).OnComplete(() =>
             {
-                if (restart != null) Keep(restart.Transform.Scale(1f, RESTART_TIME).SetDelay(RESTART_DELAY).SetEase(Ease.OutBack));
+                if (restart != null) Keep(restart.Transform.Scale(1f, RESTART_TIME).SetDelay(RESTART_DELAY).SetEase(Ease.OutBack).OnComplete(ButtonsIn));
             }));
         }
         if (resultText != null) resultText.Content = LOSE_TEXT;
         winGroup?.GameObject.SetActive(false);
         loseGroup?.GameObject.SetActive(true);
     }
+
+    // Said once every button stands at full size, so a player (or a script) knows where they are.
+    private static void ButtonsIn() => Log.Debug("[UIResult] The buttons are in");
 
     /// <summary>Without a rematch on offer, the continue button takes the rematch button's place.</summary>
     private void PlaceRestartButton()
