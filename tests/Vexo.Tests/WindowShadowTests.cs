@@ -91,6 +91,56 @@ public class WindowShadowTests : IDisposable
         Assert.InRange(Brightness(unlit, wallShaded) - Brightness(unlit, wallOpen), -12, 12);
     }
 
+    [Fact]
+    public void Only_draws_a_shadow_can_fall_on_read_the_shadow_textures()
+    {
+        var host = new WindowHost(new WindowOptions { Frames = 30, Msaa = false });
+        BallOverFloor();
+        // Beside the light's box: nothing can shade it.
+        var aside = new GameObject("aside").AddComponent<ShapeRenderer>();
+        aside.Kind = ShapeKind.Box;
+        aside.Size = new Vec3(1, 1, 1);
+        aside.Transform.Position = new Vec3(-12f, 1f, 4f);
+        // A merged mesh wholly outside the box, and one reaching into it.
+        var outside = Batch("outside", new Vec3(12f, 6f, 0f));
+        var inside = Batch("inside", new Vec3(2.5f, 0.5f, 0f));
+        Light<ShadowCaster>(new Vec3(1, -1, 0), 6f, 5f, 40f);
+
+        int frame = 0, withLight = -1, calls = 0, withoutLight = -1;
+        var stats = FrameStats.Of(host.World);
+        host.World.AddHandler(FramePhase.Update, () =>
+        {
+            frame++;
+            // The figures read at an update are those of the frame drawn before it.
+            if (frame == 20) { withLight = stats.LastShadowReadingDraws; calls = stats.LastDrawCalls; }
+            if (frame == 21) Lighting.Of(host.World).Shadows = false;
+            if (frame == 25) withoutLight = stats.LastShadowReadingDraws;
+        });
+        Assert.Equal(0, host.Run());
+
+        Assert.True(inside.MeshCount == 1 && outside.MeshCount == 1, "the batches did not merge");
+        // The floor and the batch reaching in; not the ball (the light draws its layer), the box aside or the batch outside.
+        Assert.Equal(2, withLight);
+        Assert.True(calls >= 5, $"only {calls} draws");
+        Assert.Equal(0, withoutLight);
+    }
+
+    private static StaticBatch Batch(string name, Vec3 at)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        var batch = go.AddComponent<StaticBatch>();
+        for (int i = 0; i < 2; i++)
+        {
+            var part = new GameObject($"{name} {i}").AddComponent<ShapeRenderer>();
+            part.Kind = ShapeKind.Box;
+            part.Size = new Vec3(0.5f, 0.5f, 0.5f);
+            part.Transform.SetParent(go.Transform, false);
+            part.Transform.LocalPosition = new Vec3(i * 0.6f, 0, 0);
+        }
+        return batch;
+    }
+
     /// <summary>The eye looking down at a ball (on Player1) 0.6 over a grey floor; returns the eye's camera.</summary>
     private static Camera BallOverFloor()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Transform = Vexo.Engine.Core.Transform;
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 
@@ -84,7 +85,7 @@ internal static class BatchShader
         }
         """;
 
-    private static readonly string PixelFragment = "#version 330\n" + Shading + ShadowUniforms.Glsl + """
+    private static string PixelFragment(bool receive) => "#version 330\n" + (receive ? ShadowUniforms.Receive : "") + Shading + ShadowUniforms.Glsl + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -122,13 +123,15 @@ internal static class BatchShader
     {
         public Material Material;
         public bool Custom;
-        public int ViewPos, LightDir, LightColor, Sky, Ground, Rim, RimStrength, Specular, Offsets;
+        public LightUniforms Light;
+        public int Offsets;
         public bool OffsetsZero;
         /// <summary>Set for the program that receives shadows (per pixel).</summary>
         public ShadowUniforms? Shadows;
     }
 
-    private static Program? _pixel, _vertex;
+    // Pixel-lit meshes a shadow can reach draw with the first; the rest with the second, which reads no shadow texture.
+    private static Program? _pixel, _pixelPlain, _vertex;
     private static Lighting? _light;
     private static ShadowGlobals? _globals;
     private static Vec3 _eye;
@@ -144,29 +147,24 @@ internal static class BatchShader
         }
         p.Custom = true;
         p.Material.Shader = shader;
-        p.ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        p.LightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        p.LightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        p.Sky = Raylib.GetShaderLocation(shader, "skyAmbient");
-        p.Ground = Raylib.GetShaderLocation(shader, "groundAmbient");
-        p.Rim = Raylib.GetShaderLocation(shader, "rimColor");
-        p.RimStrength = Raylib.GetShaderLocation(shader, "rimStrength");
-        p.Specular = Raylib.GetShaderLocation(shader, "specular");
+        p.Light = new LightUniforms(shader);
         p.Offsets = Raylib.GetShaderLocation(shader, "partOffsets");
         p.OffsetsZero = true;
         unsafe { p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White; }
         return p;
     }
 
-    private static Program Get(bool vertexLighting)
+    private static Program Get(bool vertexLighting, Transform? space, Vec3 min, Vec3 max)
     {
         if (vertexLighting) return _vertex ??= Apply(Load(VertexLitVertex, VertexLitFragment, "vertex-lit"));
         if (_pixel == null)
         {
-            var p = Load(PixelVertex, PixelFragment, "pixel-lit");
+            var p = Load(PixelVertex, PixelFragment(receive: true), "pixel-lit");
             if (p.Custom) p.Shadows = ShadowUniforms.Find(p.Material.Shader);
             _pixel = Apply(p);
         }
+        if (space != null && _pixel.Shadows is { } shadows && !shadows.Reaches(space, min, max))
+            return _pixelPlain ??= Apply(Load(PixelVertex, PixelFragment(receive: false), "pixel-lit"));
         return _pixel;
     }
 
@@ -177,33 +175,27 @@ internal static class BatchShader
         _eye = eye;
         _globals = globals;
         if (_pixel != null) Apply(_pixel);
+        if (_pixelPlain != null) Apply(_pixelPlain);
         if (_vertex != null) Apply(_vertex);
     }
 
     private static Program Apply(Program p)
     {
         if (!p.Custom || _light == null) return p;
-        var s = p.Material.Shader;
-        var light = _light;
-        Raylib.SetShaderValue(s, p.ViewPos, RlConvert.ToRl(_eye), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.LightDir, RlConvert.ToRl(light.KeyDirection.Normalized), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.LightColor, Rgb(light.KeyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.Sky, Rgb(light.SkyAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.Ground, Rgb(light.GroundAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.Rim, Rgb(light.RimColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, p.RimStrength, light.RimStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, p.Specular, light.SpecularStrength, ShaderUniformDataType.Float);
+        p.Light.Apply(p.Material.Shader, _light, _eye);
         if (p.Shadows != null) p.Shadows.Apply(ref p.Material, _globals ?? ShadowGlobals.None);
         return p;
     }
 
     /// <summary>
     /// Draws one merged mesh in raylib's layout; <paramref name="offsets"/> (raylib space, one per
-    /// part) moves its parts, or null when none of them moves.
+    /// part) moves its parts, or null when none of them moves. A mesh whose box
+    /// <paramref name="min"/>..<paramref name="max"/> (in <paramref name="space"/>'s coordinates; no
+    /// space: anywhere) lies outside every light's box draws with the variant that reads no shadow texture.
     /// </summary>
-    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, bool vertexLighting, Vector3[]? offsets)
+    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, bool vertexLighting, Vector3[]? offsets, Transform? space, Vec3 min, Vec3 max)
     {
-        var p = Get(vertexLighting);
+        var p = Get(vertexLighting, space, min, max);
         if (p.Custom && p.Offsets >= 0)
         {
             if (offsets != null)
@@ -218,23 +210,21 @@ internal static class BatchShader
             }
         }
         Raylib.DrawMesh(mesh, p.Material, rlTransform);
-        DrawFrame.Stats?.CountMesh(mesh.TriangleCount);
+        DrawFrame.Stats?.CountMesh(mesh.TriangleCount, p.Shadows != null);
     }
 
     private static readonly Vector3[] Zeros = new Vector3[MaxParts];
 
-    private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);
-
     /// <summary>Forgets the GPU objects when the window closes.</summary>
     public static void Release()
     {
-        foreach (var p in new[] { _pixel, _vertex })
+        foreach (var p in new[] { _pixel, _pixelPlain, _vertex })
         {
             if (p == null) continue;
             ShadowUniforms.Detach(ref p.Material);
             Raylib.UnloadMaterial(p.Material);
         }
-        _pixel = _vertex = null;
+        _pixel = _pixelPlain = _vertex = null;
         _light = null;
         _globals = null;
     }

@@ -14,6 +14,8 @@ public sealed class FrameStats
 
     /// <summary>Draw calls and triangles submitted so far in the current frame.</summary>
     public int DrawCalls, Triangles;
+    /// <summary>Draw calls so far in the current frame whose shading reads the shadow textures (the rest skip those reads).</summary>
+    public int ShadowReadingDraws;
 
     public float LastUpdateMs { get; private set; }
     public float LastDrawMs { get; private set; }
@@ -21,15 +23,21 @@ public sealed class FrameStats
     public float LastFrameMs { get; private set; }
     public int LastDrawCalls { get; private set; }
     public int LastTriangles { get; private set; }
+    public int LastShadowReadingDraws { get; private set; }
     /// <summary>Frames per second, smoothed over about half a second.</summary>
     public float SmoothedFps { get; private set; }
 
     private int _frames;
     private double _sumFrame, _sumUpdate, _sumDraw, _sumPresent;
-    private long _sumCalls, _sumTriangles;
+    private long _sumCalls, _sumTriangles, _sumShadowReading;
     private double _cpuStart = -1;
 
-    internal void CountMesh(int triangles) { DrawCalls++; Triangles += triangles; }
+    internal void CountMesh(int triangles, bool readsShadows = false)
+    {
+        DrawCalls++;
+        Triangles += triangles;
+        if (readsShadows) ShadowReadingDraws++;
+    }
 
     /// <summary>Closes one frame's figures; <paramref name="worldMs"/> includes the draw.</summary>
     internal void EndFrame(double worldMs, double drawMs, double presentMs, double frameMs)
@@ -40,12 +48,13 @@ public sealed class FrameStats
         LastFrameMs = (float)frameMs;
         LastDrawCalls = DrawCalls;
         LastTriangles = Triangles;
+        LastShadowReadingDraws = ShadowReadingDraws;
         if (frameMs > 0) SmoothedFps = SmoothedFps <= 0 ? 1000f / (float)frameMs : SmoothedFps * 0.95f + 0.05f * 1000f / (float)frameMs;
-        DrawCalls = Triangles = 0;
+        DrawCalls = Triangles = ShadowReadingDraws = 0;
         if (_cpuStart < 0) return;
         _frames++;
         _sumFrame += frameMs; _sumUpdate += LastUpdateMs; _sumDraw += drawMs; _sumPresent += presentMs;
-        _sumCalls += LastDrawCalls; _sumTriangles += LastTriangles;
+        _sumCalls += LastDrawCalls; _sumTriangles += LastTriangles; _sumShadowReading += LastShadowReadingDraws;
     }
 
     /// <summary>Starts summing from the next frame (after a warm-up).</summary>
@@ -53,7 +62,7 @@ public sealed class FrameStats
     {
         _frames = 0;
         _sumFrame = _sumUpdate = _sumDraw = _sumPresent = 0;
-        _sumCalls = _sumTriangles = 0;
+        _sumCalls = _sumTriangles = _sumShadowReading = 0;
         _cpuStart = ThreadCpuMs();
     }
 
@@ -67,7 +76,8 @@ public sealed class FrameStats
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"frame cost over {_frames} frames: {1000.0 * _frames / _sumFrame:0.0} fps, {_sumFrame / _frames:0.00} ms a frame " +
             $"(update {_sumUpdate / _frames:0.00}, draw {_sumDraw / _frames:0.00}, present {_sumPresent / _frames:0.00}), " +
-            $"main thread {cpu:0.00} ms CPU, {(double)_sumCalls / _frames:0} draw calls, {(double)_sumTriangles / _frames:0} triangles");
+            $"main thread {cpu:0.00} ms CPU, {(double)_sumCalls / _frames:0} draw calls, {(double)_sumTriangles / _frames:0} triangles, " +
+            $"{(double)_sumShadowReading / _frames:0} draws reading shadows");
     }
 
     [DllImport("libc", EntryPoint = "gettid")] private static extern int GetTid();

@@ -28,7 +28,7 @@ internal static class LitShader
         }
         """;
 
-    private static readonly string FragmentSource = "#version 330\n" + BatchShader.Shading + """
+    private static string FragmentSource(bool receive) => "#version 330\n" + (receive ? ShadowUniforms.Receive : "") + BatchShader.Shading + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
@@ -50,48 +50,60 @@ internal static class LitShader
         void main() { finalColor = vec4(0.0, 0.0, 0.0, 1.0); }
         """;
 
+    /// <summary>One compiled variant of the lit shading and the uniforms last uploaded to it.</summary>
+    private sealed class Program
+    {
+        public Material Material;
+        public LightUniforms Light;
+        public int Gloss, Lit;
+        public float LastGloss = float.NaN, LastLit = float.NaN;
+        /// <summary>Set for the variant that reads the shadow textures.</summary>
+        public ShadowUniforms? Shadows;
+    }
+
     private static bool _loaded;
     private static Material _casterMaterial;
     private static bool _casterReady;
-    private static ShadowUniforms? _shadows;
+    // Shapes a shadow can reach draw with the first; the rest with the second, which reads no shadow texture.
+    private static Program? _receiving, _plain;
+    private static Material _fallback;
+    private static bool _custom;
 
     /// <summary>While set, shapes draw as shadow casters (depth, black) instead of lit.</summary>
     internal static bool CasterPass { get; set; }
-    private static float _lastGloss = float.NaN, _lastLit = float.NaN;
-    private static Material _material;
-    private static bool _custom;
-    private static int _locViewPos, _locLightDir, _locLightColor, _locSky, _locGround, _locRim, _locRimStrength, _locGloss, _locSpecular, _locLit;
 
     /// <summary>True when our shader compiled; false means raylib's default shading.</summary>
     public static bool IsCustom { get { Ensure(); return _custom; } }
 
-    public static Material Material { get { Ensure(); return _material; } }
+    private static Program? Load(bool receive)
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(receive));
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader)) return null;
+        var p = new Program { Material = Raylib.LoadMaterialDefault() };
+        p.Light = new LightUniforms(shader);
+        p.Gloss = Raylib.GetShaderLocation(shader, "gloss");
+        p.Lit = Raylib.GetShaderLocation(shader, "lit");
+        if (receive) p.Shadows = ShadowUniforms.Find(shader);
+        p.Material.Shader = shader;
+        return p;
+    }
 
     private static void Ensure()
     {
         if (_loaded) return;
         _loaded = true;
-        _material = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader))
+        _fallback = Raylib.LoadMaterialDefault();
+        _receiving = Load(receive: true);
+        _plain = _receiving == null ? null : Load(receive: false);
+        if (_receiving == null)
         {
             Log.Warning("The lit shape shader did not compile; shapes use flat default shading");
             _custom = false;
             return;
         }
+        // Without the shadow-free variant every shape reads the shadows, as it would anyway.
+        _plain ??= _receiving;
         _custom = true;
-        _locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        _locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        _locSky = Raylib.GetShaderLocation(shader, "skyAmbient");
-        _locGround = Raylib.GetShaderLocation(shader, "groundAmbient");
-        _locRim = Raylib.GetShaderLocation(shader, "rimColor");
-        _locRimStrength = Raylib.GetShaderLocation(shader, "rimStrength");
-        _locGloss = Raylib.GetShaderLocation(shader, "gloss");
-        _locSpecular = Raylib.GetShaderLocation(shader, "specular");
-        _locLit = Raylib.GetShaderLocation(shader, "lit");
-        _shadows = ShadowUniforms.Find(shader);
-        _material.Shader = shader;
 
         _casterMaterial = Raylib.LoadMaterialDefault();
         var caster = Raylib.LoadShaderFromMemory(VertexSource, CasterFragmentSource);
@@ -104,25 +116,25 @@ internal static class LitShader
     public static void BeginFrame(Lighting light, Vec3 eye, ShadowGlobals? globals = null)
     {
         Ensure();
-        _lastGloss = _lastLit = float.NaN;
         if (!_custom) return;
-        if (globals != null) _shadows?.Apply(ref _material, globals);
-        var s = _material.Shader;
-        Raylib.SetShaderValue(s, _locViewPos, RlConvert.ToRl(eye), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _locLightDir, RlConvert.ToRl(light.KeyDirection.Normalized), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _locLightColor, Rgb(light.KeyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _locSky, Rgb(light.SkyAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _locGround, Rgb(light.GroundAmbient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _locRim, Rgb(light.RimColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _locRimStrength, light.RimStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, _locSpecular, light.SpecularStrength, ShaderUniformDataType.Float);
+        if (globals != null) _receiving!.Shadows?.Apply(ref _receiving.Material, globals);
+        Apply(_receiving!, light, eye);
+        if (_plain != _receiving) Apply(_plain!, light, eye);
+    }
+
+    private static void Apply(Program p, Lighting light, Vec3 eye)
+    {
+        p.LastGloss = p.LastLit = float.NaN;
+        p.Light.Apply(p.Material.Shader, light, eye);
     }
 
     /// <summary>
     /// Draws a mesh with a colour; <paramref name="rlTransform"/> is in raylib's layout. A shape
-    /// takes no shadow from a light that draws its <paramref name="layer"/>.
+    /// takes no shadow from a light that draws its <paramref name="layer"/>; one wholly within
+    /// <paramref name="radius"/> of <paramref name="center"/> (our world) outside every light's box
+    /// draws with the variant that reads no shadow texture.
     /// </summary>
-    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, Rgba color, float gloss, bool lit, int layer = 0)
+    public static void Draw(Mesh mesh, Matrix4x4 rlTransform, Rgba color, float gloss, bool lit, int layer, Vec3 center, float radius)
     {
         Ensure();
         if (CasterPass)
@@ -130,30 +142,42 @@ internal static class LitShader
             if (_casterReady) Raylib.DrawMesh(mesh, _casterMaterial, rlTransform);
             return;
         }
-        var m = _material;
-        unsafe { m.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToColor(color); }
-        if (_custom)
+        if (!_custom)
         {
-            // Uniforms are uploaded only when they change: most shapes in a row share them.
-            float g = Math.Clamp(gloss, 0f, 1f), l = lit ? 1f : 0f;
-            if (g != _lastGloss) { Raylib.SetShaderValue(m.Shader, _locGloss, g, ShaderUniformDataType.Float); _lastGloss = g; }
-            if (l != _lastLit) { Raylib.SetShaderValue(m.Shader, _locLit, l, ShaderUniformDataType.Float); _lastLit = l; }
-            _shadows?.SetReceiver(m.Shader, layer);
+            var f = _fallback;
+            unsafe { f.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToColor(color); }
+            Raylib.DrawMesh(mesh, f, rlTransform);
+            DrawFrame.Stats?.CountMesh(mesh.TriangleCount);
+            return;
         }
+        var r = _receiving!;
+        bool receive = lit && r.Shadows != null && r.Shadows.Reaches(center, radius, layer);
+        var p = receive ? r : _plain!;
+        var m = p.Material;
+        unsafe { m.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToColor(color); }
+        // Uniforms are uploaded only when they change: most shapes in a row share them.
+        float g = Math.Clamp(gloss, 0f, 1f), l = lit ? 1f : 0f;
+        if (g != p.LastGloss) { Raylib.SetShaderValue(m.Shader, p.Gloss, g, ShaderUniformDataType.Float); p.LastGloss = g; }
+        if (l != p.LastLit) { Raylib.SetShaderValue(m.Shader, p.Lit, l, ShaderUniformDataType.Float); p.LastLit = l; }
+        if (receive) r.Shadows!.SetReceiver(m.Shader, layer);
         Raylib.DrawMesh(mesh, m, rlTransform);
-        DrawFrame.Stats?.CountMesh(mesh.TriangleCount);
+        DrawFrame.Stats?.CountMesh(mesh.TriangleCount, p == r);
     }
-
-    private static Vector3 Rgb(Rgba c) => new(c.r, c.g, c.b);
 
     /// <summary>Forgets the GPU objects when the window closes.</summary>
     public static void Release()
     {
         if (!_loaded) return;
-        // The shadow texture is not the material's to free.
-        ShadowUniforms.Detach(ref _material);
-        Raylib.UnloadMaterial(_material);
+        foreach (var p in new[] { _receiving, _plain == _receiving ? null : _plain })
+        {
+            if (p == null) continue;
+            // The shadow texture is not the material's to free.
+            ShadowUniforms.Detach(ref p.Material);
+            Raylib.UnloadMaterial(p.Material);
+        }
+        Raylib.UnloadMaterial(_fallback);
         if (_casterReady) Raylib.UnloadMaterial(_casterMaterial);
+        _receiving = _plain = null;
         _casterReady = false;
         _loaded = false;
         _custom = false;

@@ -69,6 +69,16 @@ public sealed class ShapeRenderer : Renderer
         _ => Size.Magnitude / 2f,
     };
 
+    /// <summary><see cref="BoundingRadius"/> with the object's scale: a sphere round its position that holds the drawn shape.</summary>
+    internal float WorldRadius
+    {
+        get
+        {
+            var scale = Transform.LossyScale;
+            return BoundingRadius * MathF.Max(MathF.Abs(scale.x), MathF.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
+        }
+    }
+
     internal float Proportion => Kind switch
     {
         ShapeKind.Capsule => Height / MathF.Max(1e-4f, MathF.Abs(Radius)),
@@ -101,7 +111,7 @@ public sealed class ShapeRenderer : Renderer
         var mesh = ShapeMeshes.MeshFor(this, world);
         bool mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.DisableBackfaceCulling();
-        LitShader.Draw(mesh, Matrix4x4.Transpose(world), Color, Gloss, Lit, GameObject.Layer);
+        LitShader.Draw(mesh, Matrix4x4.Transpose(world), Color, Gloss, Lit, GameObject.Layer, Transform.Position, WorldRadius);
         if (mirrored) Rlgl.EnableBackfaceCulling();
     }
 }

@@ -38,6 +38,8 @@ public sealed class StaticBatch : Renderer
         public Vector3[] Rest = Array.Empty<Vector3>();
         public Vector3[]? Offsets;
         public int Triangles;
+        /// <summary>The mesh's box in this object's coordinates (ours, not raylib's).</summary>
+        public Vec3 Min, Max;
     }
 
     /// <summary>Shapes merged at the last bake.</summary>
@@ -65,6 +67,8 @@ public sealed class StaticBatch : Renderer
     {
         if (_chunks.Count == 0) return;
         var world = Matrix4x4.Transpose(RlConvert.ToRl(Transform.LocalToWorldMatrix));
+        // Moving parts may leave the merged box, so such a batch always takes shadows.
+        var space = MovingChildren ? null : Transform;
         foreach (var c in _chunks)
         {
             if (c.Offsets != null)
@@ -73,7 +77,7 @@ public sealed class StaticBatch : Renderer
                     var now = c.Parts[i].LocalPosition;
                     c.Offsets[i] = RlConvert.ToRl(now) - c.Rest[i];
                 }
-            BatchShader.Draw(c.Mesh, world, VertexLighting, c.Offsets);
+            BatchShader.Draw(c.Mesh, world, VertexLighting, c.Offsets, space, c.Min, c.Max);
         }
     }
 
@@ -178,6 +182,10 @@ public sealed class StaticBatch : Renderer
         foreach (var merged in Merge())
         {
             var chunk = new Chunk { Mesh = Upload(merged), Uploaded = true, Generation = ShapeMeshes.Generation, Triangles = merged.TriangleCount };
+            var (lo, hi) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            foreach (var v in merged.Positions) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
+            // Raylib's z is ours mirrored, so the ends swap.
+            (chunk.Min, chunk.Max) = (RlConvert.FromRl(new Vector3(lo.X, lo.Y, hi.Z)), RlConvert.FromRl(new Vector3(hi.X, hi.Y, lo.Z)));
             if (MovingChildren)
             {
                 chunk.Parts = merged.PartNodes.ToArray();

@@ -31,11 +31,12 @@ public class FrameStatsTests
         s.BeginMeasuring();
         for (int i = 0; i < 4; i++)
         {
-            s.CountMesh(25_000);
+            s.CountMesh(25_000, readsShadows: true);
+            s.CountMesh(1_000);
             s.EndFrame(worldMs: 5, drawMs: 4, presentMs: 2, frameMs: 10);
         }
         var report = s.Report();
         Assert.StartsWith("frame cost over 4 frames: 100.0 fps, 10.00 ms a frame (update 1.00, draw 4.00, present 2.00)", report);
-        Assert.EndsWith("1 draw calls, 25000 triangles", report);
+        Assert.EndsWith("2 draw calls, 26000 triangles, 1 draws reading shadows", report);
     }
 }

@@ -53,4 +53,40 @@ public class ShadowBoxTests
         far.Transform.Position = new Vec3(100, 0, 0);
         Assert.True(ShadowPass.InBox(view, far));
     }
+
+    // One ball caster in the middle of the box; the light looks along +z from z = -10.
+    public static TheoryData<string, Vec3, float, bool, bool> ReachCases => new()
+    {
+        { "behind the caster (the floor under it)", new Vec3(0, 0, 3f), 0.5f, true, true },
+        { "between the light and the caster", new Vec3(0, 0, -3f), 0.5f, true, false },
+        { "between the light and the caster, for a silhouette", new Vec3(0, 0, -3f), 0.5f, false, true },
+        { "behind, beside the caster's outline", new Vec3(2.5f, 0, 3f), 0.5f, true, false },
+        { "behind, its edge within the soft edge", new Vec3(1.51f, 0, 3f), 0.5f, true, true },
+        { "behind, outside the box", new Vec3(0, 0, 5.8f), 0.5f, true, false },
+        { "a large shape round the caster", new Vec3(0, 0, -2f), 3f, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReachCases))]
+    public void A_shape_takes_shadows_only_where_the_casters_shadows_can_fall(string what, Vec3 at, float radius, bool depth, bool reaches)
+    {
+        using var host = new HeadlessHost();
+        var ball = new GameObject("ball").AddComponent<ShapeRenderer>();
+        ball.Radius = 1f;
+        var reach = ShadowReach.Of(Box, new List<Renderer> { ball }, 1024, depth);
+        Assert.True(reaches == reach.Reaches(at, radius), what);
+        // The same for the box round that sphere (square to the light), in a moved object's space.
+        var space = new GameObject("space").Transform;
+        space.Position = at;
+        Assert.True(reaches == reach.Reaches(space, new Vec3(-radius, -radius, -radius), new Vec3(radius, radius, radius)), what + " (box)");
+    }
+
+    [Fact]
+    public void No_casters_shade_nothing_and_a_perspective_light_shades_everything()
+    {
+        using var host = new HeadlessHost();
+        Assert.False(ShadowReach.Of(Box, new List<Renderer>(), 1024, true).Reaches(Vec3.Zero, 10f));
+        var perspective = new CameraView(new Vec3(0, 0, -10), Quaternion.Identity, new Vec2(1024, 512), near: 5f, far: 15f);
+        Assert.True(ShadowReach.Of(perspective, new List<Renderer>(), 1024, true).Reaches(new Vec3(100, 0, 0), 0.1f));
+    }
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Vexo.Engine.Core;
+using Vexo.Engine.Maths;
 
 namespace Vexo.Engine.Rendering;
 
@@ -45,6 +46,7 @@ internal static class ShadowPass
                 finally { LitShader.CasterPass = false; }
                 Raylib.EndTextureMode();
                 refresh.Drawn(view, target, Ordered);
+                texture.Reach = ShadowReach.Of(view, Ordered, texture.Width, texture.Kind == ShadowTextureKind.Depth);
             }
             cam.RaisePostRender();
         }
@@ -57,10 +59,15 @@ internal static class ShadowPass
     internal static bool InBox(in CameraView view, ShapeRenderer shape)
     {
         if (!view.Orthographic) return true;
-        var scale = shape.Transform.LossyScale;
-        float r = shape.BoundingRadius * MathF.Max(MathF.Abs(scale.x), MathF.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
-        var p = view.WorldToCamera(shape.Transform.Position);
+        return InBox(view, shape.Transform.Position, shape.WorldRadius);
+    }
+
+    /// <summary>False when the sphere round <paramref name="center"/> lies wholly outside the orthographic <paramref name="view"/>'s box.</summary>
+    internal static bool InBox(in CameraView view, Vec3 center, float radius)
+    {
+        if (!view.Orthographic) return true;
+        var p = view.WorldToCamera(center);
         float h = view.OrthographicSize, w = h * view.Aspect;
-        return MathF.Abs(p.x) <= w + r && MathF.Abs(p.y) <= h + r && p.z >= view.Near - r && p.z <= view.Far + r;
+        return MathF.Abs(p.x) <= w + radius && MathF.Abs(p.y) <= h + radius && p.z >= view.Near - radius && p.z <= view.Far + radius;
     }
 }

@@ -35,6 +35,9 @@ public sealed class ShadowTexture
     /// <summary>The layers of the shapes last drawn into it (what a silhouette must not darken).</summary>
     public int CasterLayers { get; internal set; }
 
+    /// <summary>Where the shadows of the casters last drawn into it can fall; null before the first drawing.</summary>
+    internal ShadowReach? Reach { get; set; }
+
     /// <summary>The texture the shaders sample (window backend only).</summary>
     internal uint SampledTextureId => Kind == ShadowTextureKind.Depth ? _depthTexture : _target.Texture.Id;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vexo.Engine.Maths;
 
 namespace Vexo.Engine.Rendering;
 
@@ -19,9 +20,11 @@ internal sealed class ShadowUniforms
     /// box. Neither light darkens the shapes it draws (<c>shadowReceiver</c> is 0 for them): a
     /// silhouette would cover the shape it was drawn from, and the arena's lights are placed for
     /// where shadows fall, not for how the key light shades the casters. The position is in
-    /// raylib's world space (z mirrored from ours).
+    /// raylib's world space (z mirrored from ours). Without <see cref="Receive"/> defined it is 1
+    /// everywhere and reads nothing: the variant for shapes no light's shadow can reach.
     /// </summary>
-    public const string Glsl = """
+    public const string Glsl = "\n" + """
+        #ifdef RECEIVE_SHADOWS
         uniform mat4 _ShadowMatrix[2];
         uniform sampler2D _ShadowTex[2];
         uniform float _ShadowBias;
@@ -67,11 +70,19 @@ internal sealed class ShadowUniforms
             if (shadowOn.y > 0.5 && shadowReceiver.y > 0.5) f *= silhouetteShadow(position);
             return f;
         }
-        """;
+        #else
+        float shadowFactor(vec3 position, float lit) { return 1.0; }
+        #endif
+        """ + "\n";
+
+    /// <summary>The line (after "#version") that turns on the shadow reads of <see cref="Glsl"/>.</summary>
+    public const string Receive = "#define RECEIVE_SHADOWS\n";
 
     private readonly int[] _matrix = new int[2];
     private int _bias, _oneMinus, _strength, _on, _receiver, _texel;
     private readonly int[] _casterLayers = new int[2];
+    private readonly ShadowReach?[] _reach = new ShadowReach?[2];
+    private Vector2 _published;
     private Vector2 _lastReceiver = new(float.NaN);
 
     /// <summary>
@@ -112,6 +123,7 @@ internal sealed class ShadowUniforms
             ref var map = ref material.Maps[(int)Maps[k]];
             map.Texture = default;
             _casterLayers[k] = 0;
+            _reach[k] = null;
             if (!table.TryGetTexture("_ShadowTex", out var tex) || tex == null || !tex.Ready || tex.Kind != kind
                 || !table.TryGetMatrix("_ShadowMatrix", out var m)) continue;
             if (kind == ShadowTextureKind.Depth)
@@ -132,7 +144,9 @@ internal sealed class ShadowUniforms
             Raylib.SetShaderValueMatrix(s, _matrix[k], Matrix4x4.Transpose(m));
             map.Texture = new Texture2D { Id = tex.SampledTextureId, Width = tex.Width, Height = tex.Height, Mipmaps = 1 };
             _casterLayers[k] = tex.CasterLayers;
+            _reach[k] = tex.Reach;
         }
+        _published = on;
         Raylib.SetShaderValue(s, _on, on, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, _texel, texel, ShaderUniformDataType.Vec4);
         _lastReceiver = new Vector2(float.NaN);
@@ -150,6 +164,34 @@ internal sealed class ShadowUniforms
         if (v == _lastReceiver) return;
         Raylib.SetShaderValue(shader, _receiver, v, ShaderUniformDataType.Vec2);
         _lastReceiver = v;
+    }
+
+    /// <summary>
+    /// Whether a published shadow can fall on a shape within <paramref name="radius"/> of
+    /// <paramref name="center"/> (our world) on <paramref name="layer"/> (−1: any layer): some light
+    /// is on, does not draw that layer, and its casters' shadows can reach the sphere. False lets the shape draw
+    /// with the variant that reads no shadow texture, for the same picture.
+    /// </summary>
+    public bool Reaches(Vec3 center, float radius, int layer)
+    {
+        int bit = layer is >= 0 and < 32 ? 1 << layer : 0;
+        for (int k = 0; k < 2; k++)
+        {
+            if ((k == 0 ? _published.X : _published.Y) < 0.5f || (_casterLayers[k] & bit) != 0) continue;
+            if (_reach[k] is not { } reach || reach.Reaches(center, radius)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The same for the box <paramref name="min"/>..<paramref name="max"/> in <paramref name="space"/>'s coordinates, on any layer.</summary>
+    public bool Reaches(Core.Transform space, Vec3 min, Vec3 max)
+    {
+        for (int k = 0; k < 2; k++)
+        {
+            if ((k == 0 ? _published.X : _published.Y) < 0.5f) continue;
+            if (_reach[k] is not { } reach || reach.Reaches(space, min, max)) return true;
+        }
+        return false;
     }
 
     /// <summary>Takes the shadow textures off a material before it is freed (they are not the material's).</summary>
