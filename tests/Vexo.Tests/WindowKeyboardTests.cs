@@ -27,7 +27,11 @@ public class WindowKeyboardTests
         return new[] { "--remote-config", config, "--seed", "5", "--ads-length", "1", "--ads-load-time", "0.2" };
     }
 
-    /// <summary>A data folder with this save. Its tournament's coin round counts as played, so no load rolls it in between.</summary>
+    /// <summary>
+    /// A data folder with this save. Its tournament's coin round counts as played, so no load rolls it in
+    /// between; an odd level would clear that mark at its first match, and a rolled coin round is played
+    /// before a paid rematch.
+    /// </summary>
     private static GameDataFolder Folder(UserData save)
     {
         save.bonusPlayed = true;
@@ -43,19 +47,19 @@ public class WindowKeyboardTests
     public void A_lost_quarter_final_is_rematched_and_then_continued_by_keys_alone()
     {
         // A strong opponent scores inside the ten seconds; the idle player never does.
-        using var data = Folder(new UserData { tutorial = false, level = 3, round = 2, difficulty = 50, userName = "Tester" });
+        using var data = Folder(new UserData { tutorial = false, level = 4, round = 2, difficulty = 50, userName = "Tester" });
         using var game = new WindowGame(data, Quick(data));
         game.WaitForLog(HomeShown);
-        game.KeyUntil("space", () => game.EventSent("match_3_2_start"), 30, "the match to start");
+        game.KeyUntil("space", () => game.EventSent("match_4_2_start"), 30, "the match to start");
         game.WaitForLog(ResultShown, 40);
-        Assert.True(game.EventSent("match_3_2_lose"), "the strong opponent did not win the match: " + string.Join(", ", File.ReadAllLines(game.AnalyticsFile).Where(l => l.Contains("match_"))) + game.Tail());
+        Assert.True(game.EventSent("match_4_2_lose"), "the strong opponent did not win the match: " + string.Join(", ", File.ReadAllLines(game.AnalyticsFile).Where(l => l.Contains("match_"))) + game.Tail());
         game.WaitForLog(ButtonsIn, 20);
         game.Key("Tab");
         game.Screenshot(Picture(game, "result-focus.png"));
         // Wherever Tab put the ring, Up takes it to REMATCH, above CONTINUE.
         game.Key("Up");
         game.Key("Return");
-        game.WaitForEvent("match_3_2_rematch", 10);
+        game.WaitForEvent("match_4_2_rematch", 10);
         game.WaitForLog(RewardEarned, 20);
         game.Screenshot(Picture(game, "rematch-video.png"));
         // The video's close button is its main one.
@@ -68,7 +72,7 @@ public class WindowKeyboardTests
         game.WaitForLog(ButtonsIn, 2, 20);
         game.Key("space");
         game.WaitForLog(HomeShown, 2, 30);
-        game.KeyUntil("Return", () => game.EventSent("match_3_1_start"), 30, "the first round to start");
+        game.KeyUntil("Return", () => game.EventSent("match_4_1_start"), 30, "the first round to start");
         Assert.DoesNotContain(File.ReadAllLines(game.LogFile), l => l.Contains("[ERROR]"));
     }
 

@@ -22,14 +22,14 @@ public partial class Gameplay
     }
 
     /// <summary>
-    /// A new player learns first; a rolled bonus comes next, unless a rematch was paid for (the bonus
-    /// then waits for the load after it); otherwise a tournament match.
+    /// A new player learns first; a rolled bonus comes next (a paid rematch keeps its flag and is
+    /// played on the load after the bonus); otherwise a tournament match.
     /// </summary>
     public static StageKind ChooseStage()
     {
         var profile = Profile.Instance;
         if (profile?.data == null || profile.Tutorial) return StageKind.Tutorial;
-        return IsBonus && !IsRematch ? StageKind.Bonus : StageKind.Match;
+        return IsBonus ? StageKind.Bonus : StageKind.Match;
     }
 
     /// <summary>Sets the scene up for its stage; run by the init state.</summary>

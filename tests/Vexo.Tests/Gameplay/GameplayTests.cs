@@ -217,9 +217,9 @@ public class GameplayTests
     [InlineData(true, true, true, false, Vexo.Gameplay.StageKind.Tutorial)]
     [InlineData(true, false, true, false, Vexo.Gameplay.StageKind.Bonus)]
     [InlineData(true, false, false, false, Vexo.Gameplay.StageKind.Match)]
-    [InlineData(true, false, true, true, Vexo.Gameplay.StageKind.Match)]
+    [InlineData(true, false, true, true, Vexo.Gameplay.StageKind.Bonus)]
     [InlineData(true, false, false, true, Vexo.Gameplay.StageKind.Match)]
-    public void The_stage_is_the_tutorial_for_new_players_then_a_rolled_bonus_unless_a_rematch_else_a_match(bool hasData, bool tutorial, bool isBonus, bool isRematch, Vexo.Gameplay.StageKind expected)
+    public void The_stage_is_the_tutorial_for_new_players_then_a_rolled_bonus_even_before_a_rematch_else_a_match(bool hasData, bool tutorial, bool isBonus, bool isRematch, Vexo.Gameplay.StageKind expected)
     {
         using var host = new HeadlessHost();
         using var data = new GameDataFolder();
