@@ -69,7 +69,7 @@ internal static class BatchShader
         }
         """;
 
-    private static readonly string PixelVertex = Inputs + Moved + """
+    private static string PixelVertex(bool receive) => Inputs.Replace("#version 330\n", "#version 330\n" + ShadowUniforms.Defines(receive)) + ShadowUniforms.VertexGlsl + Moved + """
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -81,11 +81,12 @@ internal static class BatchShader
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             fragMaterial = vertexTexCoord;
+            shadowCoords(fragPosition);
             gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
-    private static string PixelFragment(bool receive) => "#version 330\n" + (receive ? ShadowUniforms.Receive : "") + Shading + ShadowUniforms.Glsl + """
+    private static string PixelFragment(bool receive) => "#version 330\n" + ShadowUniforms.Defines(receive) + Shading + ShadowUniforms.Glsl + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -159,12 +160,12 @@ internal static class BatchShader
         if (vertexLighting) return _vertex ??= Apply(Load(VertexLitVertex, VertexLitFragment, "vertex-lit"));
         if (_pixel == null)
         {
-            var p = Load(PixelVertex, PixelFragment(receive: true), "pixel-lit");
+            var p = Load(PixelVertex(receive: true), PixelFragment(receive: true), "pixel-lit");
             if (p.Custom) p.Shadows = ShadowUniforms.Find(p.Material.Shader);
             _pixel = Apply(p);
         }
         if (space != null && _pixel.Shadows is { } shadows && !shadows.Reaches(space, min, max))
-            return _pixelPlain ??= Apply(Load(PixelVertex, PixelFragment(receive: false), "pixel-lit"));
+            return _pixelPlain ??= Apply(Load(PixelVertex(receive: false), PixelFragment(receive: false), "pixel-lit"));
         return _pixel;
     }
 

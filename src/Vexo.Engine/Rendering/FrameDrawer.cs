@@ -23,8 +23,7 @@ internal static class FrameDrawer
         ShadowPass.RenderTargets(world, registry.Renderers);
         var camera = CameraList.Of(world).Main;
         var background = (camera?.BackgroundColor ?? Rgba.Black).WithAlpha(1f);
-        DrawLetterbox(screen, background);
-        Raylib.DrawRectangle(vx, vy, vw, vh, RlConvert.ToColor(background));
+        if (DrawLetterbox(screen, background)) Raylib.DrawRectangle(vx, vy, vw, vh, RlConvert.ToColor(background));
         Rlgl.DrawRenderBatchActive();
 
         var ordered = Ordered;
@@ -60,13 +59,19 @@ internal static class FrameDrawer
     /// The bars beside a view narrower (or shorter) than the window: the scene's own colour, dimmed
     /// and darkening downwards, with a soft shadow where the view begins, instead of flat black.
     /// </summary>
-    private static void DrawLetterbox(ScreenState screen, Rgba background)
+    /// <returns>True when the view itself still needs filling with the background (there are bars).</returns>
+    private static bool DrawLetterbox(ScreenState screen, Rgba background)
     {
-        Raylib.ClearBackground(Color.Black);
         int ww = (int)screen.WindowSize.x, wh = (int)screen.WindowSize.y;
         int vx = (int)screen.ViewOffset.x, vy = (int)screen.ViewOffset.y;
         int vw = (int)screen.ViewSize.x, vh = (int)screen.ViewSize.y;
-        if (vx <= 0 && vy <= 0) return;
+        if (vx <= 0 && vy <= 0)
+        {
+            // The view fills the window: a clear paints it, far cheaper than a rectangle over every pixel.
+            Raylib.ClearBackground(RlConvert.ToColor(background));
+            return false;
+        }
+        Raylib.ClearBackground(Color.Black);
         Rgba Dim(float k) => new(background.r * k, background.g * k, background.b * k, 1f);
         Raylib.DrawRectangleGradientV(0, 0, ww, wh, RlConvert.ToColor(Dim(0.5f)), RlConvert.ToColor(Dim(0.2f)));
         var shade = new Color(0, 0, 0, 110);
@@ -82,12 +87,15 @@ internal static class FrameDrawer
             Raylib.DrawRectangleGradientV(vx, vy - soft, vw, soft, clear, shade);
             Raylib.DrawRectangleGradientV(vx, vy + vh, vw, soft, shade, clear);
         }
+        return true;
     }
 
     private static readonly List<Renderer> Ordered = new();
     // Per thread: worlds drawn or sorted side by side (tests) must not share one working list.
     [ThreadStatic] private static List<DrawEntry>? t_entries;
     private static List<DrawEntry> Entries => t_entries ??= new();
+    [ThreadStatic] private static List<DrawEntry>? t_backdrops;
+    private static List<DrawEntry> Backdrops => t_backdrops ??= new();
 
     /// <summary>One renderer's place in the frame: its order, whether it is opaque, its depth along the view.</summary>
     private readonly record struct DrawEntry(Renderer Renderer, int Order, bool Opaque, float Depth, int Index) : IComparable<DrawEntry>
@@ -133,6 +141,21 @@ internal static class FrameDrawer
             entries.Add(new DrawEntry(r, r.SortingOrder, r.Opaque, view.WorldToCamera(r.DepthPoint).z, i));
         }
         entries.Sort();
+        // A backdrop goes where the opaque shapes at the head of the list end, before anything
+        // blended over it: the same picture, with the covered pixels never shaded.
+        int blended = entries.FindIndex(e => !e.Opaque && !e.Renderer.IsBackdrop);
+        if (blended < 0) blended = entries.Count;
+        var backdrops = Backdrops;
+        backdrops.Clear();
+        for (int i = entries.Count - 1; i >= 0; i--)
+            if (entries[i].Renderer.IsBackdrop)
+            {
+                backdrops.Insert(0, entries[i]);
+                entries.RemoveAt(i);
+                if (i < blended) blended--;
+            }
+        entries.InsertRange(blended, backdrops);
+        backdrops.Clear();
         foreach (var e in entries) into.Add(e.Renderer);
         entries.Clear();
     }

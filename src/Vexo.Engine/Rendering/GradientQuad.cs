@@ -7,7 +7,8 @@ namespace Vexo.Engine.Rendering;
 /// <summary>
 /// A quad whose colour runs vertically from <see cref="Bottom"/> through an optional
 /// <see cref="Middle"/> to <see cref="Top"/>. With <see cref="FillView"/> it covers the main
-/// camera's whole view behind the world; otherwise it is a unit quad (−0.5..0.5 in x and y)
+/// camera's whole view behind the world (a backdrop, drawn after the opaque shapes where they left
+/// the view empty); otherwise it is a unit quad (−0.5..0.5 in x and y)
 /// in its object's transform, so a parent can scale it to any camera's view.
 /// </summary>
 public sealed class GradientQuad : Renderer
@@ -19,6 +20,11 @@ public sealed class GradientQuad : Renderer
 
     /// <summary>Backgrounds draw before everything else unless told otherwise.</summary>
     public GradientQuad() { SortingOrder = -1000; }
+
+    protected internal override bool IsBackdrop => FillView;
+
+    /// <summary>A quad in the world with solid colours hides what lies behind it.</summary>
+    protected internal override bool Opaque => !FillView && Bottom.a >= 1f && Top.a >= 1f && (Middle?.a ?? 1f) >= 1f;
 
     /// <summary>Corners in world space (bottom-left, bottom-right, top-right, top-left), or null without a camera to fill.</summary>
     public Vec3[]? WorldCorners()
@@ -34,7 +40,8 @@ public sealed class GradientQuad : Renderer
         }
         if (Camera.Main is not { } cam) return null;
         var view = cam.View;
-        float d = view.Far * 0.9f;
+        // Just inside the far plane: behind everything the camera can show, in front of the clip.
+        float d = view.Far * 0.999f;
         // A little past the edges so rounding never shows a seam at the border.
         float halfH = (view.Orthographic ? view.OrthographicSize : d * MathF.Tan(view.FieldOfView * MathF.PI / 360f)) * 1.02f;
         float halfW = halfH * view.Aspect;
@@ -48,7 +55,9 @@ public sealed class GradientQuad : Renderer
     protected internal override void Draw()
     {
         if (WorldCorners() is not { } c) return;
-        if (FillView) { Rlgl.DisableDepthTest(); Rlgl.DisableDepthMask(); }
+        // The view-filling quad is depth-tested but leaves no depth: it shows only where nothing
+        // opaque was drawn before it, and what is drawn after it covers it.
+        if (FillView) Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         if (Middle is { } mid)
@@ -61,7 +70,7 @@ public sealed class GradientQuad : Renderer
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        if (FillView) { Rlgl.EnableDepthMask(); Rlgl.EnableDepthTest(); }
+        if (FillView) Rlgl.EnableDepthMask();
     }
 
     private static void Band(Vec3 bl, Vec3 br, Vec3 tr, Vec3 tl, Rgba low, Rgba high)

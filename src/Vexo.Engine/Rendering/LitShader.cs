@@ -11,8 +11,7 @@ namespace Vexo.Engine.Rendering;
 /// </summary>
 internal static class LitShader
 {
-    private const string VertexSource = """
-        #version 330
+    private static string VertexSource(bool receive) => "#version 330\n" + ShadowUniforms.Defines(receive) + ShadowUniforms.VertexGlsl + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
@@ -24,11 +23,12 @@ internal static class LitShader
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            shadowCoords(fragPosition);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private static string FragmentSource(bool receive) => "#version 330\n" + (receive ? ShadowUniforms.Receive : "") + BatchShader.Shading + """
+    private static string FragmentSource(bool receive) => "#version 330\n" + ShadowUniforms.Defines(receive) + BatchShader.Shading + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
@@ -77,7 +77,7 @@ internal static class LitShader
 
     private static Program? Load(bool receive)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(receive));
+        var shader = Raylib.LoadShaderFromMemory(VertexSource(receive), FragmentSource(receive));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader)) return null;
         var p = new Program { Material = Raylib.LoadMaterialDefault() };
         p.Light = new LightUniforms(shader);
@@ -106,7 +106,7 @@ internal static class LitShader
         _custom = true;
 
         _casterMaterial = Raylib.LoadMaterialDefault();
-        var caster = Raylib.LoadShaderFromMemory(VertexSource, CasterFragmentSource);
+        var caster = Raylib.LoadShaderFromMemory(VertexSource(receive: false), CasterFragmentSource);
         _casterReady = caster.Id != 0 && caster.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(caster);
         if (_casterReady) _casterMaterial.Shader = caster;
         else Log.Warning("The shadow caster shader did not compile; shapes cast no shadows");

@@ -19,6 +19,13 @@ public abstract class Renderer : Component
     protected internal virtual bool Opaque => false;
 
     /// <summary>
+    /// True for a backdrop behind the whole world: drawn after the opaque shapes that open the
+    /// frame (before the first blended one), tested against their depth, so it fills only the
+    /// pixels they left uncovered instead of being painted over.
+    /// </summary>
+    protected internal virtual bool IsBackdrop => false;
+
+    /// <summary>
     /// True when it draws only whole meshes, not through raylib's batch of immediate shapes, so
     /// no flush of that batch is needed after it.
     /// </summary>

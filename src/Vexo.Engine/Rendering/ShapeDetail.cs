@@ -7,8 +7,11 @@ namespace Vexo.Engine.Rendering;
 /// </summary>
 public static class ShapeDetail
 {
-    /// <summary>Slices around the axis at each level, coarsest first: six is plenty for a head a dozen pixels across.</summary>
-    public static readonly int[] Slices = { 6, 8, 12, 16, 24, 32, 40, 48 };
+    /// <summary>
+    /// Slices around the axis at each level, coarsest first: four for a fan's hand or a far head a
+    /// few pixels across, six is plenty for a head a dozen pixels across.
+    /// </summary>
+    public static readonly int[] Slices = { 4, 6, 8, 12, 16, 24, 32, 40, 48 };
 
     /// <summary>The finest level; shapes drawn without a view use it.</summary>
     public static int Finest => Slices.Length - 1;

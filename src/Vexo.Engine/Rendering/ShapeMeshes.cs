@@ -88,9 +88,10 @@ internal static class ShapeMeshes
         int slices = ShapeDetail.Slices[level < 0 ? ShapeDetail.Finest : Math.Min(level, ShapeDetail.Finest)];
         return kind switch
         {
-            // Rings from pole to pole: half the slices keeps the facets square.
+            // Rings from pole to pole: half the slices keeps the facets square (at least three, so a
+            // small head is not a diamond); a capsule's caps take a quarter, rounded.
             ShapeKind.Sphere => MeshData.Sphere(Math.Max(3, slices / 2), slices),
-            ShapeKind.Capsule => MeshData.Capsule(MathF.Max(2f, proportion), Math.Max(2, slices / 4), slices),
+            ShapeKind.Capsule => MeshData.Capsule(MathF.Max(2f, proportion), Math.Max(1, (slices + 2) / 4), slices),
             ShapeKind.Cylinder => MeshData.Cylinder(slices),
             ShapeKind.Cone => MeshData.Cone(slices),
             ShapeKind.Torus => MeshData.Torus(proportion, Math.Max(6, slices / 2), slices),

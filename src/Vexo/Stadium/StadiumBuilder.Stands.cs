@@ -53,7 +53,8 @@ internal static partial class StadiumBuilder
         back.Bottom = ArtKit.Shade(p.Stand, 0.7f);
         back.Top = p.Indoor ? ArtKit.Shade(p.Wall, 0.9f) : ArtKit.Mix(p.Stand, p.SkyBottom, 0.5f);
         back.Transform.LocalScale = new Vec3(VisibleHalfWidth(backZ) * 2f + 4f, backTop + 3f, 1f);
-        back.SortingOrder = -10;
+        // Solid, so it sorts with the opaque shapes: drawn last of them, only where the crowd leaves it showing.
+        back.SortingOrder = 0;
         // A lit rim along the top of the bowl.
         p.Paint(ArtKit.Box(stands, "BowlRim", new Vec3(0f, backTop + 3f, backZ), new Vec3(VisibleHalfWidth(backZ) * 2f + 4f, 0.35f, 0.4f), p.Wall, 0.5f), p.Wall);
     }

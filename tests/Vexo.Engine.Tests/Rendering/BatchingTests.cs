@@ -8,8 +8,9 @@ namespace Vexo.Engine.Tests.Rendering;
 public class ShapeDetailTests
 {
     [Theory]
-    [InlineData(0.5f, 6)]     // a hand a pixel across
-    [InlineData(7f, 6)]       // a far fan's head
+    [InlineData(0.5f, 4)]     // a hand a pixel across
+    [InlineData(3f, 4)]       // a far fan's head
+    [InlineData(7f, 6)]       // a near fan's head
     [InlineData(12f, 8)]
     [InlineData(60f, 24)]
     [InlineData(400f, 48)]    // a sausage filling the view

@@ -60,4 +60,30 @@ public class RendererRegistryTests
         var order = FrameDrawer.Sorted(RenderRegistry.Of(host.World).Renderers, view).Select(r => r.Name);
         Assert.Equal(new[] { "back", "near", "middle", "far", "glassFar", "glassNear", "front" }, order);
     }
+
+    [Theory]
+    // A backdrop waits for the opaque shapes that open the list (whatever their order), then goes
+    // before the first blended one, so covered pixels are never shaded and glass still sees it.
+    [InlineData(false, new[] { "back", "near", "far", "wall", "sky", "glass", "front" })]
+    // With nothing blended it comes last.
+    [InlineData(true, new[] { "back", "near", "far", "wall", "front", "sky" })]
+    public void A_backdrop_is_drawn_after_the_opaque_shapes_before_it_and_before_anything_blended(bool noGlass, string[] expected)
+    {
+        using var host = new HeadlessHost();
+        var view = new CameraView(new Vec3(0, 0, -10), System.Numerics.Quaternion.Identity, new Vec2(540, 960));
+        new GameObject("sky").AddComponent<GradientQuad>();
+        // A solid quad in the world is opaque, the farthest shape here.
+        var wall = new GameObject("wall").AddComponent<GradientQuad>();
+        wall.FillView = false;
+        wall.SortingOrder = 0;
+        wall.Transform.Position = new Vec3(0, 0, 40);
+        Shape("near", new Vec3(0, 0, -2));
+        Shape("far", new Vec3(0, 0, 5));
+        Shape("back", new Vec3(0, 0, -5), order: -1);
+        Shape("front", new Vec3(0, 0, 20), order: 1);
+        if (!noGlass) Shape("glass", new Vec3(0, 0, 8)).Color = new Rgba(1, 1, 1, 0.5f);
+
+        var order = FrameDrawer.Sorted(RenderRegistry.Of(host.World).Renderers, view).Select(r => r.Name);
+        Assert.Equal(expected, order);
+    }
 }

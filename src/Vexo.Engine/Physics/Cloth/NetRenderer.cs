@@ -25,15 +25,14 @@ public sealed class NetRenderer : Renderer
     public float FarShade = 0.6f;
     /// <summary>Light that is there whatever the cord's direction, 0..1.</summary>
     public float Ambient = 0.55f;
-    /// <summary>Sides of each cord's cylinder.</summary>
-    public int CordSides = 5;
 
     private static readonly Vec3 LightDir = new Vec3(-0.4f, 0.75f, -0.55f).Normalized;
 
     protected internal override void Draw()
     {
         var net = Net;
-        if (!Visible || net == null || !net.GameObject.ActiveInHierarchy) return;
+        if (!Visible || net == null || !net.GameObject.ActiveInHierarchy || !DrawFrame.HasView) return;
+        var view = DrawFrame.View;
         var points = net.Points;
         var links = net.Links;
         var centre = net.RimCentre;
@@ -41,8 +40,13 @@ public sealed class NetRenderer : Renderer
         float s = (MathF.Abs(scale.x) + MathF.Abs(scale.z)) * 0.5f;
         float radius = MathF.Max(CordThickness * 0.5f * s, 1e-4f);
         float depthBand = MathF.Max(net.TopRadius * s * 0.25f, 1e-3f);
-        int sides = Math.Clamp(CordSides, 3, 12);
 
+        // A cord a pixel or two thick shows only its outline, and each cord has one tint: a strip
+        // as wide as the cord, turned to the eye, draws the same picture as a cylinder for a
+        // tenth of the vertices. Strips are seen from both sides.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        var eye = view.Position;
         for (int i = 0; i < links.Count; i++)
         {
             var l = links[i];
@@ -52,19 +56,38 @@ public sealed class NetRenderer : Renderer
             var d = b - a;
             float len = d.Magnitude;
             if (len < 1e-5f) continue;
+            var side = Vec3.Cross(d, eye - (a + b) * 0.5f);
+            float sideLen = side.Magnitude;
+            if (sideLen < 1e-9f) continue; // end-on to the eye: nothing to see
+            side *= radius / sideLen;
             float shade = CordLight(d / len) * DepthShade((a.z + b.z) * 0.5f - centre.z, depthBand);
-            Raylib.DrawCylinderEx(RlConvert.ToRl(a), RlConvert.ToRl(b), radius, radius, sides, Tint(shade));
+            var c = Tint(shade); Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(a - side); Vertex(a + side); Vertex(b + side); Vertex(b - side);
         }
 
-        if (KnotSize <= 0) return;
-        float knot = radius * KnotSize;
-        for (int i = net.Columns; i < points.Count; i++)
+        if (KnotSize > 0)
         {
-            var p = points[i];
-            float shade = (Ambient + (1 - Ambient) * 0.8f) * DepthShade(p.z - centre.z, depthBand);
-            Raylib.DrawSphereEx(RlConvert.ToRl(p), knot, 3, 5, Tint(shade));
+            // Knots are round dots facing the eye: a hexagon as two quads.
+            float knot = radius * KnotSize;
+            var right = view.Right * knot;
+            var up = view.Up * knot;
+            var r1 = right * 0.5f;
+            var u1 = up * 0.866f;
+            for (int i = net.Columns; i < points.Count; i++)
+            {
+                var p = points[i];
+                float shade = (Ambient + (1 - Ambient) * 0.8f) * DepthShade(p.z - centre.z, depthBand);
+                var c = Tint(shade); Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p + right); Vertex(p + r1 + u1); Vertex(p - r1 + u1); Vertex(p - right);
+                Vertex(p - right); Vertex(p - r1 - u1); Vertex(p + r1 - u1); Vertex(p + right);
+            }
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
+
+    private static void Vertex(Vec3 p) => Rlgl.Vertex3f(p.x, p.y, -p.z);
 
     /// <summary>A thread is brightest when the light falls across it, darkest when it runs along the light.</summary>
     private float CordLight(Vec3 dir)

@@ -8,8 +8,8 @@ public enum ShadowTextureKind { Depth = 0, Colour = 1 }
 
 /// <summary>
 /// An off-screen target a light camera renders into and lit shapes read their shadows from: no
-/// mipmaps, clamped at its edges; a depth texture is read point by point (the shader filters it
-/// itself), a colour one bilinearly. The GPU side is made when first rendered into in a window.
+/// mipmaps, clamped at its edges; a depth texture compared by the texture unit where it can be
+/// (<see cref="DepthCompare"/>), else read point by point (the shader filters it itself), a colour one bilinearly. The GPU side is made when first rendered into in a window.
 /// </summary>
 public sealed class ShadowTexture
 {
@@ -77,7 +77,11 @@ public sealed class ShadowTexture
         }
         var sampled = new Texture2D { Id = SampledTextureId, Width = Width, Height = Height, Mipmaps = 1 };
         Raylib.SetTextureWrap(sampled, TextureWrap.Clamp);
-        Raylib.SetTextureFilter(sampled, Kind == ShadowTextureKind.Depth ? TextureFilter.Point : TextureFilter.Bilinear);
+        // A compared depth texture is filtered by the texture unit (the four nearest compares blended);
+        // one the shader compares itself is read point by point.
+        bool compared = Kind == ShadowTextureKind.Depth && DepthCompare.Available;
+        if (compared) DepthCompare.Enable(_depthTexture);
+        Raylib.SetTextureFilter(sampled, Kind == ShadowTextureKind.Depth && !compared ? TextureFilter.Point : TextureFilter.Bilinear);
         return true;
     }
 
