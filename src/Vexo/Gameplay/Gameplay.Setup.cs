@@ -103,6 +103,7 @@ public partial class Gameplay
         SceneManager.Instance?.OpenScene(SceneID.Home, null, SceneOpenType.Additive);
         cameraController?.Idle();
         Stadium?.BasketBoard?.SetActive(false);
+        basket?.UseStadiumBoard(false);
         // The coin round is played alone.
         player2?.GameObject.SetActive(false);
         if (basket != null)
@@ -159,6 +160,7 @@ public partial class Gameplay
         {
             board.Transform.SetParent(basket.Transform, false);
             board.Transform.LocalPosition = Vec3.Zero;
+            basket.UseStadiumBoard(true);
         }
         stadium.GameObject.Name = stadiumName;
 
@@ -209,7 +211,11 @@ public partial class Gameplay
         fieldDecoration = null;
         if (Stadium == null) return;
         var board = Stadium.BasketBoard;
-        if (board != null && basket != null && board.Transform.Parent == basket.Transform) GameObject.Destroy(board);
+        if (board != null && basket != null && board.Transform.Parent == basket.Transform)
+        {
+            GameObject.Destroy(board);
+            basket.UseStadiumBoard(false);
+        }
         GameObject.Destroy(Stadium.GameObject);
         Stadium = null;
     }

@@ -89,6 +89,8 @@ public class GameplaySetupTests
         var first = run.Open();
         Assert.False(first.Basket!.GameObject.ActiveSelf);
         Assert.Same(first.Basket.Transform, first.Stadium!.BasketBoard!.Transform.Parent);
+        // The stadium's board is the board: the basket's own smaller one would peek out below it.
+        Assert.False(first.Basket.normalBackboard!.ActiveSelf);
         Assert.False(first.Stadium.MatchInfo!.ActiveSelf);
 
         Vexo.Gameplay.FirstSight = false;
@@ -111,6 +113,8 @@ public class GameplaySetupTests
         Assert.False(gameplay.Stadium.BasketBoard!.ActiveSelf);
         Assert.False(gameplay.match!.GameObject.ActiveSelf);
         Assert.True(gameplay.Basket!.bonusObject!.ActiveSelf);
+        Assert.NotNull(gameplay.Basket.bonusObject.Transform.Find("Backboard"));
+        Assert.True(gameplay.Basket.bonusObject.Transform.Find("Backboard")!.GameObject.ActiveSelf);
         Assert.Equal(new Vec2(0f, 2.4f), gameplay.Basket.Position);
         Assert.Equal(1.25f, gameplay.Basket.Transform.LocalScale.x, 4);
         Assert.True(run.HomeShown);

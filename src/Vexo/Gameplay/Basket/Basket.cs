@@ -21,6 +21,8 @@ public class Basket : Component
     public Transform? left, right;
     public ParticleEmitter? goalFX;
     public GameObject? normalObject, bonusObject;
+    /// <summary>The normal look's own board art (its colliders stay with the basket).</summary>
+    public GameObject? normalBackboard;
 
     // Patrol.
     public float t;
@@ -86,6 +88,12 @@ public class Basket : Component
         normalObject?.SetActive(!value);
         bonusObject?.SetActive(value);
     }
+
+    /// <summary>
+    /// Hides the normal look's own board while a stadium's board is moved in front of it: the
+    /// stadium's art is the board then, and the smaller one would peek out below it as a strip.
+    /// </summary>
+    public void UseStadiumBoard(bool stadiumBoard) => normalBackboard?.SetActive(!stadiumBoard);
 
     public void Goal() => goalFX?.Play();
 

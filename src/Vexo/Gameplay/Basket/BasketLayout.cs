@@ -92,6 +92,7 @@ public static class BasketLayout
         OnLayer(bonus.Find("Tilt")!, Layers.Basket);
         ArenaLightLayout.BuildBoardLight(root.Transform);
         basket.normalObject = normal.GameObject;
+        basket.normalBackboard = normal.Find("Backboard")?.GameObject;
         basket.bonusObject = bonus.GameObject;
         bonus.GameObject.SetActive(false);
         root.SetActive(true);
@@ -113,22 +114,24 @@ public static class BasketLayout
         // The bracket from the ring back to the board.
         PanLayout.Shape(tilt, "Bracket", ShapeKind.Box, new Vec3(0, -0.02f, RING_RADIUS + 0.05f), r => { r.Size = new Vec3(0.26f, 0.05f, 0.16f); r.Color = Rgba.Hex("#8d99ae"); r.Gloss = 0.8f; });
 
+        // The board art in a node of its own: a stadium's board stands in front of it in a match.
+        var backboard = LayoutKit.Node("Backboard", look, Vec3.Zero);
         float cy = BOARD_BOTTOM + BoardSize.y / 2;
-        PanLayout.Shape(look, "Board", ShapeKind.RoundedBox, new Vec3(0, cy, BOARD_DEPTH), r => { r.Size = new Vec3(BoardSize.x, BoardSize.y, 0.08f); r.Radius = 0.06f; r.Color = Rgba.Hex(board); r.Gloss = 0.6f; });
-        PanLayout.Shape(look, "BoardEdge", ShapeKind.RoundedBox, new Vec3(0, cy, BOARD_DEPTH + 0.01f), r => { r.Size = new Vec3(BoardSize.x + 0.06f, BoardSize.y + 0.06f, 0.06f); r.Radius = 0.05f; r.Color = Rgba.Hex("#4a4e69"); r.Gloss = 0.5f; });
+        PanLayout.Shape(backboard, "Board", ShapeKind.RoundedBox, new Vec3(0, cy, BOARD_DEPTH), r => { r.Size = new Vec3(BoardSize.x, BoardSize.y, 0.08f); r.Radius = 0.06f; r.Color = Rgba.Hex(board); r.Gloss = 0.6f; });
+        PanLayout.Shape(backboard, "BoardEdge", ShapeKind.RoundedBox, new Vec3(0, cy, BOARD_DEPTH + 0.01f), r => { r.Size = new Vec3(BoardSize.x + 0.06f, BoardSize.y + 0.06f, 0.06f); r.Radius = 0.05f; r.Color = Rgba.Hex("#4a4e69"); r.Gloss = 0.5f; });
         // The red target square above the ring.
         var frameColour = Rgba.Hex(frame);
         float w = 0.66f, h = 0.48f, bar = 0.05f, sy = 0.1f + h / 2, z = BOARD_DEPTH - 0.045f;
-        PanLayout.Shape(look, "SquareTop", ShapeKind.Box, new Vec3(0, sy + h / 2, z), r => { r.Size = new Vec3(w, bar, 0.01f); r.Color = frameColour; r.Gloss = 0.3f; });
-        PanLayout.Shape(look, "SquareBottom", ShapeKind.Box, new Vec3(0, sy - h / 2, z), r => { r.Size = new Vec3(w, bar, 0.01f); r.Color = frameColour; r.Gloss = 0.3f; });
-        PanLayout.Shape(look, "SquareLeft", ShapeKind.Box, new Vec3(-w / 2, sy, z), r => { r.Size = new Vec3(bar, h, 0.01f); r.Color = frameColour; r.Gloss = 0.3f; });
-        PanLayout.Shape(look, "SquareRight", ShapeKind.Box, new Vec3(w / 2, sy, z), r => { r.Size = new Vec3(bar, h, 0.01f); r.Color = frameColour; r.Gloss = 0.3f; });
+        PanLayout.Shape(backboard, "SquareTop", ShapeKind.Box, new Vec3(0, sy + h / 2, z), r => { r.Size = new Vec3(w, bar, 0.01f); r.Color = frameColour; r.Gloss = 0.3f; });
+        PanLayout.Shape(backboard, "SquareBottom", ShapeKind.Box, new Vec3(0, sy - h / 2, z), r => { r.Size = new Vec3(w, bar, 0.01f); r.Color = frameColour; r.Gloss = 0.3f; });
+        PanLayout.Shape(backboard, "SquareLeft", ShapeKind.Box, new Vec3(-w / 2, sy, z), r => { r.Size = new Vec3(bar, h, 0.01f); r.Color = frameColour; r.Gloss = 0.3f; });
+        PanLayout.Shape(backboard, "SquareRight", ShapeKind.Box, new Vec3(w / 2, sy, z), r => { r.Size = new Vec3(bar, h, 0.01f); r.Color = frameColour; r.Gloss = 0.3f; });
         if (star)
         {
             var gold = Rgba.Hex("#ff7b00");
             for (int i = 0; i < 5; i++)
             {
-                var ray = PanLayout.Shape(look, "Star" + i, ShapeKind.Cone, new Vec3(0, sy, z - 0.005f), r => { r.Radius = 0.07f; r.Height = 0.2f; r.Color = gold; r.Gloss = 0.8f; });
+                var ray = PanLayout.Shape(backboard, "Star" + i, ShapeKind.Cone, new Vec3(0, sy, z - 0.005f), r => { r.Radius = 0.07f; r.Height = 0.2f; r.Color = gold; r.Gloss = 0.8f; });
                 ray.Transform.LocalEulerAngles = new Vec3(0, 0, i * 72f);
                 ray.Transform.LocalPosition += (Vec3)ray.Transform.Up * 0.08f;
                 ray.Transform.LocalScale = new Vec3(1f, 1f, 0.2f);
