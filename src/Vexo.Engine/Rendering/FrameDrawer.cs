@@ -168,9 +168,10 @@ internal static class FrameDrawer
 
     /// <summary>
     /// The lit world pass over a view rectangle (y down from the top of a target
-    /// <paramref name="targetHeight"/> pixels high): the window, or an off-screen picture.
+    /// <paramref name="targetHeight"/> pixels high): the window, or an off-screen picture; with
+    /// <paramref name="asCasters"/> the shapes are drawn as one batch of shadow casters instead.
     /// </summary>
-    internal static void DrawShapes(World world, CameraView view, List<Renderer> ordered, int vx, int vy, int vw, int vh, int targetHeight)
+    internal static void DrawShapes(World world, CameraView view, List<Renderer> ordered, int vx, int vy, int vw, int vh, int targetHeight, bool asCasters = false)
     {
         Rlgl.DrawRenderBatchActive();
         // Our own projection over the view rectangle: raylib's BeginMode3D would use the whole window's aspect.
@@ -190,23 +191,29 @@ internal static class FrameDrawer
         if (outer) DrawFrame.Begin(view, stats);
         try
         {
-            var shadows = LitShader.CasterPass ? null : Lighting.Of(world).Shadows ? ShadowGlobals.Of(world) : ShadowGlobals.None;
-            LitShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
-            BatchShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
-            foreach (var r in ordered)
-            {
-                if (r is IScreenSpaceRenderer) continue;
-                Guard(r.GetType().Name, r.Draw);
-                if (r.DrawsMeshes) continue;
-                // Sprites, labels and particles go through raylib's batch of immediate shapes:
-                // flushed here, so a mesh drawn next is not painted over by them.
-                stats.CountMesh(2);
-                Rlgl.DrawRenderBatchActive();
-            }
+            if (asCasters) CasterBatch.Draw(ordered, stats);
+            else DrawList(world, view, ordered, stats);
         }
         finally { if (outer) DrawFrame.End(); }
 
         Raylib.EndMode3D();
+    }
+
+    private static void DrawList(World world, CameraView view, List<Renderer> ordered, FrameStats stats)
+    {
+        var shadows = LitShader.CasterPass ? null : Lighting.Of(world).Shadows ? ShadowGlobals.Of(world) : ShadowGlobals.None;
+        LitShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
+        BatchShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
+        foreach (var r in ordered)
+        {
+            if (r is IScreenSpaceRenderer) continue;
+            Guard(r.GetType().Name, r.Draw);
+            if (r.DrawsMeshes) continue;
+            // Sprites, labels and particles go through raylib's batch of immediate shapes:
+            // flushed here, so a mesh drawn next is not painted over by them.
+            stats.CountMesh(2);
+            Rlgl.DrawRenderBatchActive();
+        }
     }
 
     /// <summary>The projection raylib would build for this camera, in raylib's matrix layout.</summary>

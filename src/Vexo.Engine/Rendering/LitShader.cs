@@ -44,6 +44,14 @@ internal static class LitShader
         }
         """;
 
+    // Casters need only where they are: no normal, so a batch of positions alone draws with it.
+    private const string CasterVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
     private const string CasterFragmentSource = """
         #version 330
         out vec4 finalColor;
@@ -106,10 +114,18 @@ internal static class LitShader
         _custom = true;
 
         _casterMaterial = Raylib.LoadMaterialDefault();
-        var caster = Raylib.LoadShaderFromMemory(VertexSource(receive: false), CasterFragmentSource);
+        var caster = Raylib.LoadShaderFromMemory(CasterVertexSource, CasterFragmentSource);
         _casterReady = caster.Id != 0 && caster.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(caster);
         if (_casterReady) _casterMaterial.Shader = caster;
         else Log.Warning("The shadow caster shader did not compile; shapes cast no shadows");
+    }
+
+    /// <summary>The material shapes draw with as shadow casters; false when it did not compile.</summary>
+    internal static bool CasterMaterial(out Material material)
+    {
+        Ensure();
+        material = _casterMaterial;
+        return _custom && _casterReady;
     }
 
     /// <summary>Sets the frame's light and eye (world space of ours) before the world pass.</summary>

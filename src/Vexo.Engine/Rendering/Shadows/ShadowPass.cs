@@ -42,7 +42,7 @@ internal static class ShadowPass
                 Raylib.BeginTextureMode(texture.Target);
                 Raylib.ClearBackground(Color.White);
                 LitShader.CasterPass = true;
-                try { FrameDrawer.DrawShapes(world, view, Ordered, 0, 0, texture.Width, texture.Height, texture.Height); }
+                try { FrameDrawer.DrawShapes(world, view, Ordered, 0, 0, texture.Width, texture.Height, texture.Height, asCasters: true); }
                 finally { LitShader.CasterPass = false; }
                 Raylib.EndTextureMode();
                 refresh.Drawn(view, target, Ordered);
