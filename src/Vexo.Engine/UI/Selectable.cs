@@ -22,6 +22,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// </summary>
     public bool IsMain { get; set; }
 
+    /// <summary>
+    /// For a main control that spends something (coins): a press key while no focus ring shows
+    /// only puts the ring on it, and the next press presses it, so a stray Enter never spends.
+    /// </summary>
+    public bool FocusBeforePress { get; set; }
+
     private float _flashUntil = -1f;
 
     /// <summary>Scale while held (1 for no shrink).</summary>

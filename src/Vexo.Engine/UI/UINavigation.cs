@@ -128,7 +128,11 @@ public sealed class UINavigation
         if (!press) return;
 
         var target = FocusVisible ? Focused : null;
-        target ??= MainControl(usable);
+        if (target == null && MainControl(usable) is { } main)
+        {
+            if (main.FocusBeforePress) { Focus(main); return; }
+            target = main;
+        }
         if (target != null) Activate(target);
         else input.AddKeyTap(0);
     }

@@ -114,6 +114,26 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_main_button_that_spends_takes_the_ring_on_the_first_press_and_is_pressed_on_the_second()
+    {
+        var s = new Screen();
+        using var _ = s.Host;
+        s.Buttons["c"].IsMain = true;
+        s.Buttons["c"].FocusBeforePress = true;
+        s.Press(Keys.Enter);
+        Assert.Empty(s.Clicks);
+        Assert.Equal("c", s.Focused);
+        s.Press(Keys.Enter);
+        Assert.Equal(new[] { "c" }, s.Clicks);
+        // A click hides the ring again: the next key asks first again.
+        s.Host.Input.Tap(Px(1000, 1800));
+        s.Host.Frames(2);
+        s.Press(Keys.Space);
+        Assert.Equal(new[] { "c" }, s.Clicks);
+        Assert.DoesNotContain(s.Input.Touches, t => t.FromKey);
+    }
+
+    [Fact]
     public void A_click_hides_the_ring_and_the_press_keys_go_back_to_the_main_button()
     {
         var s = new Screen();

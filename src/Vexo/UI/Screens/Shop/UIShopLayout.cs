@@ -56,7 +56,7 @@ public static class UIShopLayout
         Label("title", controls.Transform, Top, new Vec2(0, -215), new Vec2(420, 130), TITLE, 110, Rgba.White, 8);
         var close = BackButton(controls.Transform);
         close.onClick.AddListener(screen.Close);
-        // Space or Enter unlocks while a skin can be had, else goes back (the unlock is drawn later, so it wins).
+        // Space or Enter goes for the unlock while a skin can be had, else goes back (the unlock is drawn later, so it wins).
         close.IsMain = true;
         screen.coinText = CoinPill(controls.Transform);
 
@@ -74,6 +74,8 @@ public static class UIShopLayout
         screen.unlockRandomButton = unlock.GetComponent<Button>()!;
         screen.unlockRandomButton.onClick.AddListener(screen.UnlockRandom);
         screen.unlockRandomButton.IsMain = true;
+        // It spends coins: the first Space or Enter shows the ring on it, the second buys.
+        screen.unlockRandomButton.FocusBeforePress = true;
 
         var video = PillButton("video button", controls.Transform, Bottom, new Vec2(0, 100), new Vec2(560, 140), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), VIDEO_LABEL, Icons.Video());
         video.GetComponent<Button>()!.onClick.AddListener(screen.WatchAd);

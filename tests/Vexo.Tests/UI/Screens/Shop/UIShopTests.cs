@@ -22,6 +22,25 @@ public class UIShopTests
 
     private static int Owned(MenuFixture f) => Skins.Count(s => f.Profile.CharacterSkinOwned(s.id));
 
+    [Fact]
+    public void A_stray_enter_spends_nothing_it_rings_the_unlock_and_a_second_enter_buys()
+    {
+        var (f, shop) = Open(1, 5000);
+        using var _ = f;
+        var navigation = UIEventSystem.Of(f.Host.World).Navigation;
+        void Enter() { f.Host.Input.KeyDown(Vexo.Engine.Input.Keys.Enter); f.Host.Frame(); f.Host.Input.KeyUp(Vexo.Engine.Input.Keys.Enter); f.Host.Frame(); }
+
+        Enter();
+        Assert.Equal(5000, f.Profile.CoinAmount);
+        Assert.True(navigation.FocusVisible);
+        Assert.Same(shop.unlockRandomButton, navigation.Focused);
+
+        Enter();
+        f.Host.Seconds(3f);
+        Assert.Equal(5000 - 200, f.Profile.CoinAmount);
+        Assert.Equal(2, Owned(f));
+    }
+
     [Theory]
     [InlineData(1, 200)]
     [InlineData(2, 300)]
