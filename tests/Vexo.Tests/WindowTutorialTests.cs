@@ -52,7 +52,8 @@ public class WindowTutorialTests : IDisposable
             if (++wait < 3) return;
             switch (step)
             {
-                case 0 when wait >= 15:
+                // The card fades in over real time: at a high frame rate fifteen frames are not enough.
+                case 0 when wait >= 15 && HintSettled(stage):
                     host.SaveScreenshotAfterFrame(start);
                     // Just inside the left ends of the white card and of the yellow tap hint, clear of their words.
                     howToPlay = EdgePoint(stage.howToPlayTutorial!.GameObject);
@@ -92,6 +93,13 @@ public class WindowTutorialTests : IDisposable
             }
         });
         void Next() { step++; wait = 0; }
+        static bool HintSettled(Vexo.Tutorial t)
+        {
+            var text = t.howToPlayTutorial;
+            if (text == null) return true;
+            var group = text.GameObject.GetComponent<CanvasGroup>();
+            return (group == null || !Vexo.Engine.Tweening.Tweens.IsTweening(group)) && !Vexo.Engine.Tweening.Tweens.IsTweening(text);
+        }
         static bool PanelSettled(Vexo.Tutorial t)
         {
             var root = t.completeRoot;
