@@ -6,25 +6,31 @@ using Keys = Vexo.Engine.Input.Keys;
 namespace Vexo;
 
 /// <summary>
-/// The player's pause: Escape or the pad's start button during a match in play, or the window
-/// losing focus, freezes the match (clock, physics, opponent) under the pause overlay until the
-/// player resumes. A popup or an ad on screen keeps the back key for itself.
+/// The player's pause: Escape or the pad's start button during a match in play or its kick-off, or
+/// the window losing focus, freezes the match (clock, physics, opponent, the pans sliding in) under
+/// the pause overlay until the player resumes. A popup or an ad on screen keeps the back key for itself.
 /// </summary>
 public partial class Gameplay
 {
     private UIPause? pauseOverlay;
     private float timeScaleBeforePause = 1f;
+    // A pause in the kick-off only stops time: the kick-off itself moves the match into play.
+    private bool pausedInPlay;
+
+    /// <summary>The stage's kick-off is under way: the pans sliding in, the lids coming off.</summary>
+    private bool InKickOff => Stage is Match { KickingOff: true } or Bonus { KickingOff: true };
 
     /// <summary>The pause overlay is up and the match frozen under it.</summary>
     public bool PausedByPlayer => pauseOverlay is { Shown: true };
 
-    /// <summary>Freezes a match in play and shows the overlay; nothing once the match is decided.</summary>
+    /// <summary>Freezes a match in play (or in its kick-off) and shows the overlay; nothing once the match is decided.</summary>
     public void PauseMatch()
     {
-        if (!Playing || Decided || PausedByPlayer) return;
+        if (Decided || PausedByPlayer || !(Playing || InKickOff)) return;
         timeScaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
-        Pause();
+        pausedInPlay = Playing;
+        if (pausedInPlay) Pause();
         if (pauseOverlay == null)
         {
             pauseOverlay = UIPauseLayout.Build();
@@ -41,7 +47,7 @@ public partial class Gameplay
         if (!PausedByPlayer) return;
         pauseOverlay!.Hide();
         Time.TimeScale = timeScaleBeforePause;
-        Resume();
+        if (pausedInPlay) Resume();
         Log.Info("[Gameplay] Resumed");
     }
 

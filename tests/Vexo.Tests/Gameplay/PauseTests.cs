@@ -79,6 +79,34 @@ public class PauseTests
     }
 
     [Fact]
+    public void Escape_in_the_kick_off_stops_the_pans_and_resume_lets_the_kick_off_bring_the_match_into_play()
+    {
+        using var run = new GameplayRun(frameTime: 1f / 30f);
+        var gameplay = run.OpenMatch();
+        gameplay.Go();
+        var match = Assert.IsType<Vexo.Match>(gameplay.Stage);
+        run.Host.Seconds(0.5f);
+        Assert.True(match.KickingOff);
+        run.Host.Input.PressKey(Keys.Escape);
+        run.Host.Frames(2);
+        Assert.True(gameplay.PausedByPlayer, "no pause in the kick-off");
+        var pan = match.pan1!.Transform.Position;
+        run.Host.Seconds(4f);
+        Assert.True(match.KickingOff, "the kick-off ran on under the overlay");
+        Assert.False(gameplay.Playing);
+        Assert.Equal(pan, match.pan1!.Transform.Position);
+
+        run.Host.Input.PressKey(Keys.Escape);
+        run.Host.Frames(2);
+        Assert.False(gameplay.PausedByPlayer);
+        Assert.Equal(1f, Time.TimeScale);
+        // Not in play yet: the kick-off goes on from where it stood and starts the match itself.
+        Assert.False(gameplay.Playing);
+        Assert.True(run.Host.RunUntil(() => gameplay.Playing, 200), "the kick-off never reached play");
+        Assert.False(match.KickingOff);
+    }
+
+    [Fact]
     public void Before_the_kick_off_the_back_key_is_no_pause()
     {
         using var run = new GameplayRun(frameTime: 1f / 30f);
