@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vexo.Engine.Rendering;
@@ -65,15 +64,26 @@ internal static unsafe class CasterBatch
         _vertices = _indices = 0;
     }
 
-    /// <summary>The GPU buffers in the current window (made again after a new window opened).</summary>
+    /// <summary>
+    /// The GPU buffers in the current window, made again after a new window opened; the CPU side is
+    /// made once and kept, so windows opened one after another (tests) do not each leave a copy.
+    /// </summary>
     private static bool Ensure()
     {
         if (_generation == ShapeMeshes.Generation && _mesh.VaoId != 0) return true;
         _generation = ShapeMeshes.Generation;
-        var mesh = new Mesh(MaxVertices, MaxVertices);
-        mesh.AllocVertices();
-        mesh.AllocIndices();
-        new Span<ushort>((void*)mesh.Indices, MaxIndices).Clear();
+        var mesh = _mesh;
+        if (mesh.Vertices == null)
+        {
+            mesh = new Mesh(MaxVertices, MaxVertices);
+            mesh.AllocVertices();
+            mesh.AllocIndices();
+            new Span<ushort>((void*)mesh.Indices, MaxIndices).Clear();
+        }
+        mesh.VertexCount = MaxVertices;
+        mesh.TriangleCount = MaxVertices;
+        mesh.VaoId = 0;
+        mesh.VboId = null;
         Raylib.UploadMesh(ref mesh, true);
         _mesh = mesh;
         return mesh.VaoId != 0;
