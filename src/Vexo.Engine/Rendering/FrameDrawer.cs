@@ -143,18 +143,14 @@ internal static class FrameDrawer
         entries.Sort();
         // A backdrop goes where the opaque shapes at the head of the list end, before anything
         // blended over it: the same picture, with the covered pixels never shaded.
-        int blended = entries.FindIndex(e => !e.Opaque && !e.Renderer.IsBackdrop);
-        if (blended < 0) blended = entries.Count;
         var backdrops = Backdrops;
-        backdrops.Clear();
-        for (int i = entries.Count - 1; i >= 0; i--)
-            if (entries[i].Renderer.IsBackdrop)
-            {
-                backdrops.Insert(0, entries[i]);
-                entries.RemoveAt(i);
-                if (i < blended) blended--;
-            }
-        entries.InsertRange(blended, backdrops);
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Renderer.IsBackdrop) backdrops.Add(entries[i]);
+            else entries[kept++] = entries[i];
+        entries.RemoveRange(kept, entries.Count - kept);
+        int blended = entries.FindIndex(e => !e.Opaque);
+        entries.InsertRange(blended < 0 ? entries.Count : blended, backdrops);
         backdrops.Clear();
         foreach (var e in entries) into.Add(e.Renderer);
         entries.Clear();
@@ -201,7 +197,7 @@ internal static class FrameDrawer
 
     private static void DrawList(World world, CameraView view, List<Renderer> ordered, FrameStats stats)
     {
-        var shadows = LitShader.CasterPass ? null : Lighting.Of(world).Shadows ? ShadowGlobals.Of(world) : ShadowGlobals.None;
+        var shadows = Lighting.Of(world).Shadows ? ShadowGlobals.Of(world) : ShadowGlobals.None;
         LitShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
         BatchShader.BeginFrame(Lighting.Of(world), view.Position, shadows);
         foreach (var r in ordered)

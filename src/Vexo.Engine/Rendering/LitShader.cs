@@ -77,9 +77,6 @@ internal static class LitShader
     private static Material _fallback;
     private static bool _custom;
 
-    /// <summary>While set, shapes draw as shadow casters (depth, black) instead of lit.</summary>
-    internal static bool CasterPass { get; set; }
-
     /// <summary>True when our shader compiled; false means raylib's default shading.</summary>
     public static bool IsCustom { get { Ensure(); return _custom; } }
 
@@ -153,11 +150,6 @@ internal static class LitShader
     public static void Draw(Mesh mesh, Matrix4x4 rlTransform, Rgba color, float gloss, bool lit, int layer, Vec3 center, float radius)
     {
         Ensure();
-        if (CasterPass)
-        {
-            if (_casterReady) Raylib.DrawMesh(mesh, _casterMaterial, rlTransform);
-            return;
-        }
         if (!_custom)
         {
             var f = _fallback;

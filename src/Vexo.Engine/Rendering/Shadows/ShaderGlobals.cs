@@ -39,7 +39,7 @@ internal sealed class ShadowGlobals
     public readonly ShaderGlobals Depth = new();
     public readonly ShaderGlobals Colour = new();
 
-    /// <summary>Nothing published: no shadows (shadows switched off, or the caster pass itself).</summary>
+    /// <summary>Nothing published: no shadows (shadows switched off).</summary>
     public static readonly ShadowGlobals None = new();
 
     public ShaderGlobals this[ShadowTextureKind kind] => kind == ShadowTextureKind.Colour ? Colour : Depth;

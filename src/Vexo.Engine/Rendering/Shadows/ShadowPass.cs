@@ -41,9 +41,7 @@ internal static class ShadowPass
             {
                 Raylib.BeginTextureMode(texture.Target);
                 Raylib.ClearBackground(Color.White);
-                LitShader.CasterPass = true;
-                try { FrameDrawer.DrawShapes(world, view, Ordered, 0, 0, texture.Width, texture.Height, texture.Height, asCasters: true); }
-                finally { LitShader.CasterPass = false; }
+                FrameDrawer.DrawShapes(world, view, Ordered, 0, 0, texture.Width, texture.Height, texture.Height, asCasters: true);
                 Raylib.EndTextureMode();
                 refresh.Drawn(view, target, Ordered);
                 texture.Reach = ShadowReach.Of(view, Ordered, texture.Width, texture.Kind == ShadowTextureKind.Depth);
