@@ -8,6 +8,7 @@ namespace Vexo.Bench;
 public class MatchFrameBench
 {
     private BenchMatch match = null!;
+    private bool continuousBefore = AetherSettings.ContinuousPhysics;
 
     [GlobalSetup(Target = nameof(MatchFrame))]
     public void Setup() => match = new BenchMatch();
@@ -19,6 +20,7 @@ public class MatchFrameBench
     [GlobalSetup(Target = nameof(MatchFrameWithoutContinuousCollision))]
     public void SetupWithoutContinuousCollision()
     {
+        continuousBefore = AetherSettings.ContinuousPhysics;
         AetherSettings.ContinuousPhysics = false;
         match = new BenchMatch();
     }
@@ -27,7 +29,7 @@ public class MatchFrameBench
     public void Cleanup()
     {
         match.Dispose();
-        AetherSettings.ContinuousPhysics = true;
+        AetherSettings.ContinuousPhysics = continuousBefore;
     }
 
     [Benchmark(Description = "match frame (1/60 s)")]

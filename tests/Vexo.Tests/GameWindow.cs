@@ -194,9 +194,6 @@ internal sealed class GameWindow : IDisposable
 
     private T Until<T>(Func<T?> probe, int seconds, string what) where T : class => WaitFor(probe, seconds, what, Context, () => Process.HasExited);
 
-    public static void WaitUntil(Func<bool> probe, int seconds, string what, Func<string>? context = null) =>
-        WaitFor(() => probe() ? "yes" : null, seconds, what, context);
-
     private string[] Xdotool(params string[] args) => _game.Xdotool(args);
 
     private static bool ToolExists(string tool) =>

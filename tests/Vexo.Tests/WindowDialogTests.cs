@@ -43,7 +43,7 @@ public class WindowDialogTests
         Open(game, SceneID.Settings, SETTINGS_X, SETTINGS_Y);
         WindowKit.AssertShowsAScene(game.Screenshot(WindowKit.PicturePath(data.Folder, "settings.png")), 540, 960);
         game.Click(SOUND_SWITCH_X, SOUND_SWITCH_Y);
-        GameWindow.WaitUntil(() => game.AnalyticsContains("\"settings_sound_on\""), 20, "the sound switch", game.Context);
+        game.WaitUntil(() => game.AnalyticsContains("\"settings_sound_on\""), 20, "the sound switch");
         game.ClickUntil(CLOSE_X, CLOSE_Y, () => game.LogContains("[SceneManager] Settings is out"), 30, "the settings to close");
         Assert.False(game.LogContains("Sound: 'Audio/move'"), "a hop was heard before play started");
 

@@ -23,7 +23,10 @@ public class WindowSetUpTests
         int exit = host.Run(() =>
         {
             seen = World.Current;
-            Thread.Sleep(600); // longer than the window takes to open
+            // Ends only once the window is open, so a first frame that did not wait would see it unfinished.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!Raylib_cs.Raylib.IsWindowReady() && DateTime.UtcNow < deadline) Thread.Sleep(10);
+            Thread.Sleep(100);
             done = true;
         });
 

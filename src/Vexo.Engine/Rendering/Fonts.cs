@@ -101,12 +101,6 @@ public static unsafe class Fonts
             var picture = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, GlyphPadding, 0);
             var atlas = new Atlas { File = file, Glyphs = glyphs, Recs = recs, Picture = picture };
             if (picture.Data == null || recs == null) { Free(atlas); return null; }
-            // Each glyph keeps its own picture cut from the atlas, as raylib's font loader leaves it.
-            for (int i = 0; i < Codepoints.Length; i++)
-            {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(picture, recs[i]);
-            }
             // Mipmaps keep small text smooth instead of shimmering when the atlas is minified.
             Raylib.ImageMipmaps(ref atlas.Picture);
             return atlas;

@@ -179,9 +179,10 @@ public sealed class WindowHost
         Fonts.Prepare();
         // Multisampling is chosen before the window opens; without a setting, the window opens
         // plain and is opened again with it only when the driver turns out to be hardware.
-        var boot = SetUpThread.Start(setUp);
+        // The task takes this flow's current world and settings with it (they are flow-local).
+        var boot = setUp == null ? null : Task.Run(setUp);
         bool opened = OpenWindow(Options.Msaa ?? false);
-        try { boot?.Finish(); }
+        try { boot?.GetAwaiter().GetResult(); }
         catch
         {
             if (opened) Raylib.CloseWindow();

@@ -125,8 +125,8 @@ public sealed partial class ClothNet : Component
         _rest = NetMesh.RestShape(_rings, _columns, _topRadius, _bottomRadius, _height);
         _links = NetMesh.Links(_rings, _columns, _rest);
         _parents = NetMesh.ParentLinks(_links, _rest.Length);
-        _solvePasses = Math.Max(1, Iterations);
-        _solveOrder = NetMesh.SolveOrder(_links, _rest.Length, _columns, _solvePasses);
+        // The step works the solve order out for its number of passes.
+        _solvePasses = 0;
         _pos = new Vec3[_rest.Length];
         _prev = new Vec3[_rest.Length];
         _pinFrom = new Vec3[_columns];
