@@ -17,8 +17,6 @@ public partial class Gameplay
     // A pause in the kick-off only stops time: the kick-off itself moves the match into play.
     private bool pausedInPlay;
 
-    /// <summary>The stage's kick-off is under way: the pans sliding in, the lids coming off.</summary>
-    private bool InKickOff => Stage is Match { KickingOff: true } or Bonus { KickingOff: true };
 
     /// <summary>The pause overlay is up and the match frozen under it.</summary>
     public bool PausedByPlayer => pauseOverlay is { Shown: true };
@@ -26,7 +24,7 @@ public partial class Gameplay
     /// <summary>Freezes a match in play (or in its kick-off) and shows the overlay; nothing once the match is decided.</summary>
     public void PauseMatch()
     {
-        if (Decided || PausedByPlayer || !(Playing || InKickOff)) return;
+        if (Decided || PausedByPlayer || !(Playing || Stage is { KickingOff: true })) return;
         timeScaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
         pausedInPlay = Playing;

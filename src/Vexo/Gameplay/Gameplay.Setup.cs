@@ -103,7 +103,6 @@ public partial class Gameplay
         SceneManager.Instance?.OpenScene(SceneID.Home, null, SceneOpenType.Additive);
         cameraController?.Idle();
         Stadium?.BasketBoard?.SetActive(false);
-        basket?.UseStadiumBoard(false);
         // The coin round is played alone.
         player2?.GameObject.SetActive(false);
         if (basket != null)
@@ -156,12 +155,7 @@ public partial class Gameplay
         stadium.GameObject.SetActive(true);
         stadium.MatchInfo?.SetActive(false);
         var board = stadium.BasketBoard;
-        if (board != null && basket != null)
-        {
-            board.Transform.SetParent(basket.Transform, false);
-            board.Transform.LocalPosition = Vec3.Zero;
-            basket.UseStadiumBoard(true);
-        }
+        if (board != null && basket != null) basket.AttachStadiumBoard(board);
         stadium.GameObject.Name = stadiumName;
 
         FieldName = PickCompatible(stadium.CompatibleFields, IsFieldCompatible) ?? "";
@@ -211,11 +205,7 @@ public partial class Gameplay
         fieldDecoration = null;
         if (Stadium == null) return;
         var board = Stadium.BasketBoard;
-        if (board != null && basket != null && board.Transform.Parent == basket.Transform)
-        {
-            GameObject.Destroy(board);
-            basket.UseStadiumBoard(false);
-        }
+        if (board != null && basket != null) basket.DetachStadiumBoard(board);
         GameObject.Destroy(Stadium.GameObject);
         Stadium = null;
     }

@@ -11,6 +11,9 @@ public class Stage : Component
     /// <summary>Kick-off.</summary>
     public virtual void Go() { }
 
+    /// <summary>True from the kick-off until the sausages are tossed into play.</summary>
+    public virtual bool KickingOff => false;
+
     /// <summary>One frame of play; called only while the controller is playing.</summary>
     public virtual void DoFrame() { }
 

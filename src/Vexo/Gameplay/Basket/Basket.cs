@@ -90,10 +90,24 @@ public class Basket : Component
     }
 
     /// <summary>
-    /// Hides the normal look's own board while a stadium's board is moved in front of it: the
-    /// stadium's art is the board then, and the smaller one would peek out below it as a strip.
+    /// Takes a stadium's board art under the basket, at its origin. The normal look's own board is
+    /// hidden while it is there: the stadium's art is the board then, and the smaller one would peek
+    /// out below it as a strip.
     /// </summary>
-    public void UseStadiumBoard(bool stadiumBoard) => normalBackboard?.SetActive(!stadiumBoard);
+    public void AttachStadiumBoard(GameObject board)
+    {
+        board.Transform.SetParent(Transform, false);
+        board.Transform.LocalPosition = Vec3.Zero;
+        normalBackboard?.SetActive(false);
+    }
+
+    /// <summary>Destroys an attached stadium board and shows the basket's own board again.</summary>
+    public void DetachStadiumBoard(GameObject board)
+    {
+        if (board.Transform.Parent != Transform) return;
+        GameObject.Destroy(board);
+        normalBackboard?.SetActive(true);
+    }
 
     public void Goal() => goalFX?.Play();
 

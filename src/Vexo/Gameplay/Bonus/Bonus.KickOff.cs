@@ -12,11 +12,12 @@ public partial class Bonus
     public const float PAN_IN_X = -2.3f, PAN_OUT_X = -4f;
 
     /// <summary>True from the kick-off until the sausage is tossed (tests and the autoplay wait on it).</summary>
-    public bool KickingOff { get; private set; }
+    public override bool KickingOff => kickingOff;
+    private bool kickingOff;
 
     public IEnumerator KickOff()
     {
-        KickingOff = true;
+        kickingOff = true;
         var p1 = Player1;
         pan1?.GameObject.SetActive(true);
         if (p1 != null && pan1 != null) p1.MoveTo(pan1.SausagePosition);
@@ -41,7 +42,7 @@ public partial class Bonus
         controller?.CountDown(Config.Instance?.BonusTime ?? 60);
         GoSign.Show(GoLabel);
         ShowCoins();
-        KickingOff = false;
+        kickingOff = false;
         yield return new WaitForSeconds(0.5f);
 
         pan1?.Transform.MoveX(PAN_OUT_X, 0.5f).SetEase(Ease.InBack).SetLink(pan1.GameObject);

@@ -13,12 +13,13 @@ public partial class Match
     public const float PAN_IN_X = 2.3f, PAN_OUT_X = 4f;
 
     /// <summary>True from the kick-off until the sausages are tossed (tests and the autoplay wait on it).</summary>
-    public bool KickingOff { get; private set; }
+    public override bool KickingOff => kickingOff;
+    private bool kickingOff;
 
     /// <summary>The timed steps of the kick-off, in game time.</summary>
     public IEnumerator KickOff()
     {
-        KickingOff = true;
+        kickingOff = true;
         // The coin panel would cover the match clock from the first moment of the match.
         UIGlobal.HideCoinInfo();
         var p1 = Player1;
@@ -58,7 +59,7 @@ public partial class Match
         InitAI();
         controller?.CountDown(Config.Instance?.RoundTime ?? 60);
         GoSign.Show(GoLabel);
-        KickingOff = false;
+        kickingOff = false;
         yield return new WaitForSeconds(0.5f);
 
         pan1?.Transform.MoveX(-PAN_OUT_X, 0.5f).SetEase(Ease.InBack).SetLink(pan1.GameObject);

@@ -100,14 +100,6 @@ public class SkinnedShape : Component
         }
     }
 
-    /// <summary>World point at a place along the chain with an offset in the chain's frame.</summary>
-    public Vec3 PlaceAt(float at, Vec3 offset, out Vec2 tangent)
-    {
-        Span<Vec3> chain = bones.Length <= 16 ? stackalloc Vec3[bones.Length] : new Vec3[bones.Length];
-        for (int i = 0; i < bones.Length; i++) chain[i] = bones[i].Position;
-        return PlaceAt(chain, at, offset, out tangent);
-    }
-
     private Vec3 PlaceAt(ReadOnlySpan<Vec3> chain, float at, Vec3 offset, out Vec2 tangent)
     {
         var c = ChainPoint(chain, at);

@@ -14,14 +14,25 @@ public sealed partial class ToastOverlay
     private const float MAX_TEXT_WIDTH = 860f;
     private const float BOTTOM_GAP = 240f;
 
+    // The wrapped lines of the text on show, worked out when the text changes, not every frame.
+    private string? _wrappedText;
+    private List<string> _lines = new();
+    private float _textWidth;
+
     private void Draw()
     {
         var text = CurrentText;
         float alpha = Alpha;
         if (text == null || alpha <= 0f) return;
 
-        var lines = Wrap(text, MAX_TEXT_WIDTH, s => Fonts.Measure(s, FONT_SIZE).X);
-        float textWidth = lines.Max(l => Fonts.Measure(l, FONT_SIZE).X);
+        if (!ReferenceEquals(text, _wrappedText))
+        {
+            _lines = Wrap(text, MAX_TEXT_WIDTH, s => Fonts.Measure(s, FONT_SIZE).X);
+            _textWidth = _lines.Max(l => Fonts.Measure(l, FONT_SIZE).X);
+            _wrappedText = text;
+        }
+        var lines = _lines;
+        float textWidth = _textWidth;
         float textHeight = lines.Count * FONT_SIZE + (lines.Count - 1) * LINE_GAP;
         float w = textWidth + 2 * PAD_X, h = textHeight + 2 * PAD_Y;
         float x = (ScreenState.CanvasWidth - w) / 2f;

@@ -153,8 +153,7 @@ public static partial class UIHomeLayout
         editing.Color = Rgba.Hex("#ffb21e");
         editing.FillCenter = false;
         editing.CornerRadius = 64;
-        editing.OutlineColor = Rgba.Hex("#ffb21e");
-        editing.OutlineWidth = 8;
+        editing.Outlined(Rgba.Hex("#ffb21e"), 8);
         editing.GameObject.SetActive(false);
 
         var input = field.GameObject.AddComponent<InputField>();
