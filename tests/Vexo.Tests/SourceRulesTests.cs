@@ -78,7 +78,7 @@ public partial class SourceRulesTests
     [Fact]
     public void Nothing_under_Core_names_a_type_of_the_match_or_the_screens()
     {
-        var outside = TopLevelTypes("Core", "Boot", "Stadium", "AI", "Services", "Platform", "Content");
+        var outside = TopLevelTypes("Core", "Boot", "Stadium", "AI", "Services", "Content");
         var forbidden = TopLevelTypes("Gameplay", "UI");
         forbidden.ExceptWith(outside);
         Assert.NotEmpty(forbidden);
