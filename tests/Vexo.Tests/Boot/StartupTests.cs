@@ -54,6 +54,29 @@ public class StartupTests : IDisposable
         Assert.All(kept, f => Assert.True(File.Exists(f), f));
     }
 
+    /// <summary>A user, a password or a query in the address may be secrets: the log shows the address without them, fetched or failed.</summary>
+    [Theory]
+    [InlineData(200, "values fetched from")]
+    [InlineData(500, "the fetch from")]
+    public void A_credentialed_remote_address_is_logged_without_user_password_and_query(int status, string line)
+    {
+        using var server = new LoopbackServer { Respond = () => (status, """{"round_time": 45}""") };
+        var address = server.Url.Replace("http://", "http://zuser9:zpass9@") + "c.json?token=ztoken9";
+
+        // The autoplay waits for the fetch before it plays.
+        var (exit, output) = Run("--autoplay", "1", "--data-dir", _dir, "--remote-config", address);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Equal(1, server.Requests);
+        var log = File.ReadAllText(Path.Combine(_dir, "vexo.log"));
+        Assert.Contains($"{line} '{server.Url}c.json?…'", log);
+        foreach (var secret in new[] { "zuser9", "zpass9", "ztoken9" })
+        {
+            Assert.DoesNotContain(secret, log);
+            Assert.DoesNotContain(secret, output);
+        }
+    }
+
     [Fact]
     public void The_autoplay_waits_for_a_slow_remote_configuration_and_plays_its_match()
     {
