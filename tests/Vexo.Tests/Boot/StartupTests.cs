@@ -54,6 +54,24 @@ public class StartupTests : IDisposable
         Assert.All(kept, f => Assert.True(File.Exists(f), f));
     }
 
+    [Fact]
+    public void A_run_in_a_private_stand_in_folder_leaves_no_folder_behind()
+    {
+        var temp = Directory.CreateDirectory(Path.Combine(_dir, "tmp")).FullName;
+        // A file where the data folder's parent should be: the folder cannot be made.
+        var blocker = Path.Combine(_dir, "a file");
+        File.WriteAllText(blocker, "");
+        using var game = new GameProcess(typeof(Program).Assembly.Location, _dir,
+            new[] { "--headless", "--frames", "5", "--data-dir", Path.Combine(blocker, "data") }, ownDisplay: false,
+            environment: new Dictionary<string, string> { ["TMPDIR"] = temp });
+
+        var (exit, output) = game.WaitForExit();
+
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Contains("using the private folder", output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp, "vexo-hoops-*"));
+    }
+
     /// <summary>A user, a password or a query in the address may be secrets: the log shows the address without them, fetched or failed.</summary>
     [Theory]
     [InlineData(200, "values fetched from")]
