@@ -72,6 +72,21 @@ public class StartupTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp, "vexo-hoops-*"));
     }
 
+    /// <summary>The home screen (with its promotion card's place) is up when the run ends: the quit reaches for no service it has shut down.</summary>
+    [Fact]
+    public void A_normal_quit_logs_no_warning_of_a_service_already_shut_down()
+    {
+        File.WriteAllText(Path.Combine(_dir, "save.dat"), Security.Encrypt("""{"tutorial": false, "level": 3}""", Profile.PASSPHASE));
+
+        // Without a remote source the boot does not wait: 400 frames reach the home screen.
+        var (exit, output) = Run("--headless", "--frames", "400", "--data-dir", _dir);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Contains("the home screen takes taps", output);
+        Assert.Contains("Vexo Hoops stopped", output);
+        Assert.DoesNotContain("[Singleton]", output);
+    }
+
     /// <summary>A user, a password or a query in the address may be secrets: the log shows the address without them, fetched or failed.</summary>
     [Theory]
     [InlineData(200, "values fetched from")]
