@@ -136,7 +136,7 @@ public partial class Config
     /// least 1 (at 0 or below it would play so from the kick-off, and the round could hardly be won),
     /// at most the lead a missing entry stands for (no round is won by more).
     /// </summary>
-    public const int MIN_ROUND_RESULT = 1, MAX_ROUND_RESULT = Match.DEFAULT_MIN_SCORE_DIFF;
+    public const int MIN_ROUND_RESULT = 1, MAX_ROUND_RESULT = 10;
 
     /// <summary>Why a remote value is refused (out of its range, or tournament results that do not hold), or null when it is fine.</summary>
     public static string? Refusal(string key, string text)
