@@ -115,7 +115,8 @@ public sealed class World
         RunHandlers(FramePhase.Update);
         if (!IsQuitting) Coroutines.Tick();
         RunHandlers(FramePhase.Coroutines);
-        RunHandlers(FramePhase.Tweens);
+        // Tween callbacks are game code too.
+        if (!IsQuitting) RunHandlers(FramePhase.Tweens);
         ForEachComponent(_lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
         RunHandlers(FramePhase.LateUpdate);
         RunHandlers(FramePhase.Render);
@@ -301,7 +302,8 @@ public sealed class World
 
     /// <summary>
     /// Tells every component the application quits. From then on the frame runs no component's
-    /// updates and no coroutine: the services are shut down, and what would reach for one only finds it gone.
+    /// start or updates, no coroutine and no tween: the services are shut down, and what would reach
+    /// for one only finds it gone.
     /// </summary>
     public void Quit()
     {

@@ -123,12 +123,15 @@ public class SingletonTests
         host.Frames(2);
         Assert.Equal(2, user.Frames);
 
+        bool tweenCalled = false;
+        Vexo.Engine.Tweening.Tweens.DelayedCall(0.001f, () => { tweenCalled = true; _ = CounterService.Instance; }, realTime: true);
         using var cap = Log.Capture();
         quitter.Now = true;
         host.Frames(2);
 
         Assert.True(host.World.IsQuitting);
         Assert.Equal(2, user.Frames);
+        Assert.False(tweenCalled);
         Assert.DoesNotContain(cap.Warnings, w => w.Message.Contains("[Singleton]"));
     }
 
