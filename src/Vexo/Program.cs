@@ -49,11 +49,13 @@ public static class Program
         {
             Prefs.Save();
             Log.Info("Vexo Hoops stopped");
+            logFile?.Dispose();
             if (throwaway != null)
             {
-                logFile?.Dispose();
                 try { Directory.Delete(throwaway, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
+            // A stand-in for a data folder that could not be made keeps nothing for a later run.
+            DataPaths.RemovePrivateFolder();
         }
     }
 

@@ -201,6 +201,20 @@ public static class DataPaths
     }
 
     /// <summary>
+    /// Removes this run's private stand-in folder, if one was made: what was written there does not
+    /// last anyway. Call it last, once the log file is closed.
+    /// </summary>
+    public static void RemovePrivateFolder()
+    {
+        var state = Current;
+        string? root;
+        lock (state) { root = state.PrivateRoot; state.PrivateRoot = null; }
+        if (root == null) return;
+        try { Directory.Delete(root, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot remove the private folder '{root}': {e.Message}"); }
+    }
+
+    /// <summary>
     /// A folder of this run only, under the system temp folder: made under a fresh random name with
     /// owner-only rights (never a fixed path that another local user could have made first), and
     /// checked to be a real folder with those rights before anything goes in.

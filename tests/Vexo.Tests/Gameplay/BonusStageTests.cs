@@ -142,6 +142,31 @@ public class BonusStageTests
         Assert.InRange(moved.y, 1f, run.Gameplay.MaxY - 1f);
     }
 
+    /// <summary>The clock has run out and the slow motion plays: neither a basket nor a coin pays, and the result shows what was earned before.</summary>
+    [Theory]
+    [InlineData("basket")]
+    [InlineData("coin")]
+    public void Nothing_scored_in_the_end_slow_motion_pays(string what)
+    {
+        var (run, bonus) = StartBonus(coins: false);
+        using var _ = run;
+        var gameplay = run.Gameplay;
+        bonus.Score(gameplay.Player1);
+        run.Host.Frames(2);
+        gameplay.TimeLeft = 0;
+        Assert.True(run.Host.RunUntil(() => gameplay.Decided, 120), "the clock did not run out");
+        Assert.True(Engine.Timing.Time.TimeScale < 1f, "no slow motion");
+
+        if (what == "coin") bonus.coins[0].PickUp();
+        else Basket(gameplay.Player1!);
+
+        Assert.Equal(Vexo.Bonus.COINS_PER_SCORE, bonus.earnedCoinAmount);
+        BonusResult? result = null;
+        Assert.True(run.Host.RunUntil(() => (result = SceneManager.Instance!.GetLoadedScene(SceneID.BonusResult) as BonusResult) != null, 300),
+            "no bonus result after the slow motion");
+        Assert.Equal(Vexo.Bonus.COINS_PER_SCORE, result!.earnedDiamond);
+    }
+
     [Fact]
     public void The_sausage_touching_a_coin_picks_it_up_once_and_the_coin_jumps_elsewhere()
     {

@@ -29,6 +29,8 @@ public partial class Profile : Singleton<Profile>
     public const int MAX_LEVEL = 99_999;
     /// <summary>The stored difficulty stays within ± this.</summary>
     public const float MAX_DIFFICULTY = 100f;
+    /// <summary>A save larger than this is no profile (one high score for each of <see cref="MAX_LEVEL"/> levels takes about 1 MB).</summary>
+    public const long MAX_SAVE_BYTES = 4L * 1024 * 1024;
 
     public UserData? data;
     public bool modifed;

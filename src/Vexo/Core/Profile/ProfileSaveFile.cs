@@ -54,6 +54,13 @@ public partial class Profile
         if (!File.Exists(path)) return null;
         try
         {
+            // Set aside unread: reading it whole would take seconds and hundreds of megabytes at start.
+            long length = new FileInfo(path).Length;
+            if (length > MAX_SAVE_BYTES)
+            {
+                failure = $"it is {length} bytes, far more than a profile takes ({MAX_SAVE_BYTES} at most)";
+                return null;
+            }
             var json = Security.Decrypt(File.ReadAllText(path), Passphrase);
             if (JsonRecords.TryDeserialize<UserData>(json, out var record, out var error)) return record;
             failure = $"the record does not parse ({error})";

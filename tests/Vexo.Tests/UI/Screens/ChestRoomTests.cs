@@ -148,6 +148,33 @@ public class ChestRoomTests
         Assert.Empty(run.Captured.Errors);
     }
 
+    /// <summary>The best prize shown and the chests come from one draw: a skin is in the room once, whichever chest holds it.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void With_few_skins_missing_no_skin_sits_in_two_chests(int missing)
+    {
+        using var run = new ResultRun(level: 3, round: 1);
+        OwnEverySkin(run.Profile);
+        var skins = ShopManager.Instance!.CharacterSkins;
+        var stillToWin = skins.Skip(skins.Count - missing).Select(s => s.id).ToHashSet();
+        run.Profile.data!.characterSkins.RemoveAll(stillToWin.Contains);
+        Rng.Seed(5);
+        int skinPrizes = 0;
+        for (int visit = 0; visit < 24; visit++)
+        {
+            var room = Open(run);
+            var held = room.rewardItems.Where(r => r.IsSkin).Select(r => r.skinId).ToList();
+            Assert.Equal(held.Distinct().Count(), held.Count);
+            Assert.All(held, id => Assert.Contains(id, stillToWin));
+            if (room.rewardItems[0].IsSkin) skinPrizes++;
+            run.Manager.CloseScene(SceneID.ChestRoom);
+            run.Settle();
+        }
+        Rng.Reseed();
+        Assert.InRange(skinPrizes, 1, 23);
+    }
+
     [Fact]
     public void A_skin_prize_is_one_not_owned_shown_with_its_picture()
     {

@@ -10,8 +10,9 @@ namespace Vexo;
 /// The chest room after a won tournament: nine closed chests and the best prize of this visit
 /// (100 coins or a skin not owned yet). Three keys open three chests of the player's choice; a
 /// rewarded video refills the keys; once all nine are open the room closes into a new match. The
-/// chance of the best prize rises with every chest opened, more generously in the first two
-/// tournaments.
+/// chance of the best prize rises with every chest opened, more generously while the tournament
+/// number is 1 or 2; the number has already risen when the room opens, so that is the visit after
+/// the first tournament.
 /// </summary>
 public class UIChestRoom : Scene
 {
@@ -48,7 +49,7 @@ public class UIChestRoom : Scene
     public bool special;
     public int randomIndex;
 
-    /// <summary>Percent chance of the best prize for each chest in turn, while the tournament number is 1 or 2.</summary>
+    /// <summary>Percent chance of the best prize for each chest in turn, while the tournament number is 1 or 2 (the room after the first tournament).</summary>
     public readonly float[] specialRate1 = { 22.22f, 25f, 28.57f, 33.33f, 40f, 50f, 66.67f, 100f, 100f };
     /// <summary>The same from the third tournament on.</summary>
     public readonly float[] specialRate = { 2.78f, 3.13f, 3.57f, 16.67f, 20f, 25f, 33.33f, 50f, 100f };
@@ -84,8 +85,26 @@ public class UIChestRoom : Scene
                 }
                 if (cointext != null) cointext.Content = best.diamond.ToString(CultureInfo.InvariantCulture);
             }
+            KeepBestPrizeSingle(best);
         }
         Refresh();
+    }
+
+    /// <summary>
+    /// The skin shown as the best prize is the one entry 0 holds, so no other chest may hold it too (the
+    /// second would pay nothing): a chest that drew the same skin takes another skin not owned yet, or
+    /// its coins when there is none.
+    /// </summary>
+    private void KeepBestPrizeSingle(RewardItem best)
+    {
+        if (!best.IsSkin) return;
+        for (int i = 1; i < rewardItems.Count; i++)
+        {
+            if (rewardItems[i].skinId != best.skinId) continue;
+            var taken = rewardItems.Where(r => r.IsSkin).Select(r => r.skinId).ToArray();
+            var other = ShopManager.Instance?.RandomCharacterSkin(taken);
+            rewardItems[i] = other != null ? new RewardItem { skinId = other.id } : new RewardItem { diamond = UIChestRoomLayout.CoinsOf(i) };
+        }
     }
 
     // Init runs once the room is in place among the screens, so the coin bar can go over it.

@@ -69,6 +69,9 @@ public static class UIChestRoomLayout
         return screen;
     }
 
+    /// <summary>The coins of reward <paramref name="entry"/> (1 to 8) when it holds no skin.</summary>
+    public static int CoinsOf(int entry) => Coins[(entry - 1) % Coins.Length];
+
     /// <summary>The nine rewards: entry 0 the best prize (set on every visit), then coins and one skin not owned yet.</summary>
     public static List<RewardItem> Rewards()
     {
@@ -77,7 +80,7 @@ public static class UIChestRoomLayout
         for (int i = 0; i < Coins.Length; i++)
         {
             bool skinHere = i + 1 == SKIN_SLOT && skin != null;
-            list.Add(skinHere ? new RewardItem { skinId = skin!.id } : new RewardItem { diamond = Coins[i] });
+            list.Add(skinHere ? new RewardItem { skinId = skin!.id } : new RewardItem { diamond = CoinsOf(i + 1) });
         }
         return list;
     }
