@@ -76,8 +76,7 @@ public static class Log
     public static IDisposable AddFile(string path, LogLevel level = LogLevel.Info)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        // No buffer of its own: every Write is one append to the file.
-        var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        var file = new AppendOnlyFile(path);
         var fileGate = new object();
         bool failing = false, closed = false;
         var sub = AddSink(e =>
@@ -89,11 +88,11 @@ public static class Log
                 if (closed) return;
                 try
                 {
-                    file.Write(System.Text.Encoding.UTF8.GetBytes(e.ToString() + "\n"));
+                    file.Append(System.Text.Encoding.UTF8.GetBytes(e.ToString() + "\n"));
                     if (failing) problem = "";
                     failing = false;
                 }
-                catch (Exception x) when (x is IOException or UnauthorizedAccessException or NotSupportedException)
+                catch (IOException x)
                 {
                     if (!failing) problem = x.Message;
                     failing = true;

@@ -25,7 +25,8 @@ public sealed class StorageNotices
     private readonly Dictionary<Store, WriteFault> told = new();
     // Stores the start-up notice has covered already: quiet until one of their writes works.
     private readonly HashSet<Store> covered = new();
-    private readonly Queue<string> pending = new();
+    private readonly List<(Store store, string text)> pending = new();
+    private (Store store, string text)? showing;
     private WriteFailure? settingsSeen;
     private bool open;
 
@@ -60,7 +61,7 @@ public sealed class StorageNotices
     {
         if (told.TryGetValue(store, out var fault) && fault == failure.Fault) return;
         told[store] = failure.Fault;
-        if (!covered.Contains(store)) pending.Enqueue(Message(store, failure));
+        if (!covered.Contains(store)) pending.Add((store, Message(store, failure)));
     }
 
     /// <summary>A write of <paramref name="store"/> worked: its next failure is told again.</summary>
@@ -94,7 +95,13 @@ public sealed class StorageNotices
         }
         if (!open || pending.Count == 0) return;
         var toast = ToastOverlay.Of(world);
-        // One at a time, and never over another message.
-        if (toast.CurrentText == null) Show(pending.Dequeue());
+        // One at a time, never over another message, except that lost progress goes before settings.
+        var next = pending.FindIndex(p => p.store == Store.Progress);
+        bool settingsUp = showing is { store: Store.Settings } up && toast.CurrentText == up.text;
+        if (toast.CurrentText != null && !(settingsUp && next >= 0)) return;
+        if (next < 0) next = 0;
+        showing = pending[next];
+        pending.RemoveAt(next);
+        Show(showing.Value.text);
     }
 }
