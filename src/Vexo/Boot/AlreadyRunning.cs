@@ -41,6 +41,9 @@ public static class AlreadyRunning
             Width = options.Width,
             Height = options.Height,
             Msaa = options.Msaa,
+            Frames = options.Frames ?? 0,
+            ScreenshotFile = options.ScreenshotFile,
+            ScreenshotsAt = options.ScreenshotsAt,
             // Where the window was left lives in the other copy's preferences.
             RememberPlacement = false,
         });
@@ -54,15 +57,23 @@ public static class AlreadyRunning
         {
             shown += world.Time.UnscaledDeltaTime;
             var input = InputState.Of(world);
-            bool dismissed = input.Touches.Any(t => t.Phase == TouchPhase.Began) || input.BackPressed
-                || input.GetKeyDown(Keys.Enter) || input.GetKeyDown(Keys.Space);
+            bool dismissed = input.Touches.Any(t => t.Phase == TouchPhase.Began) || input.BackPressed || AnyKeyDown(input);
             if (dismissed || shown >= WINDOW_SECONDS) world.Quit();
         });
         RenderRegistry.Of(world).OverlayPasses.Add(0, Draw);
     }
 
+    private static bool AnyKeyDown(InputState input)
+    {
+        foreach (var key in CloseKeys) if (input.GetKeyDown(key)) return true;
+        return false;
+    }
+
+    private static readonly int[] CloseKeys = [Keys.Enter, Keys.KpEnter, Keys.Space, Keys.Escape, Keys.Backspace];
+
     private const float TITLE_SIZE = 64f;
     private const float TEXT_SIZE = 46f;
+    private const float NOTE_SIZE = 36f;
     private const float LINE_GAP = 12f;
 
     private static readonly string[] Hint = ["Close the other copy first,", "or start this one with --data-dir", "on another folder."];
@@ -71,10 +82,11 @@ public static class AlreadyRunning
     {
         var title = ToastOverlay.Wrap(MESSAGE, 860f, s => Fonts.Measure(s, TITLE_SIZE).X);
         float y = ScreenState.CanvasHeight / 2f - 260f;
-        OverlayDraw.RoundedRect(70f, y - 70f, ScreenState.CanvasWidth - 140f, 560f, 0.2f, new Rgba(0.13f, 0.13f, 0.16f, 1f));
+        OverlayDraw.RoundedRect(70f, y - 70f, ScreenState.CanvasWidth - 140f, 660f, 0.2f, new Rgba(0.13f, 0.13f, 0.16f, 1f));
         foreach (var line in title) y = Centred(line, y, TITLE_SIZE, Rgba.White);
         y += 50f;
         foreach (var line in Hint) y = Centred(line, y, TEXT_SIZE, new Rgba(0.8f, 0.8f, 0.85f, 1f));
+        Centred("Enter, Escape or a tap closes this window", y + 40f, NOTE_SIZE, new Rgba(0.55f, 0.55f, 0.6f, 1f));
     }
 
     private static float Centred(string line, float y, float size, Rgba color)
