@@ -40,6 +40,9 @@ public partial class Profile
 
     private StorageNotices? Notices => GameObject?.World is { } world ? StorageNotices.Of(world) : null;
 
+    // Only a service that was told of a failure has anything to take back.
+    private StorageNotices? NoticesIfAny => GameObject?.World.TryService<StorageNotices>();
+
     public void SaveLocal()
     {
         if (data == null) return;
@@ -52,7 +55,7 @@ public partial class Profile
             {
                 if (SaveFailing) Log.Info("Profile: the save is written again");
                 SaveFailing = false;
-                Notices?.Worked(StorageNotices.Store.Progress);
+                NoticesIfAny?.Worked(StorageNotices.Store.Progress);
                 return;
             }
         }
