@@ -119,13 +119,29 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Why the last write failed, from the failure until a write works again (also set from the start when
+    /// the file's place holds a folder); null while writes work. The changes stay unsaved meanwhile, so
+    /// the next <see cref="Save"/> tries again.
+    /// </summary>
+    public WriteFailure? WriteFailure { get { lock (_gate) return _writeFailure; } }
+
+    private WriteFailure? _writeFailure;
+
     /// <summary>Writes the store when it has unsaved changes; answers false (and logs) when the write failed.</summary>
     public bool Save()
     {
         lock (_gate)
         {
             if (!_dirty) return true;
-            if (!AtomicFile.WriteAllText(FilePath, ToJson())) return false;
+            if (!AtomicFile.TryWrite(FilePath, ToJson(), out var failure))
+            {
+                Log.Error($"Cannot write '{FilePath}': {failure!.Message}");
+                _writeFailure = failure;
+                return false;
+            }
+            if (_writeFailure != null) Log.Info($"Preferences: '{FilePath}' is written again");
+            _writeFailure = null;
             _dirty = false;
             return true;
         }
@@ -136,6 +152,12 @@ public sealed class PreferenceStore
     private void Load()
     {
         byte[] bytes;
+        if (Directory.Exists(FilePath))
+        {
+            _writeFailure = WriteFailure.Folder(FilePath);
+            Log.Warning($"Preferences: '{FilePath}' is a folder, not a file; starting empty, and settings cannot be kept until it is moved away");
+            return;
+        }
         try
         {
             if (!File.Exists(FilePath)) return;

@@ -232,4 +232,26 @@ public class PreferenceStoreTests
         Assert.Equal("Zoë", store.GetString("name"));
         Assert.Equal(new[] { "prefs.json" }, dir.Names());
     }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_a_write_failure_from_the_start_and_the_changes_wait_for_the_next_save()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("prefs.json");
+        Directory.CreateDirectory(file);
+        using var capture = Log.Capture();
+
+        var store = new PreferenceStore(file);
+        Assert.Equal(WriteFault.IsFolder, store.WriteFailure?.Fault);
+        Assert.Single(capture.Warnings, w => w.Message.Contains("is a folder"));
+        store.SetInt("PlayCount", 3);
+        Assert.False(store.Save());
+        Assert.Equal(WriteFault.IsFolder, store.WriteFailure?.Fault);
+        Assert.True(store.HasUnsavedChanges);
+
+        Directory.Delete(file);
+        Assert.True(store.Save());
+        Assert.Null(store.WriteFailure);
+        Assert.Equal(3, new PreferenceStore(file).GetInt("PlayCount"));
+    }
 }

@@ -58,14 +58,18 @@ public partial class Profile : Singleton<Profile>
         SaveLocal();
     }
 
-    // A change made in the last frame before quitting or going to the background would otherwise be lost.
+    // A change made in the last frame before quitting or going to the background would otherwise be
+    // lost, and so would one whose save failed (the disk may have room again).
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) Update();
+        if (!paused) return;
+        if (SaveFailing) modifed = true;
+        Update();
     }
 
     protected override void OnApplicationQuit()
     {
+        if (SaveFailing) modifed = true;
         Update();
         base.OnApplicationQuit();
     }

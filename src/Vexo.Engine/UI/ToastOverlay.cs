@@ -1,7 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Rendering;
 
-namespace Vexo;
+namespace Vexo.Engine.UI;
 
 /// <summary>
 /// A short message near the bottom of the screen that fades in, stays and fades out over

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 
-namespace Vexo;
+namespace Vexo.Engine.UI;
 
 // Drawing of the toast: a dark rounded pill with white text, in canvas units (1080 × 1920, y down).
 public sealed partial class ToastOverlay
