@@ -143,10 +143,16 @@ public partial class DataFolderFaultTests : IDisposable
     public void A_folder_that_turns_read_only_mid_run_is_told_to_the_player_within_one_save()
     {
         string output;
-        using (var game = Start("--autoplay", "10", "--data-dir", _dir))
+        // More matches than can end before the folder turns read-only, however loaded the machine;
+        // the run is stopped once a few saves after it have failed.
+        using (var game = Start("--autoplay", "1000", "--data-dir", _dir))
         {
             Assert.True(WaitForOutput(game, "match   1"), game.Output);
             using var readOnly = ReadOnlyFolder.Make(_dir);
+            Assert.True(WaitForOutput(game, "Told the player: Your progress"), game.Output);
+            int matchesSoFar = game.Output.Split('\n').Count(l => l.StartsWith("match ", StringComparison.Ordinal));
+            Assert.True(WaitForOutput(game, $"match {matchesSoFar + 3,3}"), game.Output);
+            Signal(game, "TERM");
             int exit;
             (exit, output) = game.WaitForExit();
             Assert.True(exit == 0, $"exit {exit}:\n{output}");
