@@ -73,6 +73,7 @@ public partial class Gameplay
         if (manager != null && (manager.VisiblePopups.Count > 0 || manager.IsBusy)) return;
         askingToQuit = false;
         pauseOverlay?.ShowAgain();
+        Log.Info("[Gameplay] Back to the pause");
     }
 
     /// <summary>Read before the state's step each frame.</summary>
