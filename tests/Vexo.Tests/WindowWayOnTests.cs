@@ -118,7 +118,10 @@ public class WindowWayOnTests
         // Too few coins: no ring shows, and Enter only shows it (on the way back).
         game.Key("Return");
         // From the first stop in reading order Shift+Tab wraps to the last: +100 COINS.
-        game.Key("shift+Tab");
+        // Shift held over several frames: a quick chord may reach the game as a plain Tab.
+        game.Game.Xdotool("keydown", "--window", game.Window, "shift");
+        game.Key("Tab");
+        game.Game.Xdotool("sleep", "0.3", "keyup", "--window", game.Window, "shift");
         game.Key("Return");
         game.WaitForEvent("reward_shop_click", 20);
         // The video's close button is its main one; a press sent again once the video was gone asks for the next.
