@@ -12,7 +12,8 @@ namespace Vexo;
 /// rewarded video refills the keys; once all nine are open the room closes into a new match. The
 /// chance of the best prize rises with every chest opened, more generously while the tournament
 /// number is 1 or 2; the number has already risen when the room opens, so that is the visit after
-/// the first tournament.
+/// the first tournament. When the keys are spent and no video can be had, CONTINUE (and the back
+/// key) lets the player go on, the chests not opened staying closed.
 /// </summary>
 public class UIChestRoom : Scene
 {
@@ -59,6 +60,12 @@ public class UIChestRoom : Scene
 
     /// <summary>The close button was pressed: the room is on its way out.</summary>
     public bool Leaving { get; private set; }
+
+    /// <summary>The last key video asked for could not be had (none ready, or it failed): the player may go on without it.</summary>
+    public bool videoMissing;
+
+    /// <summary>CONTINUE shows: every chest is open, or the keys are spent and no video could be had.</summary>
+    public bool CanLeave => openCount > 8 || (keyAmount <= 0 && videoMissing);
 
     protected override void OnEnable()
     {
@@ -134,16 +141,23 @@ public class UIChestRoom : Scene
         mySequence = sequence.SetDelay(WAVE_DELAY).SetLoops(-1).SetUpdate(true).SetLink(GameObject).Play();
     }
 
-    /// <summary>Which button group shows: close when all are open, the keys while there are some, else the key video.</summary>
+    /// <summary>
+    /// Which button group shows: close when all are open, the keys while there are some, else the key
+    /// video, with close beside it once a video could not be had.
+    /// </summary>
     public void Refresh()
     {
         bool allOpen = openCount > 8;
-        closeGroup?.SetActive(allOpen);
+        bool keysOut = !allOpen && keyAmount <= 0;
+        closeGroup?.SetActive(CanLeave);
         keyGroup?.SetActive(!allOpen && keyAmount > 0);
-        watchAdsGroup?.SetActive(!allOpen && keyAmount <= 0);
+        watchAdsGroup?.SetActive(keysOut);
+        UIChestRoomLayout.PlaceButtonGroups(this, sideBySide: keysOut && videoMissing);
         for (int i = 0; i < keyArray.Length; i++) keyArray[i]?.SetActive(i < keyAmount);
         if (subtitle != null)
-            subtitle.Content = allOpen ? UIChestRoomLayout.ALL_OPEN_LINE : keyAmount > 0 ? UIChestRoomLayout.SUBTITLE : UIChestRoomLayout.NO_KEYS_LINE;
+            subtitle.Content = allOpen ? UIChestRoomLayout.ALL_OPEN_LINE
+                : keyAmount > 0 ? UIChestRoomLayout.SUBTITLE
+                : videoMissing ? UIChestRoomLayout.NO_VIDEO_LINE : UIChestRoomLayout.NO_KEYS_LINE;
     }
 
     /// <summary>The best prize's chance for the next chest, in percent, by the tournament number.</summary>
@@ -192,12 +206,32 @@ public class UIChestRoom : Scene
     public void GetKey()
     {
         Analytics.Instance?.LogEvent(openCount < FIRST_VIDEO_BEFORE ? AnalyticsEvents.CHEST_ROOM_WATCH_VIDEO : AnalyticsEvents.CHEST_ROOM_WATCH_VIDEO_AGAIN);
-        Ads.Instance?.ShowRewardedVideo(KEY_PLACEMENT, state =>
+        var ads = Ads.Instance;
+        if (ads == null) { OnKeyVideo(RewardedVideoState.NotReady); return; }
+        ads.ShowRewardedVideo(KEY_PLACEMENT, OnKeyVideo);
+    }
+
+    // A video closed early could still be had; one not ready or failed could not, and the room must not trap the player.
+    private void OnKeyVideo(RewardedVideoState state)
+    {
+        if (!IsAlive || Leaving) return;
+        if (state == RewardedVideoState.Watched)
         {
-            if (state != RewardedVideoState.Watched || !IsAlive) return;
             keyAmount = KEYS;
-            Refresh();
-        });
+            videoMissing = false;
+        }
+        else if (state is RewardedVideoState.NotReady or RewardedVideoState.Failed)
+        {
+            if (!videoMissing) Log.Info("[UIChestRoom] No key video could be had: the player may go on");
+            videoMissing = true;
+        }
+        Refresh();
+    }
+
+    /// <summary>The back key is CONTINUE while it shows; otherwise the room keeps the player choosing.</summary>
+    public override void OnBackButtonPressed()
+    {
+        if (CanLeave) Close();
     }
 
     /// <summary>Out of the room, after an interstitial when the ad policy allows one, into a new match.</summary>
