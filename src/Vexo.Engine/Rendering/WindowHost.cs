@@ -128,6 +128,8 @@ public sealed class WindowHost
                 try { World.Frame(frameTime); }
                 finally { _drawing = false; }
                 HandleWindowKeys();
+                // Kept as it changes (the preferences reach the disk soon after), not only on the way out.
+                if (Options.RememberPlacement && FrameCount % PlacementCheckFrames == 0) CurrentPlacement().Save();
                 ShowPointer();
                 long worldEnd = Stopwatch.GetTimestamp();
                 // Last frame's figures: this one is not finished until it is presented.
@@ -227,6 +229,9 @@ public sealed class WindowHost
     }
 
     private WindowPlacement? _windowed;
+
+    /// <summary>How often the window's place is looked at (asking the display costs a round trip).</summary>
+    private const int PlacementCheckFrames = 30;
 
     /// <summary>
     /// The window's own keys, read from the same queue as the game's, so each quick press counts:
