@@ -461,4 +461,35 @@ public class MatchTests
         }
         Assert.True(worst < 0.2f, $"a sausage fell {worst:0.00} behind its pan's lid");
     }
+
+    /// <summary>The opponent against a wall or high in a jump: its name and flag stay between the walls and under the view's top.</summary>
+    [Theory]
+    [InlineData(4.7f, 3f)]
+    [InlineData(-4.7f, 3f)]
+    [InlineData(0f, 40f)]
+    [InlineData(4.7f, 40f)]
+    public void The_opponents_name_tag_stays_inside_the_arena_and_the_view(float x, float y)
+    {
+        using var run = NewRun();
+        var (gameplay, match) = KickOff(run);
+        Calm(match);
+        // The longest name of the list, so the tag is as wide as it gets.
+        match.nameText!.Text = "MAXIMILIAN";
+        var opponent = gameplay.Player2!;
+        for (int f = 0; f < 4; f++)
+        {
+            opponent.MoveTo(new Vec3(x, y, opponent.Transform.LocalPosition.z));
+            run.Host.Frame();
+        }
+
+        var at = match.nameText.Transform.Position;
+        var (left, right) = match.NameTagReach();
+        Assert.InRange(at.x + left, StadiumLayout.LEFT, StadiumLayout.RIGHT);
+        Assert.InRange(at.x + right, StadiumLayout.LEFT, StadiumLayout.RIGHT);
+        var view = Vexo.Engine.Rendering.Camera.Main!.View;
+        float top = view.WorldToScreen(new Vec3(at.x, at.y + MatchLayout.NAME_SIZE / 2f, at.z)).y;
+        Assert.True(top >= 0f, $"the tag's top is {-top:0} pixels above the view");
+        // Where it fits, the tag stays over the opponent.
+        if (y < 10f) Assert.Equal(opponent.mid!.rigidbody!.Position.y + Match.NAME_LIFT, at.y - MatchLayout.NAME_TAG_RAISE, 1);
+    }
 }
