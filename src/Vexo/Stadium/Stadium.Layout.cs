@@ -114,4 +114,22 @@ public partial class Stadium
         if (name1 != null) name1.Text = string.IsNullOrEmpty(userName) ? DEFAULT_PLAYER_NAME : userName;
         if (name2 != null) name2.Text = opponentName ?? "";
     }
+
+    /// <summary>
+    /// Lifts the match-info panel out of the view (the way it dropped in) once the match is over,
+    /// so the coin bar the result screens bring has the top of the screen to itself.
+    /// </summary>
+    public void PutAwayMatchInfo()
+    {
+        if (matchInfo == null || !matchInfo.ActiveSelf) return;
+        var info = matchInfo;
+        var panel = info.Transform;
+        Tweens.Kill(panel, complete: true);
+        var rest = panel.LocalPosition;
+        panel.LocalMoveY(rest.y + 4f, 0.35f).SetEase(Ease.InBack).SetUpdate(true).SetLink(info).OnComplete(() =>
+        {
+            info.SetActive(false);
+            panel.LocalPosition = rest;
+        });
+    }
 }

@@ -228,6 +228,20 @@ public class MatchTests
         Assert.Same(s1 >= s2 ? gameplay.winState : gameplay.loseState, gameplay.stateManager.CurrentState);
     }
 
+    /// <summary>The result screen's coin bar takes the top of the screen: the scoreboard under it goes away.</summary>
+    [Fact]
+    public void When_the_result_screen_comes_the_scoreboard_leaves_the_top_to_the_coin_bar()
+    {
+        using var run = NewRun();
+        Config.Instance!.RoundTime = 2;
+        var (gameplay, match) = KickOff(run);
+        Calm(match);
+        var info = gameplay.Stadium!.MatchInfo!;
+        Assert.True(info.ActiveInHierarchy);
+        Assert.True(run.Host.RunUntil(() => SceneManager.Instance!.GetLoadedScene(SceneID.Result) != null, 600), "no result screen");
+        Assert.True(run.Host.RunUntil(() => !info.ActiveSelf, 60), "the scoreboard stayed under the coin bar");
+    }
+
     [Fact]
     public void A_time_out_with_equal_scores_is_a_win()
     {
