@@ -40,6 +40,38 @@ public class UISettingsTests
         Assert.False(s.twoTapMark!.ActiveSelf);
     }
 
+    /// <summary>
+    /// The focus ring is a gold outline drawn around a control, outside its edge; the mark of the
+    /// control in use must not pass for it: its plate lies inside its pill, and nothing of it is an
+    /// outline or gold (its tick badge may sit on the corner).
+    /// </summary>
+    [Fact]
+    public void The_control_in_use_is_marked_inside_its_pill_unlike_the_focus_ring()
+    {
+        var (f, s) = Open();
+        using var _ = f;
+        var mark = Preference.Instance!.SingleTap ? s.singleTapMark! : s.twoTapMark!;
+        var button = Preference.Instance.SingleTap ? s.singleTapButton! : s.twoTapButton!;
+        Assert.True(mark.ActiveInHierarchy);
+        var pill = CanvasRect(RectTransform.Of(button.GameObject));
+        var plate = CanvasRect(RectTransform.Of(mark));
+        Assert.True(plate.X >= pill.X && plate.Y >= pill.Y && plate.XMax <= pill.XMax && plate.YMax <= pill.YMax, $"the mark at {plate} reaches out of its pill {pill}, where the focus ring goes");
+        foreach (var image in mark.GetComponentsInChildren<Image>(includeInactive: false))
+        {
+            Assert.True(image.FillCenter, $"{image.GameObject.Name} is an outline, like the focus ring");
+            var c = image.Color;
+            Assert.False(c.r > 0.8f && c.g > 0.55f && c.b < 0.35f, $"{image.GameObject.Name} is gold ({c}), like the focus ring");
+        }
+    }
+
+    private static Vexo.Engine.UI.UIRect CanvasRect(RectTransform rt)
+    {
+        var r = rt.Rect;
+        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.X, r.Y), rt.LocalToCanvas);
+        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.XMax, r.YMax), rt.LocalToCanvas);
+        return new Vexo.Engine.UI.UIRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
     [Fact]
     public void Two_sound_switches_within_two_seconds_log_once_and_end_in_the_second_state()
     {
