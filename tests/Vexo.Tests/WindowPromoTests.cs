@@ -102,7 +102,7 @@ public class WindowPromoTests
             foreach (var text in new[] { view.title!, view.incentiveText! })
             {
                 var box = ScreenRect(text.RectTransform);
-                if (!Inside(box, plate)) problems.Add($"the box of '{text.Content}' ({box}) is not inside the card ({plate})");
+                if (!CanvasRects.Inside(box, plate, 0.5f)) problems.Add($"the box of '{text.Content}' ({box}) is not inside the card ({plate})");
                 var rect = text.RectTransform.Rect;
                 float Measure(string s, float size) => Fonts.Measure(s, size, size * text.LetterSpacing).X;
                 var (lines, size) = text.Layout(rect, Measure);
@@ -120,9 +120,6 @@ public class WindowPromoTests
         Assert.Equal(title, view.title!.Content);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
-
-    private static bool Inside(UIRect inner, UIRect outer) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
 
     private static bool Differ(Color p, Color q) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30;
 

@@ -1,6 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
 using Vexo.Engine.UI;
+using Vexo.Tests.Core;
 
 namespace Vexo.Tests.Gameplay.Tutorial;
 
@@ -15,14 +16,14 @@ public class TutorialLayoutTests
         using var run = new TutorialRun();
         var stage = run.Boot();
         var card = stage.tutorialComplete!.Transform.Find("Card")!;
-        var plate = CanvasRect(RectTransform.Of(card.Find("RewardPlate")!.GameObject));
-        var amount = CanvasRect(RectTransform.Of(card.Find("RewardPlate")!.Find("Amount")!.Find("Text")!.GameObject));
+        var plate = CanvasRects.Of(RectTransform.Of(card.Find("RewardPlate")!.GameObject));
+        var amount = CanvasRects.Of(RectTransform.Of(card.Find("RewardPlate")!.Find("Amount")!.Find("Text")!.GameObject));
         float radius = plate.Height / 2f;
 
         Assert.Equal(TutorialLayout.COIN_COUNT, stage.coinArray.Length);
         foreach (var coin in stage.coinArray)
         {
-            var r = CanvasRect(coin);
+            var r = CanvasRects.Of(coin);
             var middle = r.Center;
             // Inside the pill: its straight part, or its round ends.
             float endX = Math.Clamp(middle.x, plate.X + radius, plate.XMax - radius);
@@ -41,33 +42,21 @@ public class TutorialLayoutTests
         foreach (var (half, caption, keys) in new[] { ("LeftTap", "TAP LEFT", new[] { "Left", "A" }), ("RightTap", "TAP RIGHT", new[] { "D", "Right" }) })
         {
             var node = guide.Find(half)!;
-            var frame = CanvasRect(RectTransform.Of(node.GameObject));
+            var frame = CanvasRects.Of(RectTransform.Of(node.GameObject));
             var words = node.Find("Caption")!;
             Assert.Equal(caption, words.GameObject.GetComponentInChildren<Text>()!.Content);
-            var captionRect = CanvasRect(RectTransform.Of(words.GameObject));
+            var captionRect = CanvasRects.Of(RectTransform.Of(words.GameObject));
             var row = node.Find("Keys")!;
             // Left to right as on the screen: the arrow on the outer side.
-            var caps = row.Children.OrderBy(c => CanvasRect(RectTransform.Of(c.GameObject)).X).ToList();
+            var caps = row.Children.OrderBy(c => CanvasRects.Of(RectTransform.Of(c.GameObject)).X).ToList();
             Assert.Equal(keys, caps.Select(c => c.GameObject.Name));
             foreach (var cap in caps)
             {
-                var r = CanvasRect(RectTransform.Of(cap.GameObject));
-                Assert.True(Inside(r, frame) && Inside(r, View), $"the {cap.GameObject.Name} key at {r} is outside its half {frame}");
+                var r = CanvasRects.Of(RectTransform.Of(cap.GameObject));
+                Assert.True(CanvasRects.Inside(r, frame) && CanvasRects.Inside(r, View), $"the {cap.GameObject.Name} key at {r} is outside its half {frame}");
                 Assert.True(r.YMax <= captionRect.Y, $"the {cap.GameObject.Name} key at {r} is over the caption {captionRect}");
             }
             Assert.Equal(keys[0] == "A" || keys[0] == "D" ? keys[0] : keys[1], caps.Select(c => c.GameObject.GetComponentInChildren<Text>()?.Content).Single(t => t != null));
         }
-    }
-
-    private static bool Inside(UIRect inner, UIRect outer) =>
-        inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
-
-    /// <summary>A node's rectangle on the canvas (y down), through its parents' places and scales.</summary>
-    private static UIRect CanvasRect(RectTransform rt)
-    {
-        var r = rt.Rect;
-        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.X, r.Y), rt.LocalToCanvas);
-        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.XMax, r.YMax), rt.LocalToCanvas);
-        return new UIRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 }

@@ -3,6 +3,7 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Storage;
 using Vexo.Engine.Timing;
 using Vexo.Engine.UI;
+using Vexo.Tests.Core;
 
 namespace Vexo.Tests.UI.Screens;
 
@@ -53,23 +54,15 @@ public class UISettingsTests
         var mark = Preference.Instance!.SingleTap ? s.singleTapMark! : s.twoTapMark!;
         var button = Preference.Instance.SingleTap ? s.singleTapButton! : s.twoTapButton!;
         Assert.True(mark.ActiveInHierarchy);
-        var pill = CanvasRect(RectTransform.Of(button.GameObject));
-        var plate = CanvasRect(RectTransform.Of(mark));
-        Assert.True(plate.X >= pill.X && plate.Y >= pill.Y && plate.XMax <= pill.XMax && plate.YMax <= pill.YMax, $"the mark at {plate} reaches out of its pill {pill}, where the focus ring goes");
+        var pill = CanvasRects.Of(RectTransform.Of(button.GameObject));
+        var plate = CanvasRects.Of(RectTransform.Of(mark));
+        Assert.True(CanvasRects.Inside(plate, pill), $"the mark at {plate} reaches out of its pill {pill}, where the focus ring goes");
         foreach (var image in mark.GetComponentsInChildren<Image>(includeInactive: false))
         {
             Assert.True(image.FillCenter, $"{image.GameObject.Name} is an outline, like the focus ring");
             var c = image.Color;
             Assert.False(c.r > 0.8f && c.g > 0.55f && c.b < 0.35f, $"{image.GameObject.Name} is gold ({c}), like the focus ring");
         }
-    }
-
-    private static Vexo.Engine.UI.UIRect CanvasRect(RectTransform rt)
-    {
-        var r = rt.Rect;
-        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.X, r.Y), rt.LocalToCanvas);
-        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.XMax, r.YMax), rt.LocalToCanvas);
-        return new Vexo.Engine.UI.UIRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     [Fact]
