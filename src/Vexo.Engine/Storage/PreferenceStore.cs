@@ -144,13 +144,17 @@ public sealed class PreferenceStore
             if (!_dirty) return true;
             long now = Stopwatch.GetTimestamp();
             if (Stopwatch.GetElapsedTime(_changedAt, now) < quiet && Stopwatch.GetElapsedTime(_dirtySince, now) < longest) return true;
-            // A failed write waits a while before the next try, rather than trying every frame.
-            _dirtySince = _changedAt = now;
-            return Save();
+            if (Save()) return true;
+            // A failed write (logged) is tried again some seconds later, not every frame; a new change tries sooner.
+            _dirtySince = _changedAt = now + (long)(RetryAfterFailure.TotalSeconds * Stopwatch.Frequency);
+            return false;
         }
     }
 
     private long _dirtySince, _changedAt;
+
+    /// <summary>How long a settled write that failed waits before it is tried again.</summary>
+    public static readonly TimeSpan RetryAfterFailure = TimeSpan.FromSeconds(10);
 
     private void MarkDirty()
     {

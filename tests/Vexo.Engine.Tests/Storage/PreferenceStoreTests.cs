@@ -204,6 +204,29 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_settled_write_that_failed_waits_before_the_next_try_and_a_new_change_tries_again()
+    {
+        using var dir = new TempFolder();
+        var blocker = dir.File("blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var store = new PreferenceStore(Path.Combine(blocker, "prefs.json"));
+        using var log = Log.Capture();
+        store.SetInt("a", 1);
+
+        Assert.False(store.SaveWhenSettled(TimeSpan.Zero, TimeSpan.Zero));
+        int errors = log.Errors.Count();
+        Assert.True(errors > 0);
+        // Not every frame: the next asks come to nothing until the wait is over.
+        for (int i = 0; i < 10; i++) Assert.True(store.SaveWhenSettled(TimeSpan.Zero, TimeSpan.Zero));
+        Assert.Equal(errors, log.Errors.Count());
+        Assert.True(store.HasUnsavedChanges);
+
+        store.SetInt("a", 2);
+        Assert.False(store.SaveWhenSettled(TimeSpan.Zero, TimeSpan.Zero));
+        Assert.True(log.Errors.Count() > errors);
+    }
+
+    [Fact]
     public void Prefs_facade_uses_the_set_store_or_opens_the_data_folder_one()
     {
         using var dir = new TempFolder();
