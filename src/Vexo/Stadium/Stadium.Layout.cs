@@ -55,6 +55,13 @@ public partial class Stadium
 
     public const string MATCH_INFO_ANCHOR = "MatchInfoAnchor";
 
+    /// <summary>Half the height of the match-info panel's boards (their frames are 1.85 tall).</summary>
+    public const float MATCH_INFO_HALF_HEIGHT = 0.93f;
+
+    /// <summary>The middle of the match-info panel's lower edge in the world while it shows, else null.</summary>
+    public Vexo.Engine.Maths.Vec3? MatchInfoBottom =>
+        matchInfo is { ActiveInHierarchy: true } info ? info.Transform.Position - new Vexo.Engine.Maths.Vec3(0f, MATCH_INFO_HALF_HEIGHT, 0f) : null;
+
     /// <summary>Keeps the match-info panel at one place in the view: it rises and sinks with the camera.</summary>
     public void FollowCameraHeight(float cameraOffsetFromRest)
     {

@@ -476,7 +476,7 @@ public class MatchTests
         Assert.True(worst < 0.2f, $"a sausage fell {worst:0.00} behind its pan's lid");
     }
 
-    /// <summary>The opponent against a wall or high in a jump: its name and flag stay between the walls and under the view's top.</summary>
+    /// <summary>The opponent against a wall or high in a jump: its name and flag stay between the walls and under the scoreboard at the view's top.</summary>
     [Theory]
     [InlineData(4.7f, 3f)]
     [InlineData(-4.7f, 3f)]
@@ -503,6 +503,9 @@ public class MatchTests
         var view = Vexo.Engine.Rendering.Camera.Main!.View;
         float top = view.WorldToScreen(new Vec3(at.x, at.y + MatchLayout.NAME_SIZE / 2f, at.z)).y;
         Assert.True(top >= 0f, $"the tag's top is {-top:0} pixels above the view");
+        // Nor under the scoreboard hanging at the top of the view.
+        float board = view.WorldToScreen(gameplay.Stadium!.MatchInfoBottom!.Value).y;
+        Assert.True(top >= board, $"the tag's top is {board - top:0} pixels up under the scoreboard");
         // Where it fits, the tag stays over the opponent.
         if (y < 10f) Assert.Equal(opponent.mid!.rigidbody!.Position.y + Match.NAME_LIFT, at.y - MatchLayout.NAME_TAG_RAISE, 1);
     }

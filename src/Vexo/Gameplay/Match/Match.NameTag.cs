@@ -3,7 +3,7 @@ using Vexo.Engine.Rendering;
 
 namespace Vexo;
 
-/// <summary>The opponent's name tag: over its head, but never over a side wall or past the top of the view.</summary>
+/// <summary>The opponent's name tag: over its head, but never over a side wall, the scoreboard or past the top of the view.</summary>
 public partial class Match
 {
     /// <summary>World units kept clear between the tag and a wall or the view's top.</summary>
@@ -20,7 +20,7 @@ public partial class Match
     /// <summary>Half the tag's height: the taller of the name's line and the flag.</summary>
     private float NameTagHalfHeight => MathF.Max(nameText?.Size ?? 0f, flag?.Size.y ?? 0f) / 2f;
 
-    /// <summary>Puts the tag over the opponent at <paramref name="opponent"/> (world), moved in as far as the walls and the view's top need.</summary>
+    /// <summary>Puts the tag over the opponent at <paramref name="opponent"/> (world), moved in as far as the walls, the scoreboard and the view's top need.</summary>
     private void PlaceNameTag(Vec2 opponent)
     {
         var t = nameText!.Transform;
@@ -31,8 +31,10 @@ public partial class Match
         float y = at.y;
         if (Camera.Main is { } cam)
         {
+            // The highest the tag may reach on the screen: the view's top, or the scoreboard's lower edge while it hangs there.
             var view = cam.View;
-            float top = view.ScreenToWorldPoint(new Vec2(view.ViewSize.x / 2f, 0f), at.z).y;
+            float limit = Stadium?.MatchInfoBottom is { } board ? MathF.Max(0f, view.WorldToScreen(board).y) : 0f;
+            float top = view.ScreenToWorldPoint(new Vec2(view.ViewSize.x / 2f, limit), at.z).y;
             y = MathF.Min(y, top - NAME_TAG_MARGIN - NameTagHalfHeight);
         }
         // The tag's parent only moves it, so a world shift is the same shift locally.
