@@ -128,14 +128,17 @@ public sealed class WindowHost
                 try { World.Frame(frameTime); }
                 finally { _drawing = false; }
                 HandleWindowKeys();
+                // Kept as it changes (the preferences reach the disk soon after), not only on the way out.
+                if (Options.RememberPlacement && FrameCount % PlacementCheckFrames == 0) CurrentPlacement().Save();
                 ShowPointer();
                 long worldEnd = Stopwatch.GetTimestamp();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) ShowFrameReadout = !ShowFrameReadout;
                 // Last frame's figures: this one is not finished until it is presented.
                 if (ShowFrameReadout) FrameReadout.Draw(Stats, new System.Numerics.Vector2(Screen.ViewOffset.x, Screen.ViewOffset.y));
                 FrameCount++;
                 if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
                 _pendingShot = null;
+                if (_playerShot) SaveScreenshot(NextPlayerShot());
+                _playerShot = false;
                 foreach (var (frame, atFile) in Options.ScreenshotsAt)
                     if (frame == FrameCount && !SaveScreenshot(atFile)) result = 1;
                 bool last = _stopRequested || (Options.Frames > 0 && FrameCount >= Options.Frames);
@@ -227,11 +230,36 @@ public sealed class WindowHost
 
     private WindowPlacement? _windowed;
 
+    /// <summary>How often the window's place is looked at (asking the display costs a round trip).</summary>
+    private const int PlacementCheckFrames = 30;
+
+    /// <summary>
+    /// The window's own keys, read from the same queue as the game's, so each quick press counts:
+    /// F11 or Alt+Enter, F3 (the frame readout), F12 (a picture, once raylib's own is kept from it).
+    /// </summary>
     private void HandleWindowKeys()
     {
         var input = InputState.Of(World);
         bool alt = input.GetKey(Keys.LeftAlt) || input.GetKey(Keys.RightAlt);
         if (input.GetKeyDown(Keys.F11) || (alt && (input.GetKeyDown(Keys.Enter) || input.GetKeyDown(Keys.KpEnter)))) ToggleFullscreen();
+        if (input.GetKeyDown(Keys.F3))
+        {
+            ShowFrameReadout = !ShowFrameReadout;
+            Log.Debug(ShowFrameReadout ? "Frame readout shown" : "Frame readout hidden");
+        }
+        _playerShot |= input.GetKeyDown(Keys.F12) && WindowEvents.Installed;
+    }
+
+    private bool _playerShot;
+    private int _playerShots;
+
+    /// <summary>The next free "screenshotNNN.png" in the folder the game was started from (an earlier run's stay).</summary>
+    private string NextPlayerShot()
+    {
+        string file;
+        do file = Path.Combine(Directory.GetCurrentDirectory(), $"screenshot{_playerShots++:000}.png");
+        while (File.Exists(file) && _playerShots < 100_000);
+        return file;
     }
 
     /// <summary>Where the window is now; in full screen, where it will go back to.</summary>

@@ -130,4 +130,20 @@ public class StartupTests : IDisposable
         Assert.Contains("values fetched", output);
         Assert.DoesNotContain("stopped after", output);
     }
+
+    [Fact]
+    public void Autoplayed_wins_move_the_saved_profile_on_up_to_the_last_match()
+    {
+        // Short rounds and a practised player: the three matches from the quarter-final are won.
+        string config = Path.Combine(_dir, "short-round.json");
+        File.WriteAllText(config, "{\"round_time\": 15}");
+
+        var (exit, output) = Run("--autoplay", "3", "--autoplay-skill", "1", "--seed", "3", "--data-dir", _dir, "--remote-config", config);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Equal(3, output.Split('\n').Count(l => l.StartsWith("match ") && l.Contains(" won ")));
+        // The next start on this folder opens at the final, not at the semi-final just won.
+        using var save = System.Text.Json.JsonDocument.Parse(Security.Decrypt(File.ReadAllText(Path.Combine(_dir, "save.dat")), Profile.PASSPHASE));
+        Assert.Equal((1, 4), (save.RootElement.GetProperty("level").GetInt32(), save.RootElement.GetProperty("round").GetInt32()));
+    }
 }

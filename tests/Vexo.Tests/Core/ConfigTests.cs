@@ -244,6 +244,20 @@ public class ConfigTests
         Assert.Equal(42, c.RoundTime);
     }
 
+    /// <summary>A failed fetch says so; a run with no source at all has nothing that failed.</summary>
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{ this is broken", true)]
+    public void Only_a_fetch_that_was_tried_and_failed_is_logged_as_a_failure(string? remoteJson, bool failure)
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        using var log = Log.Capture();
+        Run(host, folder, remoteJson);
+        Assert.Equal(failure, log.Contains("fetch ended with Failure"));
+        Assert.Equal(remoteJson == null, log.Contains("Remote config: no source"));
+    }
+
     [Fact]
     public void The_completion_step_runs_once_even_when_init_is_called_again()
     {

@@ -78,6 +78,8 @@ public class BonusStageTests
             "no bonus result after the clock ran out");
         Assert.Equal(21, result!.earnedDiamond);
         Assert.True(gameplay.winFx!.ActiveSelf);
+        // The coin bar of the result takes the top of the screen: the coin banner under it goes.
+        Assert.True(run.Host.RunUntil(() => !gameplay.Stadium.MatchInfo!.ActiveSelf, 60), "the coin banner stayed under the coin bar");
         // The coin round never enters the win or lose state.
         Assert.NotSame(gameplay.winState, gameplay.stateManager.CurrentState);
         Assert.NotSame(gameplay.loseState, gameplay.stateManager.CurrentState);

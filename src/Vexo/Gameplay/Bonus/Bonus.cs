@@ -127,6 +127,7 @@ public partial class Bonus : Stage
     {
         Finished = true;
         SceneManager.Instance?.OpenScene(SceneID.BonusResult, earnedCoinAmount, SceneOpenType.Additive);
+        Stadium?.PutAwayMatchInfo();
     }
 
     /// <summary>Anywhere a hop can reach, a wall's width clear of the walls and a jump's height clear of the floor and ceiling.</summary>

@@ -90,7 +90,8 @@ public partial class Config
         if (_completed) return;
         _completed = true;
         var remote = RemoteConfig!;
-        if (status != RemoteFetchStatus.Success) Log.Info($"Remote config: fetch ended with {status}; applying the cached or built-in values");
+        // Without a source there was nothing to fetch, and its own line has said so.
+        if (status is RemoteFetchStatus.Failure or RemoteFetchStatus.Cancelled) Log.Info($"Remote config: fetch ended with {status}; applying the cached or built-in values");
         Step("activate", () => remote.Activate());
         Initialized = true;
         Step("read the values", () => ApplyValues(remote));

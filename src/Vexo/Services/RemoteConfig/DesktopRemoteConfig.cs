@@ -79,7 +79,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         if (Source == null)
         {
             Log.Info($"Remote config: no source ({SOURCE_OPTION} or {SOURCE_VARIABLE}); using the built-in defaults");
-            return Task.FromResult(RemoteFetchStatus.Failure);
+            return Task.FromResult(RemoteFetchStatus.NotConfigured);
         }
         return Task.Run(() => FetchOnWorker(Source, cancellation), CancellationToken.None);
     }

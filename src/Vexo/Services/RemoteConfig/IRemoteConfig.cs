@@ -5,6 +5,8 @@ public enum RemoteFetchStatus
     Success = 0,
     Failure = 1,
     Cancelled = 2,
+    /// <summary>No source is configured: nothing was fetched, and nothing failed.</summary>
+    NotConfigured = 3,
 }
 
 /// <summary>
