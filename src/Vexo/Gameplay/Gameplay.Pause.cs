@@ -59,7 +59,9 @@ public partial class Gameplay
     /// <summary>Read before the state's step each frame.</summary>
     private void HandlePauseKeys()
     {
-        bool pressed = EngineInput.BackPressed || EngineInput.GetKeyDown(Keys.PadStart);
+        bool pressed = EngineInput.BackPressed || EngineInput.GetKeyDown(Keys.PadStart)
+            // Two players at one keyboard have P as well.
+            || (Stage is Match { IsVersus: true } && EngineInput.GetKeyDown(Keys.P));
         if (!pressed) return;
         if (PausedByPlayer) { ResumeMatch(); return; }
         var manager = SceneManager.Instance;

@@ -50,6 +50,7 @@ public partial class Gameplay : Component
     public PauseState pauseState = null!;
     public WinState winState = null!;
     public LoseState loseState = null!;
+    public VersusEndState versusEndState = null!;
 
     /// <summary>The pending end of the slow motion, if any.</summary>
     public TweenHandle? slowdownTween;
@@ -112,6 +113,7 @@ public partial class Gameplay : Component
         pauseState = new PauseState();
         winState = new WinState(this);
         loseState = new LoseState(this);
+        versusEndState = new VersusEndState(this);
     }
 
     protected override void Start() => stateManager.ChangeState(initState);
@@ -169,6 +171,15 @@ public partial class Gameplay : Component
         StopClock();
         controlGuide?.GameObject.SetActive(false);
         stateManager.ChangeState(loseState);
+    }
+
+    /// <summary>A versus match is over: the versus result follows, with nothing for the tournament.</summary>
+    public void EndVersus(VersusOutcome outcome)
+    {
+        StopClock();
+        controlGuide?.GameObject.SetActive(false);
+        versusEndState.outcome = outcome;
+        stateManager.ChangeState(versusEndState);
     }
 
     /// <summary>The result screen over the finished match, with the coin bar.</summary>
