@@ -153,6 +153,21 @@ public partial class Gameplay : Component
     /// <summary>Shows or hides the two-button tap guide (the home screen decides, as play starts).</summary>
     public void ShowControlGuide(bool shown) => controlGuide?.GameObject.SetActive(shown);
 
+    /// <summary>Shows the tap guide with these captions on its halves (two players' keys, each on its side).</summary>
+    public void ShowControlGuide(string left, string right)
+    {
+        SetCaption(leftTap, left);
+        SetCaption(rightTap, right);
+        ShowControlGuide(true);
+    }
+
+    private static void SetCaption(Image? half, string caption)
+    {
+        if (half?.GameObject.GetComponentInChildren<Text>(true) is not { } text) return;
+        text.Content = caption;
+        text.BestFit = true;
+    }
+
     public void Play() => stateManager.ChangeState(playState);
 
     public void Resume() => stateManager.ChangeState(playState);
@@ -237,7 +252,11 @@ public partial class Gameplay : Component
 
     private void OnScored(Sausage player) => Stage?.Score(player);
 
-    private void OnPlayerJumped(Sausage _, float fx) => OnTap(fx);
+    // Two players have a half each: a pulse on the side a hop went would point at the other player's half.
+    private void OnPlayerJumped(Sausage _, float fx)
+    {
+        if (Stage is not Match { IsVersus: true }) OnTap(fx);
+    }
 
     /// <summary>Feedback for the player's jump: during the first games the guide half of that side pulses.</summary>
     public void OnTap(float fx)

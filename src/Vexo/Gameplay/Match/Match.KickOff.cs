@@ -58,7 +58,8 @@ public partial class Match
         var controller = Controller;
         controller?.Play();
         // Two people play a versus match: no opponent controller.
-        if (!IsVersus) InitAI();
+        if (IsVersus) OnVersusPlay();
+        else InitAI();
         controller?.CountDown(Config.Instance?.RoundTime ?? 60);
         GoSign.Show(GoLabel);
         kickingOff = false;

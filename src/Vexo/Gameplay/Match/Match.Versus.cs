@@ -1,6 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Input;
 using Vexo.Engine.Rendering;
+using Vexo.Engine.Tweening;
 
 namespace Vexo;
 
@@ -58,8 +59,19 @@ public partial class Match
             nameText1.GameObject.SetActive(true);
         }
         Versus.FreshBots();
+        bool oneTap = Preference.Instance?.SingleTap ?? false;
+        Controller?.ShowControlGuide($"{settings.names[0]}: {VersusInput.KeysOf(0, oneTap)}", $"{settings.names[1]}: {VersusInput.KeysOf(1, oneTap)}");
         Analytics.Instance?.LogEvent(AnalyticsEvents.VERSUS_START, AnalyticsEvents.PARAM_WIN_SCORE, AnalyticsEvents.Number(PlayedRound.winScore));
         Log.Debug($"[Versus] {settings.names[0]} against {settings.names[1]}, first to {PlayedRound.winScore}");
+    }
+
+    /// <summary>Seconds of play the guide with both players' keys stays up.</summary>
+    public const float VERSUS_GUIDE_SECONDS = 4f;
+
+    /// <summary>Play has begun: the guide goes a few seconds later.</summary>
+    private void OnVersusPlay()
+    {
+        Tweens.DelayedCall(VERSUS_GUIDE_SECONDS, () => Controller?.ShowControlGuide(false)).SetLink(GameObject);
     }
 
     /// <summary>One frame of the two players' hops (the scripted ones, if they play, hop on their own).</summary>
