@@ -148,8 +148,13 @@ public static class Program
         if (options.Autoplay is int matches)
         {
             var player = options.AutoplaySkill is float skill ? new AutoPlayer(skill) : new AutoPlayer();
-            var autoplay = Autoplay.Start(matches, options.Level, options.Round, options.Levels, player);
-            autoplay.reportFile = options.ReportFile;
+            if (options.Versus) Autoplay.StartVersus(matches, player);
+            else Autoplay.Start(matches, options.Level, options.Round, options.Levels, player).reportFile = options.ReportFile;
+        }
+        else if (options.Versus)
+        {
+            VersusSession.SetUpFirst = true;
+            if (options.VersusBots) VersusSession.BotSkill = options.AutoplaySkill ?? AutoPlayer.DEFAULT_SKILL;
         }
         if (options.StartAt is { } screen) StartAt.Begin(screen);
     }

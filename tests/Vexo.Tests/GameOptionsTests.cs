@@ -64,6 +64,17 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData("--versus", true, false, null, null)]
+    [InlineData("--versus --autoplay 6 --autoplay-skill 0.5", true, false, 6, 0.5f)]
+    [InlineData("--versus --versus-bots --autoplay-skill 1", true, true, null, 1f)]
+    public void Versus_command_lines(string line, bool versus, bool bots, int? matches, float? skill)
+    {
+        var o = GameOptions.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.Equal((versus, bots, matches, skill), (o!.Versus, o.VersusBots, o.Autoplay, o.AutoplaySkill));
+    }
+
+    [Theory]
     [InlineData("--start-at bonus", StartAt.Screen.Bonus)]
     [InlineData("--start-at chest-room --frames 30", StartAt.Screen.ChestRoom)]
     public void A_start_screen_is_read(string line, StartAt.Screen screen)
@@ -100,6 +111,10 @@ public class GameOptionsTests
     [InlineData("--start-at", "--start-at needs bonus or chest-room")]
     [InlineData("--start-at shop", "--start-at needs bonus or chest-room")]
     [InlineData("--start-at bonus --autoplay 2", "--start-at and --autoplay exclude each other")]
+    [InlineData("--versus --start-at bonus", "--start-at and --versus exclude each other")]
+    [InlineData("--versus-bots", "--versus-bots goes with --versus, without --autoplay")]
+    [InlineData("--versus --versus-bots --autoplay 2", "--versus-bots goes with --versus, without --autoplay")]
+    [InlineData("--versus --autoplay 2 --round 2", "--level, --round, --levels and --report are for tournament matches, not --versus")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.Null(GameOptions.Parse(Split(line), out var error));

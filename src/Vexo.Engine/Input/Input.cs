@@ -29,4 +29,5 @@ public static class Input
 
     /// <summary>Set while a match is in play: the side keys then tap the halves of the view.</summary>
     public static bool PlayKeys { get => S.PlayKeys; set => S.PlayKeys = value; }
+    public static bool KeysTapInPlay { get => S.KeysTapInPlay; set => S.KeysTapInPlay = value; }
 }

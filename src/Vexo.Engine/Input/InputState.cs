@@ -76,6 +76,13 @@ public sealed class InputState
     /// </summary>
     public bool PlayKeys { get; set; }
 
+    /// <summary>
+    /// While <see cref="PlayKeys"/> is set: whether the side and press keys become taps on the
+    /// view (true, one player). False when the game reads the play keys itself (two players at one
+    /// keyboard): they then neither tap nor move the interface's focus.
+    /// </summary>
+    public bool KeysTapInPlay { get; set; } = true;
+
     // --- what sources call while polling ---
 
     /// <summary>Reports whether a finger (0 is the mouse) is down now and where.</summary>

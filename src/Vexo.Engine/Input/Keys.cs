@@ -6,7 +6,7 @@ namespace Vexo.Engine.Input;
 /// </summary>
 public static class Keys
 {
-    public const int Space = 32, A = 65, D = 68;
+    public const int Space = 32, A = 65, D = 68, P = 80, W = 87;
     public const int Escape = 256, Enter = 257, Tab = 258, Backspace = 259, Delete = 261;
     public const int Right = 262, Left = 263, Down = 264, Up = 265, Home = 268, End = 269;
     public const int F3 = 292, F11 = 300, F12 = 301, KpEnter = 335;
@@ -16,4 +16,15 @@ public static class Keys
     public const int PadSouth = 1001, PadEast = 1002, PadStart = 1003;
     public const int PadLeftShoulder = 1004, PadRightShoulder = 1005;
     public const int PadLeft = 1006, PadRight = 1007, PadUp = 1008, PadDown = 1009;
+
+    /// <summary>How many pads are also told apart: each reports its buttons as its own keys too.</summary>
+    public const int NumberedPads = 4;
+    private const int NumberedPadBase = 1100, NumberedPadStride = 20;
+
+    /// <summary>
+    /// A button of one particular pad, counted in the order the pads were connected (0 the first
+    /// one): the same press also arrives as the shared pad key, which any pad sends.
+    /// </summary>
+    public static int OfPad(int pad, int padKey) =>
+        NumberedPadBase + Math.Clamp(pad, 0, NumberedPads - 1) * NumberedPadStride + (padKey - PadSouth);
 }

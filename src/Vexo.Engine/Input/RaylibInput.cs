@@ -10,7 +10,8 @@ namespace Vexo.Engine.Input;
 /// are fingers 1 and up. Keys come from the window's queue of presses (the window's own keys, such
 /// as F12, from <see cref="WindowEvents"/>), so a key pressed and released between two frames still counts; what a key does is decided by the
 /// interface (<see cref="UI.UINavigation"/>), not here. Gamepad buttons are reported as the pad
-/// keys of <see cref="Keys"/>.
+/// keys of <see cref="Keys"/>, shared by all pads, and each also as its own pad's key
+/// (<see cref="Keys.OfPad"/>), so two players with a pad each can be told apart.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -126,11 +127,18 @@ public sealed class RaylibInput : IInputSource
 
     private static void PollPads(InputState state)
     {
+        // The pads that are there, numbered in order: the first one is pad 0 even in the second slot.
+        int number = 0;
         for (int pad = 0; pad < MaxPads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) continue;
             foreach (var (button, key) in PadButtons)
-                if (Raylib.IsGamepadButtonDown(pad, button)) state.ReportKey(key, true);
+            {
+                if (!Raylib.IsGamepadButtonDown(pad, button)) continue;
+                state.ReportKey(key, true);
+                if (number < Keys.NumberedPads) state.ReportKey(Keys.OfPad(number, key), true);
+            }
+            number++;
         }
     }
 }

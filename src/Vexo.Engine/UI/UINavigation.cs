@@ -115,7 +115,7 @@ public sealed class UINavigation
         TrackCovered();
         if (input.TextInputFocused || input.KeysPressed.Count == 0) return;
 
-        if (input.PlayKeys)
+        if (input.PlayKeys && input.KeysTapInPlay)
         {
             foreach (var key in input.KeysPressed)
             {
@@ -143,7 +143,7 @@ public sealed class UINavigation
             target = main;
         }
         if (target != null) Activate(target);
-        else input.AddKeyTap(0);
+        else if (!input.PlayKeys || input.KeysTapInPlay) input.AddKeyTap(0);
     }
 
     private void TrackCovered()
@@ -176,6 +176,8 @@ public sealed class UINavigation
         var steps = new List<Step>();
         bool shift = input.GetKey(Keys.LeftShift) || input.GetKey(Keys.RightShift);
         if (input.GetKeyDownOrRepeat(Keys.Tab)) steps.Add(shift ? Step.Previous : Step.Next);
+        // Two players at one keyboard: Up is a hop too.
+        if (input.PlayKeys && !input.KeysTapInPlay) return steps;
         if (input.GetKeyDownOrRepeat(Keys.Up) || input.GetKeyDown(Keys.PadUp)) steps.Add(Step.Up);
         if (input.GetKeyDownOrRepeat(Keys.Down) || input.GetKeyDown(Keys.PadDown)) steps.Add(Step.Down);
         // In play the sides belong to the match.

@@ -25,6 +25,8 @@ public static class GameBoot
         UIRateLayout.Register();
         UIExitLayout.Register();
         UIShopLayout.Register();
+        UIVersusSetupLayout.Register();
+        UIVersusResultLayout.Register();
         GameplayLayout.Register();
         TutorialLayout.Register();
         Scenes.Register(BOOT_SCENE, _ => BuildBootScene());

@@ -39,6 +39,10 @@ public sealed class GameOptions
     public bool? Msaa;
     public const string MsaaVariable = "VEXO_MSAA";
     public bool Tuning;
+    /// <summary>Two players: start in the versus set-up (with --autoplay, versus matches).</summary>
+    public bool Versus;
+    /// <summary>With --versus: the scripted player plays both sides of every versus match in the window.</summary>
+    public bool VersusBots;
     public AdNetworkSettings Ads = new();
 
     public const string Usage = """
@@ -70,6 +74,11 @@ public sealed class GameOptions
                                  beginner, the default) to 1 (a practised player)
           --report FILE          with --autoplay: write the balance report to FILE
                                  (Markdown) and the same table as CSV beside it
+          --versus               two players at this desktop: start in the versus set-up;
+                                 with --autoplay N, N versus matches with the scripted
+                                 player on both sides
+          --versus-bots          with --versus: the scripted player plays both sides of
+                                 every versus match (a demonstration; the screens stay yours)
           --start-at SCREEN      go straight to "bonus" (the coin round, for a profile past the
                                  tutorial) or "chest-room" once the game is up, to look at it
           --no-shadows           draw the arena without shadows (for slow machines)
@@ -119,6 +128,8 @@ public sealed class GameOptions
                 case "--ai-debug": o.AiDebug = true; break;
                 case "--no-shadows": o.NoShadows = true; break;
                 case "--tuning": o.Tuning = true; break;
+                case "--versus": o.Versus = true; break;
+                case "--versus-bots": o.VersusBots = true; break;
                 case "--demo": error = "the engine demonstration is a program of its own: run ./play --demo"; return null;
                 case "--window": o.Window = true; break;
                 case "--frame-readout": o.FrameReadout = true; break;
@@ -220,9 +231,13 @@ public sealed class GameOptions
         if (o.ScreenshotsAt.Any(s => s.frame > o.Frames)) { error = "--screenshot-at needs a frame within --frames N"; return null; }
         if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
-        if (o.Autoplay == null && (o.Levels != null || o.ReportFile != null || o.AutoplaySkill != null)) { error = "--levels, --report and --autoplay-skill go with --autoplay N"; return null; }
+        if (o.Autoplay == null && (o.Levels != null || o.ReportFile != null || (o.AutoplaySkill != null && !o.VersusBots))) { error = "--levels, --report and --autoplay-skill go with --autoplay N"; return null; }
         if (o.Levels != null && o.Level != null) { error = "--levels replaces --level"; return null; }
         if (o.Autoplay != null && o.StartAt != null) { error = "--start-at and --autoplay exclude each other"; return null; }
+        if (o.Versus && o.StartAt != null) { error = "--start-at and --versus exclude each other"; return null; }
+        if (o.VersusBots && (!o.Versus || o.Autoplay != null)) { error = "--versus-bots goes with --versus, without --autoplay"; return null; }
+        if (o.Versus && o.Autoplay != null && (o.Level != null || o.Round != null || o.Levels != null || o.ReportFile != null))
+        { error = "--level, --round, --levels and --report are for tournament matches, not --versus"; return null; }
         if (o.Autoplay != null && o.Headless && o.Window) { error = "--window and --headless exclude each other"; return null; }
         if (o.MeasureAfter != null && (o.Headless || (o.Autoplay != null && !o.Window))) { error = "--measure-frames needs the window"; return null; }
         if (o.MeasureAfter != null && (o.Frames == null || o.Frames <= o.MeasureAfter)) { error = "--measure-frames W needs --frames N with N greater than W"; return null; }

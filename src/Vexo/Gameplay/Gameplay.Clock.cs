@@ -51,7 +51,7 @@ public partial class Gameplay
             if (TimeLeft <= 0)
             {
                 clock = null;
-                FinishMatch();
+                if (Stage?.PlaysOnAtClockEnd() != true) FinishMatch();
                 yield break;
             }
             TimeLeft--;

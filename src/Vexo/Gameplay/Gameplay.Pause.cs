@@ -80,7 +80,9 @@ public partial class Gameplay
     private void HandlePauseKeys()
     {
         ReturnFromQuitQuestion();
-        bool pressed = EngineInput.BackPressed || EngineInput.GetKeyDown(Keys.PadStart);
+        bool pressed = EngineInput.BackPressed || EngineInput.GetKeyDown(Keys.PadStart)
+            // Two players at one keyboard have P as well.
+            || (Stage is Match { IsVersus: true } && EngineInput.GetKeyDown(Keys.P));
         if (!pressed) return;
         var manager = SceneManager.Instance;
         // A popup (the quit question among them) or an ad keeps the key for itself.

@@ -19,6 +19,7 @@ public partial class Gameplay
         Tutorial = 0,
         Bonus = 1,
         Match = 2,
+        Versus = 3,
     }
 
     /// <summary>
@@ -27,6 +28,9 @@ public partial class Gameplay
     /// </summary>
     public static StageKind ChooseStage()
     {
+        // Two players at the desktop come first; the set-up they asked for waits behind a match's arena.
+        if (VersusSession.Active) return StageKind.Versus;
+        if (VersusSession.SetUpFirst) return StageKind.Match;
         var profile = Profile.Instance;
         if (profile?.data == null || profile.Tutorial) return StageKind.Tutorial;
         return IsBonus ? StageKind.Bonus : StageKind.Match;
@@ -53,6 +57,14 @@ public partial class Gameplay
                 break;
             case StageKind.Bonus:
                 SetUpBonus();
+                break;
+            case StageKind.Versus when match is not Match:
+                Log.Error("Gameplay: this scene has no match to play two players in; back to the tournament");
+                VersusSession.End();
+                SetUpMatch();
+                break;
+            case StageKind.Versus:
+                SetUpVersus();
                 break;
             default:
                 SetUpMatch();
@@ -129,10 +141,27 @@ public partial class Gameplay
         }
         else
         {
-            SceneManager.Instance?.OpenScene(SceneID.Home, null, SceneOpenType.Additive);
+            bool setUp = VersusSession.SetUpFirst;
+            VersusSession.SetUpFirst = false;
+            SceneManager.Instance?.OpenScene(setUp ? SceneID.VersusSetup : SceneID.Home, null, SceneOpenType.Additive);
             cameraController?.Idle();
         }
         basket?.GameObject.SetActive(!FirstSight);
+    }
+
+    /// <summary>Two players: each sausage in its player's skin, and the match starts at once.</summary>
+    private void SetUpVersus()
+    {
+        var session = VersusSession.Current!;
+        session.settings.SettleSkins();
+        player1?.Init(session.settings.skins[0]);
+        player2?.Init(session.settings.skins[1]);
+        LoadStadium();
+        bonus?.GameObject.SetActive(false);
+        Stage = match;
+        ((Match)match!).PlayVersus(session);
+        basket?.GameObject.SetActive(true);
+        Go();
     }
 
     // --- the arena ---
@@ -172,9 +201,15 @@ public partial class Gameplay
     public string ChooseStadiumName()
     {
         var profile = Profile.Instance;
+        var assets = AssetManager.Instance;
+        // Two players play in any of the tournament's stadiums.
+        if (VersusSession.Active)
+        {
+            var all = (assets?.CoolStadiumList?.strings ?? Array.Empty<string>()).Concat(assets?.HotStadiumList?.strings ?? Array.Empty<string>()).Distinct().ToList();
+            return PickCompatible(all, IsThemeCompatible) ?? StadiumCatalogue.BLUE;
+        }
         if (profile?.data == null || profile.Tutorial) return StadiumCatalogue.BLUE;
         if (IsBonus) return StadiumCatalogue.BONUS;
-        var assets = AssetManager.Instance;
         var list = assets == null ? null : profile.Round > 3 ? assets.HotStadiumList : assets.CoolStadiumList;
         return PickCompatible(list?.strings ?? Array.Empty<string>(), IsThemeCompatible) ?? "";
     }

@@ -50,6 +50,7 @@ public partial class Gameplay : Component
     public PauseState pauseState = null!;
     public WinState winState = null!;
     public LoseState loseState = null!;
+    public VersusEndState versusEndState = null!;
 
     /// <summary>The pending end of the slow motion, if any.</summary>
     public TweenHandle? slowdownTween;
@@ -112,6 +113,7 @@ public partial class Gameplay : Component
         pauseState = new PauseState();
         winState = new WinState(this);
         loseState = new LoseState(this);
+        versusEndState = new VersusEndState(this);
     }
 
     protected override void Start() => stateManager.ChangeState(initState);
@@ -151,6 +153,21 @@ public partial class Gameplay : Component
     /// <summary>Shows or hides the two-button tap guide (the home screen decides, as play starts).</summary>
     public void ShowControlGuide(bool shown) => controlGuide?.GameObject.SetActive(shown);
 
+    /// <summary>Shows the tap guide with these captions on its halves (two players' keys, each on its side).</summary>
+    public void ShowControlGuide(string left, string right)
+    {
+        SetCaption(leftTap, left);
+        SetCaption(rightTap, right);
+        ShowControlGuide(true);
+    }
+
+    private static void SetCaption(Image? half, string caption)
+    {
+        if (half?.GameObject.GetComponentInChildren<Text>(true) is not { } text) return;
+        text.Content = caption;
+        text.BestFit = true;
+    }
+
     public void Play() => stateManager.ChangeState(playState);
 
     public void Resume() => stateManager.ChangeState(playState);
@@ -169,6 +186,15 @@ public partial class Gameplay : Component
         StopClock();
         controlGuide?.GameObject.SetActive(false);
         stateManager.ChangeState(loseState);
+    }
+
+    /// <summary>A versus match is over: the versus result follows, with nothing for the tournament.</summary>
+    public void EndVersus(VersusOutcome outcome)
+    {
+        StopClock();
+        controlGuide?.GameObject.SetActive(false);
+        versusEndState.outcome = outcome;
+        stateManager.ChangeState(versusEndState);
     }
 
     /// <summary>The result screen over the finished match, with the coin bar.</summary>
@@ -227,7 +253,11 @@ public partial class Gameplay : Component
 
     private void OnScored(Sausage player) => Stage?.Score(player);
 
-    private void OnPlayerJumped(Sausage _, float fx) => OnTap(fx);
+    // Two players have a half each: a pulse on the side a hop went would point at the other player's half.
+    private void OnPlayerJumped(Sausage _, float fx)
+    {
+        if (Stage is not Match { IsVersus: true }) OnTap(fx);
+    }
 
     /// <summary>Feedback for the player's jump: during the first games the guide half of that side pulses.</summary>
     public void OnTap(float fx)

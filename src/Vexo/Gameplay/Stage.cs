@@ -20,6 +20,9 @@ public class Stage : Component
     /// <summary>A point; <paramref name="player"/> is null for a pickup that no sausage scored.</summary>
     public virtual void Score(Sausage? player) { }
 
+    /// <summary>The round clock ran out: true when the stage plays on (a golden point) instead of finishing.</summary>
+    public virtual bool PlaysOnAtClockEnd() => false;
+
     /// <summary>The end-of-match slow motion is over.</summary>
     public virtual void OnFinished() { }
 }

@@ -96,7 +96,7 @@ public partial class Stadium
     /// Drops the match-info panel in with the opponent's name on the second plate; bonus mode swaps
     /// the score boards for the coin banner.
     /// </summary>
-    public void ShowMatchInfo(bool bonus, string? opponentName = null)
+    public void ShowMatchInfo(bool bonus, string? opponentName = null, string? playerName = null)
     {
         if (matchInfo == null)
         {
@@ -117,7 +117,7 @@ public partial class Stadium
         timeBoard?.SetActive(!bonus);
         bonusBanner?.SetActive(bonus);
 
-        var userName = Profile.Instance?.UserName;
+        var userName = playerName ?? Profile.Instance?.UserName;
         if (name1 != null) name1.Text = string.IsNullOrEmpty(userName) ? DEFAULT_PLAYER_NAME : userName;
         if (name2 != null) name2.Text = opponentName ?? "";
     }

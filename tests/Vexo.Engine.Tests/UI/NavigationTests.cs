@@ -187,6 +187,27 @@ public class NavigationTests
         Assert.Equal("b", s.Focused);
     }
 
+    [Theory]
+    [InlineData(Keys.Left)]
+    [InlineData(Keys.D)]
+    [InlineData(Keys.Up)]
+    [InlineData(Keys.PadSouth)]
+    [InlineData(Keys.Space)]
+    public void When_the_game_reads_the_play_keys_itself_they_neither_tap_nor_move_the_focus(int key)
+    {
+        var s = new Screen();
+        using var _ = s.Host;
+        s.Input.PlayKeys = true;
+        s.Input.KeysTapInPlay = false;
+        s.Navigation.Focus(s.Buttons["b"]);
+        s.Navigation.HideFocus();
+        s.Host.Input.PressKey(key);
+        s.Host.Frame();
+        Assert.Empty(s.Input.Touches);
+        Assert.False(s.Navigation.FocusVisible);
+        Assert.True(s.Input.GetKeyDown(key));
+    }
+
     [Fact]
     public void Outside_play_the_letter_keys_do_nothing()
     {

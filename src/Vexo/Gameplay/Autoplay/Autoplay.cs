@@ -12,7 +12,7 @@ namespace Vexo;
 /// a fresh profile, so one run covers the whole curve. It prints one line per match and a
 /// summary, writes the balance report when asked, then quits the game.
 /// </summary>
-public sealed class Autoplay : Component
+public sealed partial class Autoplay : Component
 {
     public int matches = 1;
     /// <summary>Play every match at this level and round; null climbs the ladder from the profile's place.</summary>
@@ -57,6 +57,22 @@ public sealed class Autoplay : Component
         return autoplay;
     }
 
+    /// <summary>
+    /// Starts an autoplay of versus matches: the scripted player on both sides, the tournament's
+    /// place in the profile left as it is.
+    /// </summary>
+    public static Autoplay StartVersus(int matches, AutoPlayer? player = null)
+    {
+        var go = new GameObject(nameof(Autoplay));
+        GameObject.DontDestroyOnLoad(go);
+        var autoplay = go.AddComponent<Autoplay>();
+        autoplay.matches = Math.Max(1, matches);
+        autoplay.versus = true;
+        if (player != null) autoplay.player = player;
+        VersusSession.BotSkill = autoplay.player.skill;
+        return autoplay;
+    }
+
     /// <summary>All the matches this run plays: with a range of levels, that many at each of their rounds.</summary>
     public int TotalMatches => levels is var (first, last) ? matches * (last - first + 1) * RoundsPerLevel : matches;
 
@@ -76,6 +92,9 @@ public sealed class Autoplay : Component
         var gameplay = Vexo.Gameplay.Instance;
         switch (phase)
         {
+            case Phase.Booting when versus:
+                BootVersus(gameplay);
+                break;
             case Phase.Booting:
                 // The first gameplay scene opens behind the home screen: leave it and kick off.
                 if (gameplay?.Stage is not Match || SceneManager.Instance is not { } manager || manager.IsBusy) return;
@@ -87,7 +106,7 @@ public sealed class Autoplay : Component
                 break;
             case Phase.Reloading:
                 if (gameplay == null || gameplay == current || gameplay.Stage == null) return;
-                if (gameplay.Stage is not Match)
+                if (gameplay.Stage is not Match match || match.IsVersus != versus)
                 {
                     Log.Error($"Autoplay: the scene set up {gameplay.Stage.GetType().Name} instead of a match; stopping");
                     Finish();
@@ -97,7 +116,8 @@ public sealed class Autoplay : Component
                 break;
             case Phase.Playing:
                 if (gameplay == null || gameplay != current) return;
-                Follow(gameplay);
+                if (versus) FollowVersus(gameplay);
+                else Follow(gameplay);
                 break;
         }
     }
@@ -210,6 +230,12 @@ public sealed class Autoplay : Component
     {
         Done = true;
         float wallSeconds = (float)wall.Elapsed.TotalSeconds - wallStart;
+        if (versus)
+        {
+            output(VersusSummary(wallSeconds));
+            GameObject.World.Quit();
+            return;
+        }
         output(AutoplayRecord.Summary(records, wallSeconds));
         if (reportFile != null)
         {

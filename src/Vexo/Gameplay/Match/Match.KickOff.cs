@@ -29,7 +29,8 @@ public partial class Match
         pan2?.GameObject.SetActive(true);
         if (p1 != null && pan1 != null) p1.MoveTo(pan1.SausagePosition);
         if (p2 != null && pan2 != null) p2.MoveTo(pan2.SausagePosition);
-        Stadium?.ShowMatchInfo(false, PlayerInfo.name);
+        if (Versus is { } versus) Stadium?.ShowMatchInfo(false, versus.settings.names[1], versus.settings.names[0]);
+        else Stadium?.ShowMatchInfo(false, PlayerInfo.name);
         pan1?.Transform.MoveX(-PAN_IN_X, 1f).SetEase(Ease.InOutCubic).SetLink(pan1.GameObject);
         pan2?.Transform.MoveX(PAN_IN_X, 1f).SetEase(Ease.InOutCubic).SetLink(pan2.GameObject);
         // The sausages stand in the pans while they slide.
@@ -56,7 +57,9 @@ public partial class Match
         p2?.Jump(0f, Config.JumpY + 7f);
         var controller = Controller;
         controller?.Play();
-        InitAI();
+        // Two people play a versus match: no opponent controller.
+        if (IsVersus) OnVersusPlay();
+        else InitAI();
         controller?.CountDown(Config.Instance?.RoundTime ?? 60);
         GoSign.Show(GoLabel);
         kickingOff = false;

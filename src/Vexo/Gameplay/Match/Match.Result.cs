@@ -72,6 +72,8 @@ public partial class Match
         // Every match ends exactly once, whatever asks again.
         if (finished) return;
         finished = true;
+        // Versus play rolls no bonus and moves no difficulty.
+        if (IsVersus) { EndVersus(); return; }
         Gameplay.SetBonus();
         CheckResult();
     }

@@ -19,24 +19,28 @@ public partial class Match
         ControlStupidAI();
         var basket = Basket;
         basket?.Goal();
-        var round = Round ?? new Round();
+        var round = PlayedRound;
         var stadium = Stadium;
         if (player == Player1)
         {
             if (stadium?.Score1 != null) stadium.Score1.Text = player.Score.ToString();
             stadium?.Progress1?.SetScore(player.Score);
-            Controller?.CameraController?.Shake();
-            Controller?.ShowMessage();
-            SoundManager.Instance?.PlaySFX(SCORE_SOUND);
-            Utils.Instance?.VibrateLight();
         }
         else
         {
             if (stadium?.Score2 != null) stadium.Score2.Text = player.Score.ToString();
             stadium?.Progress2?.SetScore(player.Score);
         }
+        // The cheer is the player's; in a versus match both sides are players.
+        if (player == Player1 || IsVersus)
+        {
+            Controller?.CameraController?.Shake();
+            Controller?.ShowMessage();
+            SoundManager.Instance?.PlaySFX(SCORE_SOUND);
+            Utils.Instance?.VibrateLight();
+        }
 
-        if (player.Score < round.winScore)
+        if (player.Score < round.winScore && !GoldenPoint)
         {
             SpawnBasket(basketSize, true);
             if (player.Score >= round.winScore - 1) Controller?.ShowLateGameFx();
@@ -67,7 +71,7 @@ public partial class Match
     {
         var basket = Basket;
         if (basket == null) return;
-        var round = Round ?? new Round();
+        var round = PlayedRound;
         bool random;
         if (firstSight)
         {

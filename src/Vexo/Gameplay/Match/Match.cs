@@ -90,6 +90,7 @@ public partial class Match : Stage
         if (started) return;
         crown?.GameObject.SetActive(false);
         nameText?.GameObject.SetActive(false);
+        nameText1?.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -109,11 +110,14 @@ public partial class Match : Stage
             crownSpin = crown.LocalRotate(new Vec3(0, 360, 0), 2f, RotateMode.Beyond360)
                 .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetLink(crown.GameObject);
         }
-        SetPlayerInfo();
-        Analytics.Instance?.LogEvent(AnalyticsEvents.MatchStart(ProfileLevel, ProfileRound));
-
-        ChooseRound();
-        var round = Round!;
+        if (IsVersus) IntroduceVersus();
+        else
+        {
+            SetPlayerInfo();
+            Analytics.Instance?.LogEvent(AnalyticsEvents.MatchStart(ProfileLevel, ProfileRound));
+            ChooseRound();
+        }
+        var round = PlayedRound;
 
         Stadium?.Progress1?.Init(round.winScore);
         Stadium?.Progress1?.SetScore(0);
@@ -191,8 +195,12 @@ public partial class Match : Stage
     {
         Player1?.DoFrame();
         Player2?.DoFrame();
-        if (Taps.Current is { } tap) Player1?.Jump(tap);
-        ControlResult();
+        if (IsVersus) VersusFrame();
+        else
+        {
+            if (Taps.Current is { } tap) Player1?.Jump(tap);
+            ControlResult();
+        }
         Controller?.CameraController?.ChasePlayer1();
     }
 
@@ -205,7 +213,7 @@ public partial class Match : Stage
             float lift = winningPlayer == Player1 ? CROWN_LIFT_PLAYER : CROWN_LIFT_OPPONENT;
             crown.LocalPosition = new Vec3(p.x, p.y + lift, crown.LocalPosition.z);
         }
-        var opponent = Player2;
-        if (nameText != null && opponent?.mid?.rigidbody != null) PlaceNameTag(opponent.mid.rigidbody.Position);
+        if (nameText != null && Player2?.mid?.rigidbody is { } opponent) PlaceNameTag(nameText, flag, opponent.Position);
+        if (IsVersus && nameText1 != null && Player1?.mid?.rigidbody is { } player) PlaceNameTag(nameText1, null, player.Position);
     }
 }

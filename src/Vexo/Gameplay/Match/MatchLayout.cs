@@ -48,6 +48,19 @@ public static class MatchLayout
         label.LetterSpacing = 0.03f;
         match.nameText = label;
 
+        // Player 1's own tag, shown only when two people play.
+        var tag1 = LayoutKit.Node("NameTag1", t, new Vec3(0f, NAME_TAG_RAISE, -0.35f));
+        var name1 = new GameObject("Name");
+        name1.Transform.SetParent(tag1, false);
+        var label1 = name1.AddComponent<TextLabel3D>();
+        label1.Size = NAME_SIZE;
+        label1.Color = Rgba.White;
+        label1.OutlineColor = label.OutlineColor;
+        label1.OutlineWidth = label.OutlineWidth;
+        label1.LetterSpacing = label.LetterSpacing;
+        name1.SetActive(false);
+        match.nameText1 = label1;
+
         var flagGo = new GameObject("Flag");
         flagGo.Transform.SetParent(name.Transform, false);
         flagGo.Transform.LocalPosition = new Vec3(-0.6f, 0f, 0f);

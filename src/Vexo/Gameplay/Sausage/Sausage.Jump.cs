@@ -22,34 +22,32 @@ public partial class Sausage
     /// </summary>
     public void Jump(Tap? tap)
     {
-        var basket = Context.Basket;
-        var b = basket?.Position ?? Vec2.Zero;
-        float fx, fy;
-        if (Preference.Instance?.SingleTap ?? false)
-        {
-            var m = MidBodyPosition;
-            float dx = m.x - b.x;
-            float dir = dx < 0 ? 1f : -1f;
-            if (m.y < b.y - 0.5f && MathF.Abs(dx) < 0.75f * Context.JumpDistance)
-            {
-                fx = -dir * Config.SideJumpX;
-                fy = Config.SideJumpY;
-            }
-            else
-            {
-                fx = dir * Config.JumpX;
-                fy = Config.JumpY;
-            }
-        }
-        else
-        {
-            fx = tap is { RightHalf: true } ? Config.JumpX : -Config.JumpX;
-            fy = Config.JumpY;
-        }
+        if (Preference.Instance?.SingleTap ?? false) Hop(0);
+        else Hop(tap is { RightHalf: true } ? 1 : -1);
+    }
+
+    /// <summary>
+    /// A player's hop: <paramref name="side"/> −1 hops left, 1 right, 0 is the one-tap hop (towards
+    /// the basket, or the escape hop from under it).
+    /// </summary>
+    public void Hop(int side)
+    {
+        var (fx, fy) = side == 0 ? OneTapForce() : (Math.Sign(side) * Config.JumpX, Config.JumpY);
         Jump(fx, fy);
         Jumped?.Invoke(this, fx);
         jumpFX?.Play();
-        if (GameObject.Layer == Layers.Player1) Context.PlaySound?.Invoke(MOVE_SOUND);
+        // A player's hop is heard; a controller's hops are not.
+        if (AI == null) Context.PlaySound?.Invoke(MOVE_SOUND);
+    }
+
+    private (float fx, float fy) OneTapForce()
+    {
+        var b = Context.Basket?.Position ?? Vec2.Zero;
+        var m = MidBodyPosition;
+        float dx = m.x - b.x;
+        float dir = dx < 0 ? 1f : -1f;
+        if (m.y < b.y - 0.5f && MathF.Abs(dx) < 0.75f * Context.JumpDistance) return (-dir * Config.SideJumpX, Config.SideJumpY);
+        return (dir * Config.JumpX, Config.JumpY);
     }
 
     /// <summary>A controller's hop: the normal lift with this sideways force.</summary>

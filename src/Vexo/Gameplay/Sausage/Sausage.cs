@@ -89,20 +89,15 @@ public partial class Sausage : Component
     }
 
     /// <summary>Sets up the segments and the skin; called once per load of the gameplay scene.</summary>
-    public void Init()
+    public void Init() =>
+        Init(GameObject.Layer == Layers.Player1 ? Profile.Instance?.data?.characterSkin ?? "" : ChooseOpponentSkin());
+
+    /// <summary>Sets up the segments and puts on this skin (two players each wear the one they chose).</summary>
+    public void Init(string skinName)
     {
         InitChunks();
-        string skinName;
-        if (GameObject.Layer == Layers.Player1)
-        {
-            skinName = Profile.Instance?.data?.characterSkin ?? "";
-            Opponent = Context.Player(Layers.Player2) ?? SausageLayout.FindPlayer(Layers.Player2);
-        }
-        else
-        {
-            skinName = ChooseOpponentSkin();
-            Opponent = Context.Player(Layers.Player1) ?? SausageLayout.FindPlayer(Layers.Player1);
-        }
+        int other = GameObject.Layer == Layers.Player1 ? Layers.Player2 : Layers.Player1;
+        Opponent = Context.Player(other) ?? SausageLayout.FindPlayer(other);
         WearSkin(skinName);
     }
 

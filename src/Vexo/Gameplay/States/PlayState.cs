@@ -16,6 +16,8 @@ public class PlayState : GameState
     {
         SetInterstitialAllowed(false);
         EngineInput.PlayKeys = true;
+        // Two players' keys are read by the match itself, each for its own sausage.
+        EngineInput.KeysTapInPlay = gameplay.Stage is not Match { IsVersus: true };
         // The coin panel would cover the match clock (a rematch comes straight from the result screen).
         UIGlobal.HideCoinInfo();
         Vexo.Engine.Core.Log.Debug("[Gameplay] In play");
@@ -25,7 +27,12 @@ public class PlayState : GameState
 
     public override void Execute() => gameplay.Stage?.DoFrame();
 
-    public override void Exit() { SetInterstitialAllowed(true); EngineInput.PlayKeys = false; }
+    public override void Exit()
+    {
+        SetInterstitialAllowed(true);
+        EngineInput.PlayKeys = false;
+        EngineInput.KeysTapInPlay = true;
+    }
 
     private static void SetInterstitialAllowed(bool allowed)
     {

@@ -12,6 +12,8 @@ public static class AnalyticsEvents
     public const string PARAM_PLACE = "place";
     public const string PARAM_ITEM_NAME = "item_name";
     public const string PARAM_ID = "id";
+    public const string PARAM_WIN_SCORE = "win_score";
+    public const string PARAM_RESULT = "result";
 
     // The ad funnel.
     public const string AD_FS_REQUESTED = "ad_fs_requested";
@@ -49,6 +51,13 @@ public static class AnalyticsEvents
     public const string MINI_CROSS_SHOW = "mini_cross_show";
     /// <summary>With "id".</summary>
     public const string MINI_CROSS_CLICKED = "mini_cross_clicked";
+
+    // Two players at one desktop.
+    /// <summary>With "win_score": the score that wins the match.</summary>
+    public const string VERSUS_START = "versus_start";
+    /// <summary>With "result": both scores, player 1's first ("3_1"), and "_golden" when a golden point decided.</summary>
+    public const string VERSUS_END = "versus_end";
+    public const string GOLDEN_SUFFIX = "_golden";
 
     // Templates of the formatted names.
     public const string MATCH_START = "match_{0}_{1}_start";
@@ -93,4 +102,11 @@ public static class AnalyticsEvents
     public static string SettingsVibrate(bool on) => Format(SETTINGS_VIBRATE, OnOff(on));
 
     private static string OnOff(bool on) => on ? "on" : "off";
+
+    /// <summary>A parameter's number in plain decimal.</summary>
+    public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The "result" of "versus_end": "3_1", or "4_3_golden".</summary>
+    public static string VersusResult(int score1, int score2, bool goldenPoint) =>
+        Format("{0}_{1}", score1, score2) + (goldenPoint ? GOLDEN_SUFFIX : "");
 }

@@ -17,6 +17,8 @@ public enum SceneID
     BonusResult = 11,
     /// <summary>No particular scene.</summary>
     END = 12,
+    VersusSetup = 13,
+    VersusResult = 14,
 }
 
 public static class SceneNames
@@ -27,6 +29,8 @@ public static class SceneNames
     {
         "GameManager", "Gameplay", "Home", "Rate", "Exit", "GlobalUI",
         "Shop", "Settings", "Result", "ChestRoom", "TournamentWin", "BonusResult",
+        // END is no scene; the two-player screens come after it.
+        INVALID_SCENE, "VersusSetup", "VersusResult",
     });
 
     /// <summary>The scene asset name; the boot scene and <see cref="SceneID.END"/> have none.</summary>

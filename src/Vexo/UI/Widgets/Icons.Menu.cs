@@ -15,6 +15,21 @@ internal static partial class Icons
     public static Sprite Gear() => DistanceSprite.Mask("icon gear", 128, GearDistance);
     public static Sprite Star() => DistanceSprite.Mask("icon star", 128, StarDistance);
     public static Sprite Pencil() => DistanceSprite.Mask("icon pencil", 96, PencilDistance);
+    public static Sprite TwoPlayers() => DistanceSprite.Mask("icon two players", 128, TwoPlayersDistance);
+
+    // Two people side by side, the one behind a little higher, with a thin gap round the one in front.
+    private static float TwoPlayersDistance(Vec2 p)
+    {
+        static float Person(Vec2 q)
+        {
+            float head = (q - new Vec2(0, -0.34f)).Magnitude - 0.25f;
+            float body = Sdf.RoundedBox(q - new Vec2(0, 0.36f), new Vec2(0.38f, 0.3f), 0.24f);
+            return MathF.Min(head, body);
+        }
+        float front = Person(p - new Vec2(0.24f, 0.1f));
+        float back = Person(p - new Vec2(-0.3f, -0.06f));
+        return MathF.Min(front, MathF.Max(back, -(front - 0.09f)));
+    }
 
     // A body with rounded corners, two handle loops above it, cut by a notch for the fold.
     private static float BagDistance(Vec2 p)

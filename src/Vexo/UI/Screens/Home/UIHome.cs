@@ -18,6 +18,8 @@ public class UIHome : Scene
 
     // --- layout references ---
     public RectTransform? shopButton;
+    /// <summary>"2 PLAYERS": the versus set-up.</summary>
+    public RectTransform? versusButton;
     public GameObject? logo;
     public CanvasGroup? canvasGroup;
     public GameObject? newDot;
@@ -58,6 +60,7 @@ public class UIHome : Scene
 
         bool tournament = !Bonus;
         shopButton?.GameObject.SetActive(tournament);
+        versusButton?.GameObject.SetActive(tournament);
         inputName?.GameObject.SetActive(tournament);
         levelText?.GameObject.SetActive(tournament);
     }
@@ -152,6 +155,16 @@ public class UIHome : Scene
     }
 
     public void Shop() => SceneManager.Instance?.OpenScene(SceneID.Shop);
+
+    /// <summary>"2 PLAYERS": the home screen gives way to the versus set-up over the same arena.</summary>
+    public void TwoPlayers()
+    {
+        active = false;
+        promoView?.Withdraw();
+        var manager = SceneManager.Instance;
+        manager?.CloseScene(SceneID.Home);
+        manager?.OpenScene(SceneID.VersusSetup);
+    }
 
     public void Settings() => SceneManager.Instance?.OpenPopup(SceneID.Settings);
 

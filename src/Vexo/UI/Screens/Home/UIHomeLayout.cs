@@ -14,6 +14,7 @@ namespace Vexo;
 public static partial class UIHomeLayout
 {
     public const string TAP_TO_START = "TAP TO START";
+    public const string TWO_PLAYERS = "2 PLAYERS";
     public const string NAME_PLACEHOLDER = "YOUR NAME";
     public const int NAME_LIMIT = 14;
     /// <summary>Canvas units between the field's sides and its text: the pencil sits in the right one.</summary>
@@ -48,6 +49,11 @@ public static partial class UIHomeLayout
         shop.GetComponent<Button>()!.onClick.AddListener(screen.Shop);
         var rate = RoundButton("rate button", root.Transform, new Vec2(300, 230), 150, Rgba.Hex("#ffb21e"), Rgba.Hex("#c9740a"), Icons.Star());
         rate.GetComponent<Button>()!.onClick.AddListener(screen.Rate);
+
+        // Two players at this desktop: a wide button above the row, clear of the tap hint.
+        var versus = WidgetKit.PillButton("2 players button", root.Transform, new Vec2(0.5f, 0f), new Vec2(0, 430), new Vec2(440, 124), Rgba.Hex("#a05cff"), Rgba.Hex("#6a2fc4"), TWO_PLAYERS, Icons.TwoPlayers());
+        versus.GetComponent<Button>()!.onClick.AddListener(screen.TwoPlayers);
+        screen.versusButton = versus;
 
         screen.shopButton = shop;
         screen.newDot = BuildNewDot(shop.Transform).GameObject;
