@@ -39,6 +39,8 @@ internal static unsafe class MouseButtonEvents
     public static bool Install()
     {
         if (Installed) return true;
+        // Finding raylib's code in the process needs Linux's map of it; elsewhere the mouse is read by state.
+        if (!OperatingSystem.IsLinux()) return Fail($"on {(OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "this system")} the window's mouse events are not reached", LogLevel.Info);
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return false;
         lock (Pending) Pending.Clear();
@@ -111,9 +113,9 @@ internal static unsafe class MouseButtonEvents
         return hi > lo;
     }
 
-    private static bool Fail(string why)
+    private static bool Fail(string why, LogLevel level = LogLevel.Warning)
     {
-        if (!_warned) Log.Warning($"Quick mouse clicks may be missed: {why}; the mouse is read once per frame");
+        if (!_warned) Log.Write(level, $"Quick mouse clicks may be missed: {why}; the mouse is read once per frame");
         _warned = true;
         return false;
     }

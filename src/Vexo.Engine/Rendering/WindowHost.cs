@@ -3,6 +3,7 @@ using System.Text;
 using Raylib_cs;
 using Vexo.Engine.Core;
 using Vexo.Engine.Input;
+using Vexo.Engine.Storage;
 
 namespace Vexo.Engine.Rendering;
 
@@ -27,6 +28,8 @@ public sealed record WindowOptions
     public bool FrameReadout { get; init; }
     /// <summary>Open where the window was left last time (size, place, full screen) and remember it on the way out.</summary>
     public bool RememberPlacement { get; init; }
+    /// <summary>The picture in the title bar and task bar (macOS takes it from the application bundle instead).</summary>
+    public Sprite? Icon { get; init; }
 }
 
 /// <summary>
@@ -79,6 +82,7 @@ public sealed class WindowHost
 
     private int _appliedFrameRate;
     private string? _pendingShot;
+    private bool _keyShot;
 
     /// <summary>Saves a PNG of the window once the current frame is drawn (tests and tools).</summary>
     public void SaveScreenshotAfterFrame(string file) => _pendingShot = file;
@@ -136,6 +140,8 @@ public sealed class WindowHost
                 FrameCount++;
                 if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
                 _pendingShot = null;
+                if (_keyShot) SaveKeyScreenshot();
+                _keyShot = false;
                 foreach (var (frame, atFile) in Options.ScreenshotsAt)
                     if (frame == FrameCount && !SaveScreenshot(atFile)) result = 1;
                 bool last = _stopRequested || (Options.Frames > 0 && FrameCount >= Options.Frames);
@@ -160,6 +166,7 @@ public sealed class WindowHost
             BatchShader.Release();
             Fonts.Release();
             Raylib.CloseWindow();
+            ScreenshotFiles.ClearThrowaway();
         }
         return result;
     }
@@ -208,10 +215,20 @@ public sealed class WindowHost
         _appliedFrameRate = Options.TargetFps;
         Raylib.SetTargetFPS(Options.TargetFps);
         Raylib.SetWindowMinSize(90, 160);
+        SetIcon();
         _focused = true;
         _everFocused = false;
         if (Options.RememberPlacement && WindowPlacement.Load() is { } kept) Restore(kept);
         return true;
+    }
+
+    private void SetIcon()
+    {
+        // A window on macOS has no icon of its own: the Dock shows the bundle's.
+        if (Options.Icon is not { } icon || OperatingSystem.IsMacOS()) return;
+        if (icon.LoadImage() is not { } image) { Log.Warning($"The window icon '{icon.Name}' could not be read"); return; }
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Whether the window fills the screen (borderless, the size of its monitor).</summary>
@@ -232,6 +249,7 @@ public sealed class WindowHost
         var input = InputState.Of(World);
         bool alt = input.GetKey(Keys.LeftAlt) || input.GetKey(Keys.RightAlt);
         if (input.GetKeyDown(Keys.F11) || (alt && (input.GetKeyDown(Keys.Enter) || input.GetKeyDown(Keys.KpEnter)))) ToggleFullscreen();
+        if (input.GetKeyDown(Keys.F12)) _keyShot = true;
     }
 
     /// <summary>Where the window is now; in full screen, where it will go back to.</summary>
@@ -262,8 +280,13 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         NativeLog.BeginOpening();
-        try { Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title); }
-        finally { NativeLog.EndOpening(); }
+        // raylib saves a picture of its own on F12, under a name it reuses every run, into the folder
+        // that is current while the window opens: that is a throwaway folder, the game saves its own.
+        using (ScreenshotFiles.RaylibsInThrowaway())
+        {
+            try { Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title); }
+            finally { NativeLog.EndOpening(); }
+        }
         if (Raylib.IsWindowReady()) return true;
         Log.Error("Could not open the game window (is a display available?)");
         return false;
@@ -295,6 +318,16 @@ public sealed class WindowHost
         if (!_everFocused || focused == _focused) return;
         _focused = focused;
         World.SetPaused(!focused);
+    }
+
+    /// <summary>The player's F12 picture: into the pictures folder, else (one that takes no files) the data folder.</summary>
+    private static void SaveKeyScreenshot()
+    {
+        var folder = DataPaths.ScreenshotFolder;
+        if (SaveScreenshot(ScreenshotFiles.Next(folder))) return;
+        var fallback = DataPaths.PersistentDataPath;
+        if (!string.Equals(Path.GetFullPath(folder), Path.GetFullPath(fallback), StringComparison.Ordinal))
+            SaveScreenshot(ScreenshotFiles.Next(fallback));
     }
 
     private static unsafe bool SaveScreenshot(string file)

@@ -36,6 +36,8 @@ internal sealed class GameProcess : IDisposable
         else if (display != null) psi.Environment["DISPLAY"] = display.Name;
         else psi.Environment.Remove("DISPLAY");
         psi.Environment["VEXO_AUDIO"] = "silent";
+        // F12 pictures go to the pictures folder: the test's folder here.
+        psi.Environment["XDG_PICTURES_DIR"] = Path.GetFullPath(workingDirectory);
         Process = Process.Start(psi)!;
         // Drain the output so a chatty run never blocks on a full pipe, and keep it for failure messages.
         Process.OutputDataReceived += (_, e) => Keep(e.Data);
