@@ -166,7 +166,7 @@ public static class DataPaths
         => Choose(names, option, env, home, CurrentConvention);
 
     /// <summary>Whose rules say where a user's program files go.</summary>
-    internal enum Convention { Xdg, Windows, MacOS }
+    public enum Convention { Xdg, Windows, MacOS }
 
     internal static Convention CurrentConvention =>
         OperatingSystem.IsWindows() ? Convention.Windows : OperatingSystem.IsMacOS() ? Convention.MacOS : Convention.Xdg;
