@@ -8,8 +8,8 @@ namespace Vexo;
 
 public static class Program
 {
-    /// <summary>Where the game keeps its files: "vexo-hoops" in the user's folders, moved by VEXO_DATA_DIR.</summary>
-    public static readonly DataFolderNames DataFolders = new("vexo-hoops", "VEXO_DATA_DIR", "vexo.log");
+    /// <summary>Where the game keeps its files: "vexo-hoops" in the user's folders, moved by VEXO_DATA_DIR; one copy at a time.</summary>
+    public static readonly DataFolderNames DataFolders = new("vexo-hoops", "VEXO_DATA_DIR", "vexo.log", "vexo.lock");
 
     public static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
@@ -33,8 +33,10 @@ public static class Program
             options.DataDir = throwaway = Directory.CreateTempSubdirectory("vexo-autoplay-").FullName;
         DataPaths.Configure(DataFolders, options.DataDir);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        if (DataPaths.HeldElsewhere) return AlreadyRunning.Refuse(options);
         if (options.Seed is int seed) Vexo.Engine.Maths.Rng.Seed(seed);
         using var logFile = OpenLogFile();
+        using var signals = new StopSignals();
         Log.Info($"Vexo Hoops {Version} starting; data in {DataPaths.PersistentDataPath}");
         foreach (var warning in options.Warnings) Log.Warning(warning);
         // Before anything of this run is written: what writes cut short by earlier runs left behind.
@@ -42,18 +44,21 @@ public static class Program
         AtomicFile.RemoveStaleTemps(DataPaths.ConfigPath);
         try
         {
-            if (options.Autoplay != null && !options.Window) return RunAutoplay(options);
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            if (options.Autoplay != null && !options.Window) return RunAutoplay(options, signals);
+            return options.Headless ? RunHeadless(options, signals) : RunWindow(options, signals);
         }
         finally
         {
             Prefs.Save();
             Log.Info("Vexo Hoops stopped");
+            logFile?.Dispose();
+            DataPaths.ReleaseLock();
             if (throwaway != null)
             {
-                logFile?.Dispose();
                 try { Directory.Delete(throwaway, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
+            // A stand-in for a data folder that could not be made keeps nothing for a later run.
+            DataPaths.RemovePrivateFolder();
         }
     }
 
@@ -68,7 +73,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(GameOptions options)
+    private static int RunWindow(GameOptions options, StopSignals signals)
     {
         var host = new WindowHost(new WindowOptions
         {
@@ -86,14 +91,15 @@ public static class Program
         });
         AudioSystem.UseDevice();
         // The game boots while the window opens; its first frame comes after both.
-        return host.Run(() => Start(options));
+        return host.Run(() => { Start(options); signals.QuitOnSignal(World.Current); });
     }
 
-    private static int RunHeadless(GameOptions options)
+    private static int RunHeadless(GameOptions options, StopSignals signals)
     {
         var host = new HeadlessHost(1f / 60f);
         Start(options);
-        host.Frames(options.Frames ?? 1);
+        signals.QuitOnSignal(host.World);
+        for (int i = options.Frames ?? 1; i > 0 && !host.World.IsQuitting; i--) host.Frame();
         host.World.Quit();
         host.Frame();
         return 0;
@@ -103,10 +109,11 @@ public static class Program
     private static readonly TimeSpan BootLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>Plays matches headless at a fixed frame time, as fast as the machine allows, until the autoplay is done.</summary>
-    private static int RunAutoplay(GameOptions options)
+    private static int RunAutoplay(GameOptions options, StopSignals signals)
     {
         var host = new HeadlessHost(1f / 60f);
         Start(options);
+        signals.QuitOnSignal(host.World);
         var autoplay = World.Current.Scenes.FindObjectOfType<Autoplay>()!;
         // A match lasts at most its clock and the kick-off and finish; give each one ample frames.
         // Only frames after the boot count: the splash waits on the remote configuration in real time.
@@ -124,10 +131,11 @@ public static class Program
             }
             else Thread.Sleep(1);
         }
-        if (!autoplay.Done) { Log.Error($"Autoplay: stopped after {frames} frames with {autoplay.records.Count} of {autoplay.TotalMatches} matches played"); }
+        if (signals.Received is { } signal) Log.Info($"Autoplay: stopped by {signal} with {autoplay.records.Count} of {autoplay.TotalMatches} matches played");
+        else if (!autoplay.Done) { Log.Error($"Autoplay: stopped after {frames} frames with {autoplay.records.Count} of {autoplay.TotalMatches} matches played"); }
         host.World.Quit();
         host.Frame();
-        return autoplay.Done ? 0 : 1;
+        return autoplay.Done || signals.Received != null ? 0 : 1;
     }
 
     /// <summary>Loads the first scene of the run.</summary>

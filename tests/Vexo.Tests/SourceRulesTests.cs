@@ -61,9 +61,14 @@ public partial class SourceRulesTests
             var t = tokens[i].Value;
             if (!char.IsUpper(t[0]) || declared.Contains(t)) continue;
             if (i > 0 && tokens[i - 1].Value == ".") continue;
+            if (IsMemberAssignment(tokens, i)) continue;
             yield return (t, code.Take(tokens[i].Index).Count(c => c == '\n') + 1);
         }
     }
+
+    /// <summary>An enum member or an initialised member ("{ Name = 1", ", Name = 2"), not a use of a type of that name.</summary>
+    private static bool IsMemberAssignment(List<System.Text.RegularExpressions.Match> tokens, int i) =>
+        i > 0 && i + 2 < tokens.Count && tokens[i - 1].Value is "{" or "," && tokens[i + 1].Value == "=" && tokens[i + 2].Value is not ("=" or ">");
 
     private static bool IsDeclaration(List<System.Text.RegularExpressions.Match> tokens, int i)
     {

@@ -71,6 +71,56 @@ public class WindowPromoTests
         }
     }
 
+    [Fact]
+    public void A_long_title_and_text_from_a_downloaded_list_stay_inside_the_card()
+    {
+        const string title = "THE INCREDIBLY LONG ADVENTURES OF THE MOON MOLE AND FRIENDS";
+        const string incentive = "Hop over every single crater on the dark side, grab all the shiny stars and never look back!";
+        using var server = new LoopbackServer
+        {
+            Respond = () => (200, $$"""{"items":[{"id":"long_mole","packageName":"games.vexo.longmole","storeUrl":"https://example.com/vexo/long-mole","file":"moon-mole","videoUrl":"","title":"{{title}}","incentiveText":"{{incentive}}","version":1}]}"""),
+        };
+        var host = new WindowHost(new WindowOptions { Frames = 1200, Msaa = false });
+        using var data = new GameDataFolder();
+        BuiltInContent.Register();
+        Config.Instance!.MiniXPromoStartHour = 0;
+        var canvas = Canvas.Create("home", 0);
+        RectTransform.Of(canvas.GameObject).Stretch();
+        canvas.GameObject.AddComponent<Image>().Color = Rgba.Hex("#3da5ff");
+        var view = MiniXPromoViewLayout.Build(canvas.Transform, new Vec2(-22, -995));
+        MiniXPromoManager.Instance!.Init(server.Url, MiniXPromoManager.MINI_XPROMO_EMBEDDED_CONFIG_VERSION + 1);
+        view.Offer();
+        var problems = new List<string>();
+        string picture = WindowKit.PicturePath(data.Folder, "promo-long-title.png");
+        int playingAt = -1, frame = 0;
+        host.World.AddHandler(FramePhase.Update, () =>
+        {
+            frame++;
+            if (playingAt < 0 && view.Playing) playingAt = frame;
+            if (playingAt < 0 || frame != playingAt + 5) return;
+            var plate = ScreenRect(view.popup!);
+            foreach (var text in new[] { view.title!, view.incentiveText! })
+            {
+                var box = ScreenRect(text.RectTransform);
+                if (!CanvasRects.Inside(box, plate, 0.5f)) problems.Add($"the box of '{text.Content}' ({box}) is not inside the card ({plate})");
+                var rect = text.RectTransform.Rect;
+                float Measure(string s, float size) => Fonts.Measure(s, size, size * text.LetterSpacing).X;
+                var (lines, size) = text.Layout(rect, Measure);
+                float widest = lines.Max(l => Measure(l, size));
+                float tall = size * text.LineSpacing * (lines.Count - 1) + size;
+                if (widest > rect.Width + 1f || tall > rect.Height + 1f)
+                    problems.Add($"'{string.Join(" / ", lines)}' is {widest:0} x {tall:0} in a box of {rect.Width:0} x {rect.Height:0}");
+                if (!lines.Last().EndsWith('\u2026')) problems.Add($"'{string.Join(" / ", lines)}' was not cut short");
+            }
+            host.SaveScreenshotAfterFrame(picture);
+            host.StopAfterFrame();
+        });
+        Assert.Equal(0, host.Run());
+        Assert.True(playingAt > 0, "the card never played the downloaded item");
+        Assert.Equal(title, view.title!.Content);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static bool Differ(Color p, Color q) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30;
 
     /// <summary>A node's rectangle in window pixels (the view fills the default window, so no offset).</summary>

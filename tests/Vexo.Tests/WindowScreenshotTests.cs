@@ -2,8 +2,8 @@ namespace Vexo.Tests;
 
 /// <summary>
 /// F12 in the real window: the picture goes to the player's pictures folder under a dated name and
-/// the log says where; raylib's own picture of the same key never lands beside the game (the folder
-/// it was started from) nor in the data folder.
+/// the log says where; nothing lands beside the game (the folder it was started from, where raylib's
+/// own picture of the key used to go) nor in the data folder.
 /// </summary>
 [Trait("Category", "Window")]
 public class WindowScreenshotTests
@@ -21,25 +21,20 @@ public class WindowScreenshotTests
             var window = GameWindow.WaitFor(game.FindWindow, 60, "the game window", () => game.Output);
             var log = Path.Combine(data, "vexo.log");
             string Log() { try { return File.ReadAllText(log); } catch (IOException) { return ""; } }
-            // F12 is held until the game's picture is there, so that raylib, which reads the key's state
-            // once a frame, surely sees it too (a press it missed is pressed again).
-            game.Xdotool("keydown", "--window", window, "F12");
-            var pressed = DateTime.UtcNow;
+            // A busy machine's frame can outlast a quick press: press again until a picture comes.
+            var pressed = DateTime.MinValue;
             var shot = GameWindow.WaitFor(() =>
             {
                 var found = Directory.GetFiles(pictures, "vexo-hoops-*.png").FirstOrDefault(GameWindow.IsWholePng);
                 if (found == null && DateTime.UtcNow - pressed > TimeSpan.FromSeconds(5))
                 {
-                    game.Xdotool("keyup", "--window", window, "F12", "keydown", "--window", window, "F12");
+                    game.Xdotool("key", "--window", window, "F12");
                     pressed = DateTime.UtcNow;
                 }
                 return found;
             }, 60, "the F12 picture", () => game.Output);
-            game.Xdotool("keyup", "--window", window, "F12");
             Assert.Matches(@"^vexo-hoops-\d{4}-\d\d-\d\d-\d{6}(-\d+)?\.png$", Path.GetFileName(shot));
             GameWindow.WaitFor(() => Log().Contains($"Screenshot saved to {shot}") ? "logged" : null, 30, "the log line of the picture", Log);
-            // raylib took its own on the same key: it went to a throwaway folder.
-            GameWindow.WaitFor(() => Log().Contains("] Screenshot taken successfully") ? "taken" : null, 30, "raylib's own picture", Log);
             Assert.Empty(Directory.GetFiles(pictures, "screenshot*.png"));
             Assert.Empty(Directory.GetFiles(data, "*.png", SearchOption.AllDirectories));
         }

@@ -39,7 +39,8 @@ public static class Log
             if (level >= MinimumLevel && ToConsole)
             {
                 var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
-                w.WriteLine(entry.ToString());
+                // Output sent to a file on a full disk must not turn a log call into a crash.
+                try { w.WriteLine(entry.ToString()); } catch (IOException) { }
             }
         }
         // Sinks and captures see every line, so tests can check debug output too.
@@ -65,18 +66,43 @@ public static class Log
     /// <summary>Collects every line written by this flow of work (and what it started) until disposed.</summary>
     public static LogCapture Capture() => new();
 
-    /// <summary>Appends lines at or above <paramref name="level"/> to a file; returns the handle that closes it.</summary>
+    /// <summary>
+    /// Appends lines at or above <paramref name="level"/> to a file; returns the handle that closes it.
+    /// Each line goes out in one write of its whole bytes, so two programs appending to one file never
+    /// break each other's lines. A write that fails (a full disk, a folder gone read-only) never throws:
+    /// the line still reaches the console, and one warning says the file is not being written until a
+    /// write works again.
+    /// </summary>
     public static IDisposable AddFile(string path, LogLevel level = LogLevel.Info)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var file = new AppendOnlyFile(path);
         var fileGate = new object();
+        bool failing = false, closed = false;
         var sub = AddSink(e =>
         {
             if (e.Level < level) return;
-            lock (fileGate) { try { writer.WriteLine(e.ToString()); } catch (ObjectDisposedException) { } }
+            string? problem = null;
+            lock (fileGate)
+            {
+                if (closed) return;
+                try
+                {
+                    file.Append(System.Text.Encoding.UTF8.GetBytes(e.ToString() + "\n"));
+                    if (failing) problem = "";
+                    failing = false;
+                }
+                catch (IOException x)
+                {
+                    if (!failing) problem = x.Message;
+                    failing = true;
+                }
+            }
+            if (problem == null) return;
+            if (problem.Length == 0) Info($"The log file '{path}' is written again");
+            else Warning($"Cannot write the log file '{path}' ({problem}); logging to the console only until it works again");
         });
-        return new Unsubscriber(() => { sub.Dispose(); lock (fileGate) writer.Dispose(); });
+        return new Unsubscriber(() => { sub.Dispose(); lock (fileGate) { closed = true; file.Dispose(); } });
     }
 
     private sealed class Unsubscriber(Action undo) : IDisposable

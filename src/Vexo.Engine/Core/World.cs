@@ -113,9 +113,10 @@ public sealed class World
         RunFixedSteps();
         ForEachComponent(_updaters, static c => c.Update(), "Update");
         RunHandlers(FramePhase.Update);
-        Coroutines.Tick();
+        if (!IsQuitting) Coroutines.Tick();
         RunHandlers(FramePhase.Coroutines);
-        RunHandlers(FramePhase.Tweens);
+        // Tween callbacks are game code too.
+        if (!IsQuitting) RunHandlers(FramePhase.Tweens);
         ForEachComponent(_lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
         RunHandlers(FramePhase.LateUpdate);
         RunHandlers(FramePhase.Render);
@@ -167,7 +168,7 @@ public sealed class World
     private void RunStarts()
     {
         // Starting may enable more components; they start in the same pass.
-        if (_startQueue.Count == 0) return;
+        if (_startQueue.Count == 0 || IsQuitting) return;
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
@@ -189,6 +190,9 @@ public sealed class World
         using var copy = new PooledCopy<Component>(components);
         foreach (var c in copy.Items)
         {
+            // Once the application quits (the services have been told and shut down) no game code
+            // runs on, not even the rest of the frame that asked for the quit.
+            if (IsQuitting) return;
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { call(c); }
             catch (Exception e) { Log.Error($"Exception in {c.GetType().Name}.{step} on '{c.GameObject.Name}': {e}"); }
@@ -296,7 +300,11 @@ public sealed class World
             if (!c.IsDestroyed && c.Awakened) c.Guard("OnApplicationPause", () => c.OnApplicationPause(paused));
     }
 
-    /// <summary>Tells every component the application quits, then destroys everything.</summary>
+    /// <summary>
+    /// Tells every component the application quits. From then on the frame runs no component's
+    /// start or updates, no coroutine and no tween: the services are shut down, and what would reach
+    /// for one only finds it gone.
+    /// </summary>
     public void Quit()
     {
         if (IsQuitting) return;

@@ -9,7 +9,7 @@ public static class Keys
     public const int Space = 32, A = 65, D = 68;
     public const int Escape = 256, Enter = 257, Tab = 258, Backspace = 259, Delete = 261;
     public const int Right = 262, Left = 263, Down = 264, Up = 265, Home = 268, End = 269;
-    public const int F11 = 300, F12 = 301, KpEnter = 335;
+    public const int F3 = 292, F11 = 300, F12 = 301, KpEnter = 335;
     public const int LeftShift = 340, LeftAlt = 342, RightShift = 344, RightAlt = 346;
 
     // Gamepad buttons, past every keyboard code.

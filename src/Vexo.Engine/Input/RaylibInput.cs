@@ -6,9 +6,9 @@ namespace Vexo.Engine.Input;
 
 /// <summary>
 /// The window's mouse, touches, keyboard and gamepads. The left mouse button is finger 0, its
-/// presses and releases taken as they arrive (<see cref="MouseButtonEvents"/>); real touch points
-/// are fingers 1 and up. Keys come from the window's queue of presses, so a key
-/// pressed and released between two frames still counts; what a key does is decided by the
+/// presses and releases taken as they arrive (<see cref="WindowEvents"/>); real touch points
+/// are fingers 1 and up. Keys come from the window's queue of presses (the window's own keys, such
+/// as F12, from <see cref="WindowEvents"/>), so a key pressed and released between two frames still counts; what a key does is decided by the
 /// interface (<see cref="UI.UINavigation"/>), not here. Gamepad buttons are reported as the pad
 /// keys of <see cref="Keys"/>.
 /// </summary>
@@ -23,6 +23,8 @@ public sealed class RaylibInput : IInputSource
         bool IsRepeated(int key);
         /// <summary>The next character typed since the last poll, 0 when none is left.</summary>
         int NextChar();
+        /// <summary>Presses and releases of the keys kept from raylib since the last poll, oldest first.</summary>
+        void TakeKept(List<(int key, bool down)> into);
     }
 
     private sealed class WindowKeyboard : IKeyboard
@@ -31,6 +33,7 @@ public sealed class RaylibInput : IInputSource
         public bool IsDown(int key) => Raylib.IsKeyDown((KeyboardKey)key);
         public bool IsRepeated(int key) => Raylib.IsKeyPressedRepeat((KeyboardKey)key);
         public int NextChar() => Raylib.GetCharPressed();
+        public void TakeKept(List<(int key, bool down)> into) => WindowEvents.DrainKeys(into);
     }
 
     private static readonly (GamepadButton button, int key)[] PadButtons =
@@ -46,7 +49,8 @@ public sealed class RaylibInput : IInputSource
 
     private readonly ScreenState _screen;
     private readonly IKeyboard _keyboard;
-    private readonly HashSet<int> _held = new();
+    private readonly HashSet<int> _held = new(), _keptHeld = new();
+    private readonly List<(int key, bool down)> _kept = new();
     private readonly List<(int button, bool down, System.Numerics.Vector2 window)> _mouseEvents = new();
 
     public RaylibInput(ScreenState screen) : this(screen, new WindowKeyboard()) { }
@@ -57,10 +61,10 @@ public sealed class RaylibInput : IInputSource
     {
         var mouse = _screen.WindowToScreen(Raylib.GetMousePosition());
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (MouseButtonEvents.Install())
+        if (WindowEvents.Install())
         {
             _mouseEvents.Clear();
-            MouseButtonEvents.Drain(_mouseEvents);
+            WindowEvents.Drain(_mouseEvents);
             foreach (var (button, down, at) in _mouseEvents)
                 if (button == (int)MouseButton.Left) state.ReportPointerEvent(0, down, _screen.WindowToScreen(at));
         }
@@ -104,6 +108,14 @@ public sealed class RaylibInput : IInputSource
             if (!down) _held.Remove(key);
             else if (_keyboard.IsRepeated(key)) state.ReportKeyRepeat(key);
         }
+        _kept.Clear();
+        _keyboard.TakeKept(_kept);
+        foreach (var (key, down) in _kept)
+        {
+            state.ReportKeyEvent(key, down);
+            if (down) _keptHeld.Add(key); else _keptHeld.Remove(key);
+        }
+        foreach (var key in _keptHeld) state.ReportKey(key, true);
 
         for (int c = _keyboard.NextChar(), n = 0; c != 0 && n < 256; c = _keyboard.NextChar(), n++)
         {

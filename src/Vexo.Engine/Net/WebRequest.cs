@@ -46,7 +46,7 @@ public sealed class WebRequest : AsyncOperation
         if (!IsWebAddress(url, out var uri))
         {
             request.IsNetworkError = true;
-            main.Post(() => request.Complete($"'{url}' is not an http or https address"));
+            main.Post(() => request.Complete($"'{LoggedAddress.Of(url)}' is not an http or https address"));
             return request;
         }
         _ = Task.Run(async () =>

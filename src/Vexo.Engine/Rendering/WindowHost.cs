@@ -82,7 +82,6 @@ public sealed class WindowHost
 
     private int _appliedFrameRate;
     private string? _pendingShot;
-    private bool _keyShot;
 
     /// <summary>Saves a PNG of the window once the current frame is drawn (tests and tools).</summary>
     public void SaveScreenshotAfterFrame(string file) => _pendingShot = file;
@@ -132,16 +131,17 @@ public sealed class WindowHost
                 try { World.Frame(frameTime); }
                 finally { _drawing = false; }
                 HandleWindowKeys();
+                // Kept as it changes (the preferences reach the disk soon after), not only on the way out.
+                if (Options.RememberPlacement && FrameCount % PlacementCheckFrames == 0) CurrentPlacement().Save();
                 ShowPointer();
                 long worldEnd = Stopwatch.GetTimestamp();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) ShowFrameReadout = !ShowFrameReadout;
                 // Last frame's figures: this one is not finished until it is presented.
                 if (ShowFrameReadout) FrameReadout.Draw(Stats, new System.Numerics.Vector2(Screen.ViewOffset.x, Screen.ViewOffset.y));
                 FrameCount++;
                 if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
                 _pendingShot = null;
-                if (_keyShot) SaveKeyScreenshot();
-                _keyShot = false;
+                if (_playerShot) SaveKeyScreenshot();
+                _playerShot = false;
                 foreach (var (frame, atFile) in Options.ScreenshotsAt)
                     if (frame == FrameCount && !SaveScreenshot(atFile)) result = 1;
                 bool last = _stopRequested || (Options.Frames > 0 && FrameCount >= Options.Frames);
@@ -244,13 +244,29 @@ public sealed class WindowHost
 
     private WindowPlacement? _windowed;
 
+    /// <summary>How often the window's place is looked at (asking the display costs a round trip).</summary>
+    private const int PlacementCheckFrames = 30;
+
+    /// <summary>
+    /// The window's own keys, read from the same queue as the game's, so each quick press counts:
+    /// F11 or Alt+Enter, F3 (the frame readout), F12 (a picture for the player's pictures folder).
+    /// </summary>
     private void HandleWindowKeys()
     {
         var input = InputState.Of(World);
         bool alt = input.GetKey(Keys.LeftAlt) || input.GetKey(Keys.RightAlt);
         if (input.GetKeyDown(Keys.F11) || (alt && (input.GetKeyDown(Keys.Enter) || input.GetKeyDown(Keys.KpEnter)))) ToggleFullscreen();
-        if (input.GetKeyDown(Keys.F12)) _keyShot = true;
+        if (input.GetKeyDown(Keys.F3))
+        {
+            ShowFrameReadout = !ShowFrameReadout;
+            Log.Debug(ShowFrameReadout ? "Frame readout shown" : "Frame readout hidden");
+        }
+        // Kept from raylib, F12 comes as events and every quick press counts; where it cannot be kept
+        // raylib's own picture goes to a throwaway folder and the key is read by its state.
+        _playerShot |= input.GetKeyDown(Keys.F12);
     }
+
+    private bool _playerShot;
 
     /// <summary>Where the window is now; in full screen, where it will go back to.</summary>
     private WindowPlacement CurrentPlacement()

@@ -21,8 +21,8 @@ public static class AtomicFile
 
     public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        if (TryWriteAllBytes(path, bytes, out var problem)) return true;
-        Log.Error($"Cannot write '{path}': {problem}");
+        if (TryWrite(path, bytes, out var failure)) return true;
+        Log.Error($"Cannot write '{path}': {failure!.Message}");
         return false;
     }
 
@@ -31,11 +31,27 @@ public static class AtomicFile
 
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string? problem)
     {
-        problem = null;
+        bool written = TryWrite(path, bytes, out var failure);
+        problem = failure?.Message;
+        return written;
+    }
+
+    /// <summary>The write without a log line, with what kind of failure stopped it.</summary>
+    public static bool TryWrite(string path, string text, out WriteFailure? failure) => TryWrite(path, Utf8NoBom.GetBytes(text), out failure);
+
+    public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out WriteFailure? failure)
+    {
+        failure = null;
         string? temp = null;
         try
         {
             var full = Path.GetFullPath(path);
+            // The rename would fail on it anyway; saying so is clearer than the system's words.
+            if (Directory.Exists(full))
+            {
+                failure = WriteFailure.Folder(full);
+                return false;
+            }
             var folder = Path.GetDirectoryName(full)!;
             Directory.CreateDirectory(folder);
             temp = TempPathFor(full);
@@ -51,7 +67,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = e.Message;
+            failure = WriteFailure.From(e, path);
             return false;
         }
         finally

@@ -4,9 +4,10 @@ namespace Vexo.Engine.Storage;
 
 /// <summary>
 /// The names a program keeps its files under, given at start-up: the folder in the user's data and
-/// config folders, the environment variable that moves them, and the log file's name.
+/// config folders, the environment variable that moves them, the log file's name, and the name of the
+/// file whose lock keeps a second copy of the program out of the data folder (null: no lock).
 /// </summary>
-public sealed record DataFolderNames(string AppFolder, string? DirectoryVariable, string LogFileName);
+public sealed record DataFolderNames(string AppFolder, string? DirectoryVariable, string LogFileName, string? LockFileName = null);
 
 /// <summary>
 /// Where the program keeps its files, APP being the folder name the program gives. On Linux the
@@ -38,6 +39,8 @@ public static class DataPaths
         public readonly string? Option = option;
         public string? Data, Config, PrivateRoot;
         public bool KeepsData = true;
+        public FolderLock? Lock;
+        public bool HeldElsewhere;
     }
 
     private static readonly AsyncLocal<State?> s_state = new();
@@ -117,6 +120,23 @@ public static class DataPaths
             ? data() : pictures;
     }
 
+    /// <summary>
+    /// True when another running program holds the data folder's lock (names with a lock file only):
+    /// this one must leave the folder alone. The lock is taken as the folder is first asked for and
+    /// kept until <see cref="ReleaseLock"/> or the end of the process.
+    /// </summary>
+    public static bool HeldElsewhere
+    {
+        get { var state = Resolve(); lock (state) return state.HeldElsewhere; }
+    }
+
+    /// <summary>Gives up the data folder's lock (at the very end of a run).</summary>
+    public static void ReleaseLock()
+    {
+        var state = Current;
+        lock (state) { state.Lock?.Dispose(); state.Lock = null; }
+    }
+
     /// <summary>The program's log file in the data folder.</summary>
     public static string LogFile => Path.Combine(PersistentDataPath, Names.LogFileName);
 
@@ -130,6 +150,13 @@ public static class DataPaths
             var dataFolder = Ensure(state, data, "data");
             state.Config = Ensure(state, config, "config");
             state.Data = dataFolder;
+            if (state.Names.LockFileName is { } lockFile)
+            {
+                state.Lock = FolderLock.Take(dataFolder, lockFile, out var outcome);
+                // Another copy's folder: not even the write check goes in.
+                state.HeldElsewhere = outcome == FolderLock.Outcome.HeldElsewhere;
+                if (state.HeldElsewhere) return state;
+            }
             foreach (var folder in new[] { state.Data, state.Config })
             {
                 if (CanWrite(folder, out var problem)) continue;
@@ -140,22 +167,34 @@ public static class DataPaths
         return state;
     }
 
-    /// <summary>Writes and removes a small file of the temp files' naming (a left-over one is cleared at the next start).</summary>
+    /// <summary>About the size of a save: a disk too full for this cannot keep one either.</summary>
+    private const int CheckBytes = 4096;
+
+    /// <summary>
+    /// Writes a small file of the temp files' naming to disk, reads it back and removes it (a left-over
+    /// one is cleared at the next start). Real bytes: an empty file is made even on a full disk.
+    /// </summary>
     private static bool CanWrite(string folder, out string? problem)
     {
         problem = null;
         var probe = Path.Combine(folder, $".write-check.{Environment.ProcessId}.0.tmp");
+        var bytes = new byte[CheckBytes];
+        Random.Shared.NextBytes(bytes);
         try
         {
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
-            return true;
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            if (!File.ReadAllBytes(probe).AsSpan().SequenceEqual(bytes)) problem = "what was written did not read back";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             problem = e.Message;
-            return false;
         }
+        try { File.Delete(probe); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return problem == null;
     }
 
     /// <summary>
@@ -233,6 +272,20 @@ public static class DataPaths
                 return folder;
             }
         }
+    }
+
+    /// <summary>
+    /// Removes this run's private stand-in folder, if one was made: what was written there does not
+    /// last anyway. Call it last, once the log file is closed.
+    /// </summary>
+    public static void RemovePrivateFolder()
+    {
+        var state = Current;
+        string? root;
+        lock (state) { root = state.PrivateRoot; state.PrivateRoot = null; }
+        if (root == null) return;
+        try { Directory.Delete(root, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot remove the private folder '{root}': {e.Message}"); }
     }
 
     /// <summary>

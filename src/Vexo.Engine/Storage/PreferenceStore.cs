@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -65,7 +66,7 @@ public sealed class PreferenceStore
             if (_ints.TryGetValue(key, out var old) && old == value) return;
             RemoveUnlocked(key);
             _ints[key] = value;
-            _dirty = true;
+            MarkDirty();
         }
     }
 
@@ -77,7 +78,7 @@ public sealed class PreferenceStore
             if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
             RemoveUnlocked(key);
             _floats[key] = value;
-            _dirty = true;
+            MarkDirty();
         }
     }
 
@@ -91,7 +92,7 @@ public sealed class PreferenceStore
             if (_strings.TryGetValue(key, out var old) && old == value) return;
             RemoveUnlocked(key);
             _strings[key] = value;
-            _dirty = true;
+            MarkDirty();
         }
     }
 
@@ -104,7 +105,7 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) if (RemoveUnlocked(key)) _dirty = true;
+        lock (_gate) if (RemoveUnlocked(key)) MarkDirty();
     }
 
     public void DeleteAll()
@@ -115,9 +116,18 @@ public sealed class PreferenceStore
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            _dirty = true;
+            MarkDirty();
         }
     }
+
+    /// <summary>
+    /// Why the last write failed, from the failure until a write works again (also set from the start when
+    /// the file's place holds a folder); null while writes work. The changes stay unsaved meanwhile, so
+    /// the next <see cref="Save"/> tries again.
+    /// </summary>
+    public WriteFailure? WriteFailure { get { lock (_gate) return _writeFailure; } }
+
+    private WriteFailure? _writeFailure;
 
     /// <summary>Writes the store when it has unsaved changes; answers false (and logs) when the write failed.</summary>
     public bool Save()
@@ -125,10 +135,48 @@ public sealed class PreferenceStore
         lock (_gate)
         {
             if (!_dirty) return true;
-            if (!AtomicFile.WriteAllText(FilePath, ToJson())) return false;
+            if (!AtomicFile.TryWrite(FilePath, ToJson(), out var failure))
+            {
+                Log.Error($"Cannot write '{FilePath}': {failure!.Message}");
+                _writeFailure = failure;
+                return false;
+            }
+            if (_writeFailure != null) Log.Info($"Preferences: '{FilePath}' is written again");
+            _writeFailure = null;
             _dirty = false;
             return true;
         }
+    }
+
+    /// <summary>
+    /// Writes the store once its changes have settled: nothing changed for <paramref name="quiet"/>, or
+    /// the oldest unsaved change is <paramref name="longest"/> old (a setting dragged on and on). Cheap
+    /// when nothing waits, so a frame loop can ask every frame; false when a due write failed.
+    /// </summary>
+    public bool SaveWhenSettled(TimeSpan quiet, TimeSpan longest)
+    {
+        lock (_gate)
+        {
+            if (!_dirty) return true;
+            long now = Stopwatch.GetTimestamp();
+            if (Stopwatch.GetElapsedTime(_changedAt, now) < quiet && Stopwatch.GetElapsedTime(_dirtySince, now) < longest) return true;
+            if (Save()) return true;
+            // A failed write (logged) is tried again some seconds later, not every frame; a new change tries sooner.
+            _dirtySince = _changedAt = now + (long)(RetryAfterFailure.TotalSeconds * Stopwatch.Frequency);
+            return false;
+        }
+    }
+
+    private long _dirtySince, _changedAt;
+
+    /// <summary>How long a settled write that failed waits before it is tried again.</summary>
+    public static readonly TimeSpan RetryAfterFailure = TimeSpan.FromSeconds(10);
+
+    private void MarkDirty()
+    {
+        _changedAt = Stopwatch.GetTimestamp();
+        if (!_dirty) _dirtySince = _changedAt;
+        _dirty = true;
     }
 
     private bool RemoveUnlocked(string key) => _ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key);
@@ -136,6 +184,12 @@ public sealed class PreferenceStore
     private void Load()
     {
         byte[] bytes;
+        if (Directory.Exists(FilePath))
+        {
+            _writeFailure = WriteFailure.Folder(FilePath);
+            Log.Warning($"Preferences: '{FilePath}' is a folder, not a file; starting empty, and settings cannot be kept until it is moved away");
+            return;
+        }
         try
         {
             if (!File.Exists(FilePath)) return;

@@ -23,8 +23,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool IsMain { get; set; }
 
     /// <summary>
-    /// For a main control that spends something (coins): a press key while no focus ring shows
-    /// only puts the ring on it, and the next press presses it, so a stray Enter never spends.
+    /// For a main control a stray key must not set off (one that spends coins, or leaves the screen):
+    /// a press key while no focus ring shows only puts the ring on it, and the next press presses it.
     /// </summary>
     public bool FocusBeforePress { get; set; }
 

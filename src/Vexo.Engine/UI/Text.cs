@@ -29,6 +29,11 @@ public sealed class Text : Graphic
     /// <summary>Shrinks the size (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
     public bool BestFit { get; set; }
     public float MinFontSize { get; set; } = 16f;
+    /// <summary>
+    /// What still does not fit (after wrapping and best fit) is cut short with "…": a line too wide
+    /// for the rectangle, and the last line that fits its height when more lines follow.
+    /// </summary>
+    public bool Ellipsis { get; set; }
     /// <summary>Line pitch as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
     /// <summary>Extra space between letters, as a share of the font size.</summary>
@@ -52,12 +57,45 @@ public sealed class Text : Graphic
         while (true)
         {
             var lines = Wrap ? WrapLines(_content, rect.Width, size, measure) : _content.Split('\n').ToList();
-            if (!BestFit || size <= min) return (lines, size);
+            if (!BestFit || size <= min) return (Ellipsis ? CutShort(lines, rect, size, measure) : lines, size);
             float height = lines.Count * size * LineSpacing;
             float width = lines.Count == 0 ? 0 : lines.Max(l => measure(l, size));
             if (height <= rect.Height && width <= rect.Width) return (lines, size);
             size = MathF.Max(min, size - 2f);
         }
+    }
+
+    private const string EllipsisMark = "\u2026";
+
+    /// <summary>The lines that fit the rectangle's height, each no wider than it, cut short with "…" where something was left out.</summary>
+    private List<string> CutShort(List<string> lines, UIRect rect, float size, Func<string, float, float> measure)
+    {
+        float pitch = size * LineSpacing;
+        int fit = Math.Max(1, 1 + (int)MathF.Floor((rect.Height - size + 0.5f) / MathF.Max(1f, pitch)));
+        bool dropped = lines.Count > fit;
+        if (dropped) lines.RemoveRange(fit, lines.Count - fit);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            bool last = dropped && i == lines.Count - 1;
+            if (!last && measure(lines[i], size) <= rect.Width) continue;
+            lines[i] = Shortened(lines[i], last, rect.Width, size, measure);
+        }
+        return lines;
+    }
+
+    /// <summary>The longest start of <paramref name="line"/> that fits with "…" after it (the whole line when it fits and nothing follows).</summary>
+    private static string Shortened(string line, bool more, float width, float size, Func<string, float, float> measure)
+    {
+        if (!more && measure(line, size) <= width) return line;
+        int lo = 0, hi = line.Length;
+        // The widest prefix that still fits, found by halving (widths grow with the prefix).
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (measure(line[..mid].TrimEnd() + EllipsisMark, size) <= width) lo = mid;
+            else hi = mid - 1;
+        }
+        return line[..lo].TrimEnd() + EllipsisMark;
     }
 
     public static List<string> WrapLines(string text, float width, float size, Func<string, float, float> measure)

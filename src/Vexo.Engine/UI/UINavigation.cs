@@ -46,10 +46,19 @@ public sealed class UINavigation
     {
         Focused = control;
         FocusVisible = control != null;
+        _covered = null;
     }
 
     /// <summary>Hides the ring; the next arrow or Tab shows it again where it was.</summary>
-    public void HideFocus() => FocusVisible = false;
+    public void HideFocus()
+    {
+        FocusVisible = false;
+        _covered = null;
+    }
+
+    // The control whose ring went because something was drawn over it (an ad, a popup, the loading
+    // overlay): the ring comes back to it once it is uncovered, unless the focus moved on meanwhile.
+    private Selectable? _covered;
 
     /// <summary>What a player could click now, in drawing order (the last drawn is on top).</summary>
     public List<Selectable> UsableControls()
@@ -103,7 +112,7 @@ public sealed class UINavigation
     private void Process()
     {
         var input = InputState.Of(_world);
-        if (FocusVisible && Focused != null && !IsUsable(Focused)) FocusVisible = false;
+        TrackCovered();
         if (input.TextInputFocused || input.KeysPressed.Count == 0) return;
 
         if (input.PlayKeys)
@@ -136,6 +145,21 @@ public sealed class UINavigation
         if (target != null) Activate(target);
         else input.AddKeyTap(0);
     }
+
+    private void TrackCovered()
+    {
+        if (FocusVisible && Focused != null && !IsUsable(Focused))
+        {
+            FocusVisible = false;
+            _covered = Shown(Focused) ? Focused : null;
+        }
+        if (_covered == null) return;
+        // Switched off or gone: nothing to come back to.
+        if (!Shown(_covered)) { _covered = null; return; }
+        if (!FocusVisible && IsUsable(_covered)) Focus(_covered);
+    }
+
+    private static bool Shown(Selectable s) => s.IsAlive && s.GameObject.ActiveInHierarchy;
 
     /// <summary>−1 or 1 for the keys that tap a half in play, 0 for others.</summary>
     private static int PlaySide(int key) => key switch

@@ -36,6 +36,9 @@ public sealed class VideoPlayer : Component
 
     public bool IsPreparing { get; private set; }
     public bool IsPrepared { get; private set; }
+
+    /// <summary>The last preparation ended without a picture: the source is missing or not a video the decoder takes.</summary>
+    public bool Failed { get; private set; }
     public bool IsPlaying { get; private set; }
 
     /// <summary>The picture, there once prepared.</summary>
@@ -55,6 +58,7 @@ public sealed class VideoPlayer : Component
         var source = Source;
         if (string.IsNullOrEmpty(source)) { Log.Warning("Video player: nothing to prepare (no clip and no address)"); return; }
         IsPreparing = true;
+        Failed = false;
         int ticket = ++_preparation;
         bool loop = IsLooping;
         var folder = DecoderFolder;
@@ -90,6 +94,7 @@ public sealed class VideoPlayer : Component
         IsPreparing = false;
         if (decoder == null || first == null)
         {
+            Failed = true;
             Log.Warning($"Video player: cannot play '{Path.GetFileName(source)}': {error}");
             return;
         }
@@ -133,7 +138,7 @@ public sealed class VideoPlayer : Component
     private void Drop()
     {
         _preparation++;
-        IsPreparing = IsPrepared = IsPlaying = false;
+        IsPreparing = IsPrepared = IsPlaying = Failed = false;
         _decoder?.Dispose();
         _decoder = null;
         Texture?.Release();

@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Storage;
 
 namespace Vexo;
 
@@ -43,6 +44,7 @@ public static class GameBoot
         _ = Profile.Instance;
         _ = Preference.Instance;
         _ = Statistics.Instance;
+        PreferenceFlush.Of(World.Current);
         if (Config.Instance is { } config) config.RemoteConfig ??= DesktopRemoteConfig.FromSettings(remoteConfigSource);
         return boot;
     }

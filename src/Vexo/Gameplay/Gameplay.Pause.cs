@@ -16,10 +16,11 @@ public partial class Gameplay
     private float timeScaleBeforePause = 1f;
     // A pause in the kick-off only stops time: the kick-off itself moves the match into play.
     private bool pausedInPlay;
+    // QUIT GAME asked "LEAVING?": the overlay steps aside for the exit popup, the match stays frozen.
+    private bool askingToQuit;
 
-
-    /// <summary>The pause overlay is up and the match frozen under it.</summary>
-    public bool PausedByPlayer => pauseOverlay is { Shown: true };
+    /// <summary>The pause overlay is up (or its quit question) and the match frozen under it.</summary>
+    public bool PausedByPlayer => pauseOverlay != null && (pauseOverlay.Shown || askingToQuit);
 
     /// <summary>Freezes a match in play (or in its kick-off) and shows the overlay; nothing once the match is decided.</summary>
     public void PauseMatch()
@@ -42,28 +43,49 @@ public partial class Gameplay
     /// <summary>Hides the overlay and lets the match run on from where it stood.</summary>
     public void ResumeMatch()
     {
-        if (!PausedByPlayer) return;
+        if (!PausedByPlayer || askingToQuit) return;
         pauseOverlay!.Hide();
         Time.TimeScale = timeScaleBeforePause;
         if (pausedInPlay) Resume();
         Log.Info("[Gameplay] Resumed");
     }
 
+    /// <summary>
+    /// QUIT GAME asks first, as the back key on the home screen does: the exit popup over the frozen
+    /// match; its EXIT saves and quits, its BACK brings the pause back.
+    /// </summary>
     private void QuitFromPause()
     {
-        Log.Info("[Gameplay] The player leaves the game from the pause");
-        // Quitting tells every service first: the profile writes a pending save.
-        GameObject.World.Quit();
+        var manager = SceneManager.Instance;
+        if (manager == null || askingToQuit || !PausedByPlayer) return;
+        Log.Info("[Gameplay] The pause asks whether to leave the game");
+        askingToQuit = true;
+        // The popups draw below the overlay: it steps aside while the question is up.
+        pauseOverlay!.Hide();
+        manager.OpenPopup(SceneID.Exit);
+    }
+
+    // Once the question has gone (BACK or the back key), the pause shows again.
+    private void ReturnFromQuitQuestion()
+    {
+        if (!askingToQuit) return;
+        var manager = SceneManager.Instance;
+        if (manager != null && (manager.VisiblePopups.Count > 0 || manager.IsBusy)) return;
+        askingToQuit = false;
+        pauseOverlay?.ShowAgain();
+        Log.Info("[Gameplay] Back to the pause");
     }
 
     /// <summary>Read before the state's step each frame.</summary>
     private void HandlePauseKeys()
     {
+        ReturnFromQuitQuestion();
         bool pressed = EngineInput.BackPressed || EngineInput.GetKeyDown(Keys.PadStart);
         if (!pressed) return;
-        if (PausedByPlayer) { ResumeMatch(); return; }
         var manager = SceneManager.Instance;
-        if (AdOverlay.TakesBackKey || (manager != null && manager.VisiblePopups.Count > 0)) return;
+        // A popup (the quit question among them) or an ad keeps the key for itself.
+        if (AdOverlay.TakesBackKey || (manager != null && manager.VisiblePopups.Count > 0) || askingToQuit) return;
+        if (PausedByPlayer) { ResumeMatch(); return; }
         PauseMatch();
     }
 
@@ -75,6 +97,7 @@ public partial class Gameplay
     private void DestroyPauseOverlay()
     {
         if (PausedByPlayer) Time.TimeScale = timeScaleBeforePause;
+        askingToQuit = false;
         if (pauseOverlay != null && pauseOverlay.IsAlive) Destroy(pauseOverlay.GameObject);
         pauseOverlay = null;
     }

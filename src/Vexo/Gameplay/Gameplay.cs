@@ -175,6 +175,7 @@ public partial class Gameplay : Component
     internal void OpenResult(bool won)
     {
         SceneManager.Instance?.OpenScene(SceneID.Result, won, SceneOpenType.Additive);
+        Stadium?.PutAwayMatchInfo();
         UIGlobal.ShowCoinInfo();
     }
 

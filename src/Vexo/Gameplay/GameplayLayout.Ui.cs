@@ -155,6 +155,7 @@ public static partial class GameplayLayout
         text.Color = Rgba.White;
         text.OutlineColor = new Rgba(0f, 0f, 0f, 0.6f);
         text.OutlineWidth = 4f;
+        BuildKeyHints(half.Transform, right);
         return (image, marks);
     }
 }

@@ -55,6 +55,13 @@ public partial class Stadium
 
     public const string MATCH_INFO_ANCHOR = "MatchInfoAnchor";
 
+    /// <summary>Half the height of the match-info panel's boards (their frames are 1.85 tall).</summary>
+    public const float MATCH_INFO_HALF_HEIGHT = 0.93f;
+
+    /// <summary>The middle of the match-info panel's lower edge in the world while it shows, else null.</summary>
+    public Vexo.Engine.Maths.Vec3? MatchInfoBottom =>
+        matchInfo is { ActiveInHierarchy: true } info ? info.Transform.Position - new Vexo.Engine.Maths.Vec3(0f, MATCH_INFO_HALF_HEIGHT, 0f) : null;
+
     /// <summary>Keeps the match-info panel at one place in the view: it rises and sinks with the camera.</summary>
     public void FollowCameraHeight(float cameraOffsetFromRest)
     {
@@ -113,5 +120,23 @@ public partial class Stadium
         var userName = Profile.Instance?.UserName;
         if (name1 != null) name1.Text = string.IsNullOrEmpty(userName) ? DEFAULT_PLAYER_NAME : userName;
         if (name2 != null) name2.Text = opponentName ?? "";
+    }
+
+    /// <summary>
+    /// Lifts the match-info panel out of the view (the way it dropped in) once the match is over,
+    /// so the coin bar the result screens bring has the top of the screen to itself.
+    /// </summary>
+    public void PutAwayMatchInfo()
+    {
+        if (matchInfo == null || !matchInfo.ActiveSelf) return;
+        var info = matchInfo;
+        var panel = info.Transform;
+        Tweens.Kill(panel, complete: true);
+        var rest = panel.LocalPosition;
+        panel.LocalMoveY(rest.y + 4f, 0.35f).SetEase(Ease.InBack).SetUpdate(true).SetLink(info).OnComplete(() =>
+        {
+            info.SetActive(false);
+            panel.LocalPosition = rest;
+        });
     }
 }

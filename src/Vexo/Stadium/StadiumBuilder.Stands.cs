@@ -16,7 +16,7 @@ internal static partial class StadiumBuilder
         { Rgba.Hex("#f6d3b3"), Rgba.Hex("#e8b48f"), Rgba.Hex("#c98e66"), Rgba.Hex("#9c6644"), Rgba.Hex("#6f4a34"), Rgba.Hex("#ffe0c2") };
 
     /// <summary>Half the width the camera sees at a depth, with room for its sway.</summary>
-    private static float VisibleHalfWidth(float z) => (z - CameraController.RIG_Z) * 0.44f + 1.2f;
+    private static float VisibleHalfWidth(float z) => (z - StadiumLayout.CAMERA_Z) * 0.44f + 1.2f;
 
     private static void BuildStands(Transform root, Palette p)
     {

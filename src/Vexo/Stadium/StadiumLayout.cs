@@ -13,6 +13,8 @@ public static class StadiumLayout
     public const float FLOOR = 0f;
     /// <summary>The ceiling's underside; baskets hang at most one unit below it.</summary>
     public const float CEILING = 9f;
+    /// <summary>How far in front of the court the camera stands: the stands are sized to what it sees.</summary>
+    public const float CAMERA_Z = -12f;
 
     /// <summary>Basket places: the default first, then the four the match may jump between.</summary>
     public static readonly Vec3[] BasketPositions =

@@ -15,6 +15,8 @@ public class RaylibInputTests
         public bool IsDown(int key) => Held.Contains(key);
         public bool IsRepeated(int key) => Repeated.Contains(key);
         public int NextChar() => Chars.Count > 0 ? Chars.Dequeue() : 0;
+        public readonly List<(int key, bool down)> Kept = new();
+        public void TakeKept(List<(int key, bool down)> into) { into.AddRange(Kept); Kept.Clear(); }
     }
 
     private sealed class KeyboardSource(RaylibInput input) : IInputSource
@@ -79,5 +81,48 @@ public class RaylibInputTests
         keys.Chars.Enqueue(0xD800); // a lone surrogate is no character
         host.Frame();
         Assert.Equal("a é\U0001F600", state.TypedText);
+    }
+
+    /// <summary>Quick presses of a window key, each pressed and released before the frame polls: F3 comes from raylib's queue, F12 from the window's own events.</summary>
+    [Theory]
+    [InlineData(Keys.F3, 5, false)]
+    [InlineData(Keys.F12, 6, true)]
+    [InlineData(Keys.F12, 1, true)]
+    public void Quick_presses_inside_one_frame_each_make_a_press(int key, int presses, bool kept)
+    {
+        var (host, keys, state) = Setup();
+        using var _ = host;
+        for (int i = 0; i < presses; i++)
+        {
+            if (kept) { keys.Kept.Add((key, true)); keys.Kept.Add((key, false)); }
+            else keys.Pressed.Enqueue(key);
+        }
+        int seen = 0;
+        for (int frame = 0; frame < 4 * presses; frame++)
+        {
+            host.Frame();
+            if (state.GetKeyDown(key)) seen++;
+        }
+        Assert.Equal(presses, seen);
+        Assert.False(state.GetKey(key));
+    }
+
+    [Fact]
+    public void A_kept_key_held_over_frames_is_one_press_until_its_release_arrives()
+    {
+        var (host, keys, state) = Setup();
+        using var _ = host;
+        keys.Kept.Add((Keys.F12, true));
+        host.Frame();
+        Assert.True(state.GetKeyDown(Keys.F12));
+        for (int i = 0; i < 3; i++)
+        {
+            host.Frame();
+            Assert.True(state.GetKey(Keys.F12));
+            Assert.False(state.GetKeyDown(Keys.F12));
+        }
+        keys.Kept.Add((Keys.F12, false));
+        host.Frame();
+        Assert.True(state.GetKeyUp(Keys.F12));
     }
 }

@@ -182,6 +182,50 @@ public class PreferenceStoreTests
         Assert.Equal(1, store.GetInt("a"));
     }
 
+    /// <summary>A change is written once it has settled, or once it has waited the longest allowed while changes keep coming.</summary>
+    [Theory]
+    [InlineData(3600, 3600, false)]
+    [InlineData(0, 3600, true)]
+    [InlineData(3600, 0, true)]
+    public void Changes_are_written_once_settled_or_waited_long_enough(double quietSeconds, double longestSeconds, bool written)
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("prefs.json");
+        var store = new PreferenceStore(file);
+        Assert.True(store.SaveWhenSettled(TimeSpan.Zero, TimeSpan.Zero));
+        Assert.False(File.Exists(file)); // nothing changed, nothing written
+        store.SetFloat("tunning_jump", 0.4f);
+
+        Assert.True(store.SaveWhenSettled(TimeSpan.FromSeconds(quietSeconds), TimeSpan.FromSeconds(longestSeconds)));
+
+        Assert.Equal(written, File.Exists(file));
+        Assert.Equal(!written, store.HasUnsavedChanges);
+        if (written) Assert.Equal(0.4f, new PreferenceStore(file).GetFloat("tunning_jump"));
+    }
+
+    [Fact]
+    public void A_settled_write_that_failed_waits_before_the_next_try_and_a_new_change_tries_again()
+    {
+        using var dir = new TempFolder();
+        var blocker = dir.File("blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var store = new PreferenceStore(Path.Combine(blocker, "prefs.json"));
+        using var log = Log.Capture();
+        store.SetInt("a", 1);
+
+        Assert.False(store.SaveWhenSettled(TimeSpan.Zero, TimeSpan.Zero));
+        int errors = log.Errors.Count();
+        Assert.True(errors > 0);
+        // Not every frame: the next asks come to nothing until the wait is over.
+        for (int i = 0; i < 10; i++) Assert.True(store.SaveWhenSettled(TimeSpan.Zero, TimeSpan.Zero));
+        Assert.Equal(errors, log.Errors.Count());
+        Assert.True(store.HasUnsavedChanges);
+
+        store.SetInt("a", 2);
+        Assert.False(store.SaveWhenSettled(TimeSpan.Zero, TimeSpan.Zero));
+        Assert.True(log.Errors.Count() > errors);
+    }
+
     [Fact]
     public void Prefs_facade_uses_the_set_store_or_opens_the_data_folder_one()
     {
@@ -231,5 +275,27 @@ public class PreferenceStoreTests
         Assert.Equal(7, store.GetInt("PlayCount"));
         Assert.Equal("Zoë", store.GetString("name"));
         Assert.Equal(new[] { "prefs.json" }, dir.Names());
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_a_write_failure_from_the_start_and_the_changes_wait_for_the_next_save()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("prefs.json");
+        Directory.CreateDirectory(file);
+        using var capture = Log.Capture();
+
+        var store = new PreferenceStore(file);
+        Assert.Equal(WriteFault.IsFolder, store.WriteFailure?.Fault);
+        Assert.Single(capture.Warnings, w => w.Message.Contains("is a folder"));
+        store.SetInt("PlayCount", 3);
+        Assert.False(store.Save());
+        Assert.Equal(WriteFault.IsFolder, store.WriteFailure?.Fault);
+        Assert.True(store.HasUnsavedChanges);
+
+        Directory.Delete(file);
+        Assert.True(store.Save());
+        Assert.Null(store.WriteFailure);
+        Assert.Equal(3, new PreferenceStore(file).GetInt("PlayCount"));
     }
 }

@@ -226,6 +226,41 @@ public class NavigationTests
         if (setup == "covered") Assert.Equal(new[] { "d" }, names);
     }
 
+    /// <summary>
+    /// Something drawn over the focused button for a while (an ad, a popup, the loading overlay) takes
+    /// the ring away only while it is there, even when a key pressed on top of it went to that cover's
+    /// own button; a click meanwhile, a focus moved on or the button switched off keep it away.
+    /// </summary>
+    [Theory]
+    [InlineData("uncovered", "b")]
+    [InlineData("a key on the cover", "b")]
+    [InlineData("a click meanwhile", null)]
+    [InlineData("focus moved on", "a")]
+    [InlineData("switched off", null)]
+    public void A_ring_covered_for_a_while_comes_back_when_its_button_is_uncovered(string meanwhile, string? ringed)
+    {
+        var s = new Screen();
+        using var _ = s.Host;
+        s.Navigation.Focus(s.Buttons["b"]);
+        s.Host.Frame();
+        var cover = Canvas.Create("ad", 5);
+        var close = MakeButton(cover.Transform, 0, 0, 1080, 1920, "close");
+        close.IsMain = true;
+        close.onClick.AddListener(() => s.Clicks.Add("close"));
+        s.Host.Frames(2);
+        Assert.Null(s.Focused);
+        switch (meanwhile)
+        {
+            case "a key on the cover": s.Press(Keys.Enter); Assert.Equal(new[] { "close" }, s.Clicks); break;
+            case "a click meanwhile": s.Host.Input.Tap(Px(500, 1000)); s.Host.Frames(2); break;
+            case "focus moved on": s.Navigation.Focus(s.Buttons["a"]); break;
+            case "switched off": s.Buttons["b"].GameObject.SetActive(false); s.Host.Frame(); s.Buttons["b"].GameObject.SetActive(true); break;
+        }
+        cover.GameObject.SetActive(false);
+        s.Host.Frames(2);
+        Assert.Equal(ringed, s.Focused);
+    }
+
     [Fact]
     public void The_focus_leaves_a_button_that_goes_away()
     {

@@ -105,14 +105,33 @@ public class BootTests
     public void The_device_id_is_kept_across_runs_and_a_garbled_one_is_replaced()
     {
         using var data = new GameDataFolder();
-        var first = DeviceIdentifier.Get();
-        Assert.Equal(first, DeviceIdentifier.Get());
+        string first;
+        using (new HeadlessHost())
+        {
+            first = DeviceIdentifier.Get();
+            Assert.Equal(first, DeviceIdentifier.Get());
+        }
+        using (new HeadlessHost()) Assert.Equal(first, DeviceIdentifier.Get());
         File.WriteAllText(Path.Combine(data.Folder, DeviceIdentifier.FILE), "garbage");
+        using var next = new HeadlessHost();
         using var log = Log.Capture();
         var second = DeviceIdentifier.Get();
         Assert.NotEqual(first, second);
         Assert.Equal(32, second.Length);
         Assert.Single(log.Warnings);
+    }
+
+    /// <summary>Analytics and the ad network each ask; an id that cannot be kept must still be one id for the run.</summary>
+    [Fact]
+    public void A_device_id_that_cannot_be_kept_is_still_one_id_for_the_whole_run()
+    {
+        using var data = new GameDataFolder();
+        using var host = new HeadlessHost();
+        // A folder where the file belongs: the fresh id cannot be written there.
+        Directory.CreateDirectory(Path.Combine(data.Folder, DeviceIdentifier.FILE));
+        var first = DeviceIdentifier.Get();
+        Assert.Equal(first, DeviceIdentifier.Get());
+        Assert.Equal(first, DeviceIdentifier.Get());
     }
 
     public static TheoryData<string> UnreadableDeviceIds => new() { "access denied", "read error", "a folder in its place", "a write-only system file" };

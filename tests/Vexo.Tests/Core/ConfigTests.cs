@@ -244,6 +244,20 @@ public class ConfigTests
         Assert.Equal(42, c.RoundTime);
     }
 
+    /// <summary>A failed fetch says so; a run with no source at all has nothing that failed.</summary>
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{ this is broken", true)]
+    public void Only_a_fetch_that_was_tried_and_failed_is_logged_as_a_failure(string? remoteJson, bool failure)
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        using var log = Log.Capture();
+        Run(host, folder, remoteJson);
+        Assert.Equal(failure, log.Contains("fetch ended with Failure"));
+        Assert.Equal(remoteJson == null, log.Contains("Remote config: no source"));
+    }
+
     [Fact]
     public void The_completion_step_runs_once_even_when_init_is_called_again()
     {
@@ -327,6 +341,53 @@ public class ConfigTests
         bool refused = json != "45";
         Assert.Equal(refused, log.Warnings.Any(w => w.Message.Contains($"\"{key}\"") && w.Message.Contains("range")));
         Assert.Contains("load", hooks.Calls);
+    }
+
+    private static readonly int[][] BuiltInResults = { new[] { 3, 2, 1, 1 }, new[] { 3, 2, 1, 1 } };
+
+    /// <summary>
+    /// Each lead must be one a round can be won with (1 … 10): -100 or 0 puts the opponent at full
+    /// strength from the kick-off. Refused: a warning, the results in use stay, and the cache never
+    /// holds the refused text, so it is gone once the source is.
+    /// </summary>
+    [Theory]
+    [InlineData("[{\"roundResults\":[-100,-100,-100,-100]}]")]
+    [InlineData("[{\"roundResults\":[0,2,1,1]}]")]
+    [InlineData("[{\"roundResults\":[3,2,1,1]},{\"roundResults\":[3,2,1,11]}]")]
+    public void Tournament_results_with_a_lead_out_of_range_are_refused_and_never_cached(string results)
+    {
+        using var folder = new GameDataFolder();
+        using (var first = new HeadlessHost())
+        {
+            using var log = Log.Capture();
+            var c = Run(first, folder, "{\"round_time\": 50, \"tournament_results\": {\"results\": " + results + "}}");
+            Assert.Equal(BuiltInResults, Results(c));
+            Assert.Equal(50, c.RoundTime);
+            Assert.Single(log.Warnings, w => w.Message.Contains("\"tournament_results\"") && w.Message.Contains("range"));
+        }
+        Assert.DoesNotContain("tournament_results", File.ReadAllText(Path.Combine(folder.Folder, "remote-config.json")));
+
+        // The source has gone bad: the last good fetch applies, without the refused results.
+        using var second = new HeadlessHost();
+        var again = Run(second, folder, "{ this is broken");
+        Assert.Equal(50, again.RoundTime);
+        Assert.Equal(BuiltInResults, Results(again));
+    }
+
+    [Fact]
+    public void Refused_tournament_results_keep_those_of_the_last_good_fetch_in_use_and_in_the_cache()
+    {
+        using var folder = new GameDataFolder();
+        using (var first = new HeadlessHost())
+            Run(first, folder, """{"tournament_results": {"results": [{"roundResults": [1, 10, 2, 2]}]}}""");
+        using (var second = new HeadlessHost())
+        {
+            var c = Run(second, folder, """{"tournament_results": {"results": [{"roundResults": [-100, -100, -100, -100]}]}}""");
+            Assert.Equal(new[] { new[] { 1, 10, 2, 2 } }, Results(c));
+        }
+        using var third = new HeadlessHost();
+        var last = Run(third, folder, "{ this is broken");
+        Assert.Equal(new[] { new[] { 1, 10, 2, 2 } }, Results(last));
     }
 
     internal static (Config config, List<string> calls) RunWithListener(HeadlessHost host, GameDataFolder folder)

@@ -16,7 +16,8 @@ internal sealed class GameDataFolder : IDisposable
 
     public GameDataFolder()
     {
-        DataPaths.Configure(Program.DataFolders, Folder);
+        // The game's names, less the lock that keeps a second copy out: nothing else runs in a test's folder.
+        DataPaths.Configure(Program.DataFolders with { LockFileName = null }, Folder);
         Prefs.Store = new PreferenceStore(PrefsFile);
         ShopCatalogue.Register();
     }

@@ -144,6 +144,24 @@ public class ProfileTests
         Assert.Equal(text, File.ReadAllText(aside[0]));
     }
 
+    /// <summary>No profile comes near this size: the file is set aside as it is, unread, and a new profile starts.</summary>
+    [Fact]
+    public void A_save_far_larger_than_a_profile_is_set_aside_unread()
+    {
+        using var host = new HeadlessHost();
+        using var folder = new GameDataFolder();
+        const long size = 100L * 1024 * 1024;
+        using (var file = File.Create(folder.SaveFile)) file.SetLength(size);
+        using var log = Log.Capture();
+
+        var p = Profile.Instance!;
+
+        Assert.Equal(1, p.Level);
+        var aside = Assert.Single(Directory.GetFiles(folder.Folder, "save.dat.bad-*"));
+        Assert.Equal(size, new FileInfo(aside).Length);
+        Assert.Contains(log.Warnings, w => w.Message.Contains($"it is {size} bytes") && w.Message.Contains(aside));
+    }
+
     [Fact]
     public void A_second_unreadable_save_in_the_same_moment_gets_its_own_name()
     {

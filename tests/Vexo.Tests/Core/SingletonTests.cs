@@ -99,6 +99,42 @@ public class SingletonTests
         Assert.Contains(cap.Warnings, w => w.Message == "[Singleton] Instance 'EventManager' already destroyed. Returning null.");
     }
 
+    private sealed class Quitter : Component
+    {
+        public bool Now;
+        protected override void Update() { if (Now) GameObject.World.Quit(); }
+    }
+
+    /// <summary>Asks for the service every frame, as a screen's update does.</summary>
+    private sealed class ServiceUser : Component
+    {
+        public int Frames;
+        protected override void Update() { Frames++; _ = CounterService.Instance; }
+    }
+
+    /// <summary>The exit button quits in the middle of a frame; what is left of it and the frame after must not reach for the shut services.</summary>
+    [Fact]
+    public void A_normal_quit_runs_no_game_code_after_it_so_no_shut_service_is_asked_for()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("screen");
+        var quitter = go.AddComponent<Quitter>();
+        var user = go.AddComponent<ServiceUser>();
+        host.Frames(2);
+        Assert.Equal(2, user.Frames);
+
+        bool tweenCalled = false;
+        Vexo.Engine.Tweening.Tweens.DelayedCall(0.001f, () => { tweenCalled = true; _ = CounterService.Instance; }, realTime: true);
+        using var cap = Log.Capture();
+        quitter.Now = true;
+        host.Frames(2);
+
+        Assert.True(host.World.IsQuitting);
+        Assert.Equal(2, user.Frames);
+        Assert.False(tweenCalled);
+        Assert.DoesNotContain(cap.Warnings, w => w.Message.Contains("[Singleton]"));
+    }
+
     [Fact]
     public void Each_service_type_has_its_own_state()
     {

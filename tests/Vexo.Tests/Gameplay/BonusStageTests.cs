@@ -78,6 +78,8 @@ public class BonusStageTests
             "no bonus result after the clock ran out");
         Assert.Equal(21, result!.earnedDiamond);
         Assert.True(gameplay.winFx!.ActiveSelf);
+        // The coin bar of the result takes the top of the screen: the coin banner under it goes.
+        Assert.True(run.Host.RunUntil(() => !gameplay.Stadium.MatchInfo!.ActiveSelf, 60), "the coin banner stayed under the coin bar");
         // The coin round never enters the win or lose state.
         Assert.NotSame(gameplay.winState, gameplay.stateManager.CurrentState);
         Assert.NotSame(gameplay.loseState, gameplay.stateManager.CurrentState);
@@ -140,6 +142,31 @@ public class BonusStageTests
         Assert.Equal(paid, bonus.earnedCoinAmount);
         Assert.InRange(moved.x, run.Gameplay.Left + 1f, run.Gameplay.Right - 1f);
         Assert.InRange(moved.y, 1f, run.Gameplay.MaxY - 1f);
+    }
+
+    /// <summary>The clock has run out and the slow motion plays: neither a basket nor a coin pays, and the result shows what was earned before.</summary>
+    [Theory]
+    [InlineData("basket")]
+    [InlineData("coin")]
+    public void Nothing_scored_in_the_end_slow_motion_pays(string what)
+    {
+        var (run, bonus) = StartBonus(coins: false);
+        using var _ = run;
+        var gameplay = run.Gameplay;
+        bonus.Score(gameplay.Player1);
+        run.Host.Frames(2);
+        gameplay.TimeLeft = 0;
+        Assert.True(run.Host.RunUntil(() => gameplay.Decided, 120), "the clock did not run out");
+        Assert.True(Engine.Timing.Time.TimeScale < 1f, "no slow motion");
+
+        if (what == "coin") bonus.coins[0].PickUp();
+        else Basket(gameplay.Player1!);
+
+        Assert.Equal(Vexo.Bonus.COINS_PER_SCORE, bonus.earnedCoinAmount);
+        BonusResult? result = null;
+        Assert.True(run.Host.RunUntil(() => (result = SceneManager.Instance!.GetLoadedScene(SceneID.BonusResult) as BonusResult) != null, 300),
+            "no bonus result after the slow motion");
+        Assert.Equal(Vexo.Bonus.COINS_PER_SCORE, result!.earnedDiamond);
     }
 
     [Fact]

@@ -228,6 +228,20 @@ public class MatchTests
         Assert.Same(s1 >= s2 ? gameplay.winState : gameplay.loseState, gameplay.stateManager.CurrentState);
     }
 
+    /// <summary>The result screen's coin bar takes the top of the screen: the scoreboard under it goes away.</summary>
+    [Fact]
+    public void When_the_result_screen_comes_the_scoreboard_leaves_the_top_to_the_coin_bar()
+    {
+        using var run = NewRun();
+        Config.Instance!.RoundTime = 2;
+        var (gameplay, match) = KickOff(run);
+        Calm(match);
+        var info = gameplay.Stadium!.MatchInfo!;
+        Assert.True(info.ActiveInHierarchy);
+        Assert.True(run.Host.RunUntil(() => SceneManager.Instance!.GetLoadedScene(SceneID.Result) != null, 600), "no result screen");
+        Assert.True(run.Host.RunUntil(() => !info.ActiveSelf, 60), "the scoreboard stayed under the coin bar");
+    }
+
     [Fact]
     public void A_time_out_with_equal_scores_is_a_win()
     {
@@ -460,5 +474,39 @@ public class MatchTests
                 worst = MathF.Max(worst, MathF.Abs(player.mid!.Transform.Position.x - pan.SausagePosition.x));
         }
         Assert.True(worst < 0.2f, $"a sausage fell {worst:0.00} behind its pan's lid");
+    }
+
+    /// <summary>The opponent against a wall or high in a jump: its name and flag stay between the walls and under the scoreboard at the view's top.</summary>
+    [Theory]
+    [InlineData(4.7f, 3f)]
+    [InlineData(-4.7f, 3f)]
+    [InlineData(0f, 40f)]
+    [InlineData(4.7f, 40f)]
+    public void The_opponents_name_tag_stays_inside_the_arena_and_the_view(float x, float y)
+    {
+        using var run = NewRun();
+        var (gameplay, match) = KickOff(run);
+        Calm(match);
+        // The longest name of the list, so the tag is as wide as it gets.
+        match.nameText!.Text = "MAXIMILIAN";
+        var opponent = gameplay.Player2!;
+        for (int f = 0; f < 4; f++)
+        {
+            opponent.MoveTo(new Vec3(x, y, opponent.Transform.LocalPosition.z));
+            run.Host.Frame();
+        }
+
+        var at = match.nameText.Transform.Position;
+        var (left, right) = match.NameTagReach();
+        Assert.InRange(at.x + left, StadiumLayout.LEFT, StadiumLayout.RIGHT);
+        Assert.InRange(at.x + right, StadiumLayout.LEFT, StadiumLayout.RIGHT);
+        var view = Vexo.Engine.Rendering.Camera.Main!.View;
+        float top = view.WorldToScreen(new Vec3(at.x, at.y + MatchLayout.NAME_SIZE / 2f, at.z)).y;
+        Assert.True(top >= 0f, $"the tag's top is {-top:0} pixels above the view");
+        // Nor under the scoreboard hanging at the top of the view.
+        float board = view.WorldToScreen(gameplay.Stadium!.MatchInfoBottom!.Value).y;
+        Assert.True(top >= board, $"the tag's top is {board - top:0} pixels up under the scoreboard");
+        // Where it fits, the tag stays over the opponent.
+        if (y < 10f) Assert.Equal(opponent.mid!.rigidbody!.Position.y + Match.NAME_LIFT, at.y - MatchLayout.NAME_TAG_RAISE, 1);
     }
 }

@@ -58,7 +58,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void Escape_again_resumes_and_the_quit_button_ends_the_run()
+    public void Escape_again_resumes_and_quit_asks_first_over_the_frozen_match()
     {
         var (run, gameplay) = InPlay();
         using var _ = run;
@@ -71,11 +71,38 @@ public class PauseTests
 
         run.Host.Input.PressKey(Keys.Escape);
         run.Host.Frames(2);
-        var quit = UIEventSystem.Of(run.Host.World).Navigation.UsableControls().Single(c => c.GameObject.Name == "quit button");
-        UIEventSystem.Of(run.Host.World).Navigation.Focus(quit);
+        int clock = gameplay.TimeLeft;
+        PressQuit(run);
+        // The question, as on the home screen: nothing has quit, the match stays frozen under it.
+        Assert.False(run.Host.World.IsQuitting);
+        var manager = SceneManager.Instance!;
+        Assert.IsType<UIExit>(Assert.Single(manager.VisiblePopups));
+        Assert.True(gameplay.PausedByPlayer);
+        Assert.Equal(0f, Time.TimeScale);
+        // The back key answers the question, not the pause: BACK, to the pause as it was.
+        run.Host.Input.PressKey(Keys.Escape);
+        run.Host.Seconds(1.5f);
+        Assert.Empty(manager.VisiblePopups);
+        Assert.True(gameplay.PausedByPlayer, "the back key on the question resumed the match");
+        Assert.Contains(Usable(run), c => c.GameObject.Name == "quit button");
+        Assert.Equal(clock, gameplay.TimeLeft);
+
+        PressQuit(run);
+        var exit = Usable(run).Single(c => c.GameObject.Name == "exit button");
+        UIEventSystem.Of(run.Host.World).Navigation.Focus(exit);
         run.Host.Input.PressKey(Keys.Space);
         run.Host.Frames(2);
         Assert.True(run.Host.World.IsQuitting);
+    }
+
+    private static List<Selectable> Usable(GameplayRun run) => UIEventSystem.Of(run.Host.World).Navigation.UsableControls();
+
+    // QUIT GAME by the keyboard; the question pops in over the next second (in real time: the match's time stands still).
+    private static void PressQuit(GameplayRun run)
+    {
+        UIEventSystem.Of(run.Host.World).Navigation.Focus(Usable(run).Single(c => c.GameObject.Name == "quit button"));
+        run.Host.Input.PressKey(Keys.Space);
+        run.Host.Seconds(1f);
     }
 
     [Fact]

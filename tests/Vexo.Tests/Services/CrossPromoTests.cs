@@ -333,7 +333,9 @@ public sealed class CrossPromoTests : IDisposable
     public static TheoryData<string> CraftedNames => new()
     {
         "../outside.webm", "../../outside.webm", "/tmp/outside.webm", "sub/inner.webm", "sub\\inner.webm",
-        "nul\0.webm", "..", ".", ".hidden.webm", "Config.json", "other.webm.version", "",
+        "nul\0.webm", "..", ".", ".hidden.webm", "Config.json", "other.webm.version", "other.webm.rejected", "",
+        // 128 characters but 384 bytes: with the temporary file's additions longer than a file name may be.
+        new string('あ', 128),
     };
 
     [Theory]
@@ -357,6 +359,52 @@ public sealed class CrossPromoTests : IDisposable
         var after = Directory.GetFiles(_data.Folder, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(PromoFolder) && !f.EndsWith("prefs.json")).OrderBy(f => f).ToArray();
         Assert.Equal(before.Where(f => !f.EndsWith("prefs.json")), after);
         Assert.Equal(new[] { "Config.json", "fine.webm", "fine.webm.version" }, PromoFiles());
+    }
+
+    [Fact]
+    public void A_name_of_128_bytes_is_downloaded_and_kept_under_it()
+    {
+        var name = new string('あ', 41) + ".webm";
+        Assert.Equal(128, System.Text.Encoding.UTF8.GetByteCount(name));
+        Serve("/config.json", List(Item("long", name, "/long.webm")));
+        Serve("/long.webm", Video);
+
+        var m = Start(Url("/config.json"), 6);
+
+        Assert.Equal("long", m.ShowableOne?.id);
+        Assert.Equal(new[] { "Config.json", name, name + ".version" }, PromoFiles());
+    }
+
+    /// <summary>Two items on one file would show the first card, title and store link with the other's clip.</summary>
+    [Fact]
+    public void Of_two_items_naming_the_same_video_the_later_is_skipped_with_a_warning()
+    {
+        Serve("/config.json", List(Item("first", "clip.webm", "/first.webm"), Item("second", "Clip.webm", "/second.webm"), Item("third", "third.webm", "/third.webm")));
+        Serve("/first.webm", Video);
+        Serve("/second.webm", Video);
+        using var log = Log.Capture();
+
+        var m = Start(Url("/config.json"), 6);
+
+        Assert.Equal(new[] { "first", "third" }, Ids(m));
+        Assert.Single(log.Warnings, w => w.Message.Contains("'second'") && w.Message.Contains("of item 'first'"));
+        Assert.Equal(0, Asked("/second.webm"));
+    }
+
+    [Fact]
+    public void Temp_files_of_downloads_cut_short_are_removed_at_start_and_a_live_writers_stays()
+    {
+        // A process id no system hands out, so its writer is surely gone.
+        const int gone = 2_147_483_000;
+        Keep(List(Item("fine", "fine.webm", "/fine.webm")), 5, ("fine.webm", "1"));
+        string stale = PromoFolder + $".fine.webm.{gone}.4.tmp", live = PromoFolder + ".fine.webm.1.9.tmp"; // the init process's, which always runs
+        File.WriteAllBytes(stale, Video);
+        File.WriteAllBytes(live, Video);
+
+        Start("", 0);
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(live));
     }
 
     [Fact]
@@ -451,5 +499,34 @@ public sealed class CrossPromoTests : IDisposable
 
         Assert.Equal("fine", m.ShowingOne?.id);
         Assert.Single(log.Warnings, w => w.Message.Contains("cannot play"));
+    }
+
+    /// <summary>The refused video goes and its version is remembered: the next start neither fetches nor probes it again, a newer version does get a try.</summary>
+    [Fact]
+    public void A_video_the_decoder_refused_is_not_fetched_or_tried_again_at_the_next_start()
+    {
+        Keep(List(Item("broken", "broken.webm", "/broken.webm"), Item("fine", "moon-mole")), 5, ("broken.webm", "1"));
+        Serve("/broken.webm", Video);
+        var m = Start("", 0);
+        var view = MiniXPromoViewLayout.Build(Canvas.Create("home", 0).Transform, Vec2.Zero);
+        view.Offer();
+        RunUntil(() => view.Playing, "the next item plays");
+        Assert.Equal(new[] { "Config.json", "broken.webm.rejected" }, PromoFiles());
+        view.Withdraw();
+
+        // The next start reads the kept list afresh.
+        using var log = Log.Capture();
+        m.LoadLocal(5);
+        Settle(m);
+        Assert.Equal("fine", m.ShowableOne?.id);
+        m.StopVideo();
+        Settle(m);
+        Assert.Equal("fine", m.ShowableOne?.id);
+        Assert.Equal(0, Asked("/broken.webm"));
+        Assert.DoesNotContain(log.Warnings, w => w.Message.Contains("cannot play"));
+
+        m.Load(List(Item("broken", "broken.webm", "/broken.webm", version: 2), Item("fine", "moon-mole")));
+        Settle(m);
+        Assert.Equal(1, Asked("/broken.webm"));
     }
 }

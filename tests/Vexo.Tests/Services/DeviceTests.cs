@@ -3,6 +3,8 @@ using System.Diagnostics;
 using Vexo.Engine.Core;
 using Vexo.Engine.Rendering;
 
+using Vexo.Engine.UI;
+
 namespace Vexo.Tests.Services;
 
 // It sets environment variables the whole process reads.

@@ -21,7 +21,8 @@ internal sealed class GameProcess : IDisposable
     /// Any of the built programs (the game, the engine demonstration); without a display for a
     /// headless run, or on <paramref name="displayName"/> (a display the test made) instead of one of its own.
     /// </summary>
-    public GameProcess(string program, string workingDirectory, string[] args, bool ownDisplay = true, string? displayName = null)
+    public GameProcess(string program, string workingDirectory, string[] args, bool ownDisplay = true, string? displayName = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         if (ownDisplay && displayName == null) display = new OwnDisplay();
         var psi = new ProcessStartInfo("dotnet")
@@ -38,6 +39,7 @@ internal sealed class GameProcess : IDisposable
         psi.Environment["VEXO_AUDIO"] = "silent";
         // F12 pictures go to the pictures folder: the test's folder here.
         psi.Environment["XDG_PICTURES_DIR"] = Path.GetFullPath(workingDirectory);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         Process = Process.Start(psi)!;
         // Drain the output so a chatty run never blocks on a full pipe, and keep it for failure messages.
         Process.OutputDataReceived += (_, e) => Keep(e.Data);

@@ -29,6 +29,8 @@ public partial class Profile : Singleton<Profile>
     public const int MAX_LEVEL = 99_999;
     /// <summary>The stored difficulty stays within ± this.</summary>
     public const float MAX_DIFFICULTY = 100f;
+    /// <summary>A save larger than this is no profile (one high score for each of <see cref="MAX_LEVEL"/> levels takes about 1 MB).</summary>
+    public const long MAX_SAVE_BYTES = 4L * 1024 * 1024;
 
     public UserData? data;
     public bool modifed;
@@ -56,14 +58,18 @@ public partial class Profile : Singleton<Profile>
         SaveLocal();
     }
 
-    // A change made in the last frame before quitting or going to the background would otherwise be lost.
+    // A change made in the last frame before quitting or going to the background would otherwise be
+    // lost, and so would one whose save failed (the disk may have room again).
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) Update();
+        if (!paused) return;
+        if (SaveFailing) modifed = true;
+        Update();
     }
 
     protected override void OnApplicationQuit()
     {
+        if (SaveFailing) modifed = true;
         Update();
         base.OnApplicationQuit();
     }

@@ -10,6 +10,11 @@ public partial class Profile
     public void LoadLocal()
     {
         var path = SaveFilePath;
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"Profile: the save '{path}' is a folder, not a file; progress cannot be kept until it is moved away");
+            Notices?.Failed(StorageNotices.Store.Progress, WriteFailure.Folder(path));
+        }
         var loaded = TryRead(path, out var failure);
         if (loaded != null)
         {
@@ -30,21 +35,38 @@ public partial class Profile
         UpdateCharacterSkin();
     }
 
+    /// <summary>A save failed and no later one worked: quitting tries once more.</summary>
+    public bool SaveFailing { get; private set; }
+
+    private StorageNotices? Notices => GameObject?.World is { } world ? StorageNotices.Of(world) : null;
+
+    // Only a service that was told of a failure has anything to take back.
+    private StorageNotices? NoticesIfAny => GameObject?.World.TryService<StorageNotices>();
+
     public void SaveLocal()
     {
         if (data == null) return;
+        WriteFailure? failure;
         try
         {
             var text = Security.Encrypt(JsonRecords.Serialize(data), Passphrase);
             // Temp file and rename: a crash mid-write leaves the previous save whole.
-            if (!AtomicFile.TryWriteAllText(SaveFilePath, text, out var problem))
-                Log.Error($"Profile: the save could not be written: {problem}");
+            if (AtomicFile.TryWrite(SaveFilePath, text, out failure))
+            {
+                if (SaveFailing) Log.Info("Profile: the save is written again");
+                SaveFailing = false;
+                NoticesIfAny?.Worked(StorageNotices.Store.Progress);
+                return;
+            }
         }
         catch (Exception e)
         {
-            // The profile in memory stays authoritative; the next change tries again.
-            Log.Error($"Profile: the save could not be written: {e.Message}");
+            failure = WriteFailure.From(e, SaveFilePath);
         }
+        // The profile in memory stays authoritative; the next change tries again.
+        Log.Error($"Profile: the save could not be written: {failure!.Message}");
+        SaveFailing = true;
+        Notices?.Failed(StorageNotices.Store.Progress, failure);
     }
 
     /// <summary>The record in the file, or null: with <paramref name="failure"/> null when there is no file.</summary>
@@ -54,6 +76,13 @@ public partial class Profile
         if (!File.Exists(path)) return null;
         try
         {
+            // Set aside unread: reading it whole would take seconds and hundreds of megabytes at start.
+            long length = new FileInfo(path).Length;
+            if (length > MAX_SAVE_BYTES)
+            {
+                failure = $"it is {length} bytes, far more than a profile takes ({MAX_SAVE_BYTES} at most)";
+                return null;
+            }
             var json = Security.Decrypt(File.ReadAllText(path), Passphrase);
             if (JsonRecords.TryDeserialize<UserData>(json, out var record, out var error)) return record;
             failure = $"the record does not parse ({error})";

@@ -42,10 +42,13 @@ public class ShopManager : Singleton<ShopManager>
     /// <summary>True for every id while the catalogue has a skin, because unknown ids fall back to the first one.</summary>
     public bool HasCharacterSkin(string itemId) => GetCharacterSkin(itemId) != null;
 
-    public CharacterSkin? RandomCharacterSkin()
+    public CharacterSkin? RandomCharacterSkin() => RandomCharacterSkin(Array.Empty<string>());
+
+    /// <summary>A random skin not owned yet and not among <paramref name="except"/>; none when there is no such skin.</summary>
+    public CharacterSkin? RandomCharacterSkin(IReadOnlyCollection<string> except)
     {
         var profile = Profile.Instance;
-        var notOwned = CharacterSkins.Where(s => s != null && !(profile?.CharacterSkinOwned(s.id) ?? false)).ToList();
+        var notOwned = CharacterSkins.Where(s => s != null && !(profile?.CharacterSkinOwned(s.id) ?? false) && !except.Contains(s.id)).ToList();
         return notOwned.GetRandomElement();
     }
 

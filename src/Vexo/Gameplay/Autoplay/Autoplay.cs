@@ -148,8 +148,10 @@ public sealed class Autoplay : Component
         // What the world holds after each match: a count that keeps rising is a pile-up.
         Log.Debug($"Autoplay: after match {records.Count} the world holds {GameObject.World.ComponentCount} components, {GameObject.World.PendingStarts} waiting to start");
 
-        if (records.Count >= TotalMatches) { Finish(); return; }
-        Advance(rec.won);
+        bool last = records.Count >= TotalMatches;
+        // Climbing the ladder, the last match moves the profile on too, so the next start goes on from there.
+        if (!last || Climbing) Advance(rec.won);
+        if (last) { Finish(); return; }
         // Matches only: a rolled bonus stage is skipped.
         Vexo.Gameplay.IsBonus = false;
         Vexo.Gameplay.IsRematch = true;
@@ -180,11 +182,14 @@ public sealed class Autoplay : Component
         else if (profile.Round < 1) profile.Round = 1;
     }
 
+    /// <summary>No place is set: the run climbs the ladder from where the profile stands.</summary>
+    private bool Climbing => levels == null && level == null && round == null;
+
     // Like the result screen: a won round moves on, a won final opens the next tournament, a lost round is replayed.
     private void Advance(bool won)
     {
         var profile = Profile.Instance;
-        if (levels != null || level != null || round != null)
+        if (!Climbing)
         {
             Match.Round = null;
             Match.Tournament = null;

@@ -95,7 +95,9 @@ public partial class Bonus : Stage
     /// <summary>A basket (or, with no sausage, a coin): 3 coins, and the basket jumps somewhere new.</summary>
     public override void Score(Sausage? player)
     {
-        if (Finished) return;
+        // From the clock's end on (the slow motion included) the round takes nothing more: a coin
+        // touched then is refused as a basket is.
+        if (Finished || Controller is { Decided: true }) return;
         SoundManager.Instance?.PlaySFX(COIN_SOUND);
         Controller?.CameraController?.Shake();
         earnedCoinAmount += COINS_PER_SCORE;
@@ -125,6 +127,7 @@ public partial class Bonus : Stage
     {
         Finished = true;
         SceneManager.Instance?.OpenScene(SceneID.BonusResult, earnedCoinAmount, SceneOpenType.Additive);
+        Stadium?.PutAwayMatchInfo();
     }
 
     /// <summary>Anywhere a hop can reach, a wall's width clear of the walls and a jump's height clear of the floor and ceiling.</summary>

@@ -15,7 +15,7 @@ public class CameraController : Component
     public const float REST_Y = 2.8f;
     /// <summary>How much of the sausage's height change the camera follows.</summary>
     public const float FOLLOW = 0.06f;
-    public const float RIG_Z = -12f;
+    public const float RIG_Z = StadiumLayout.CAMERA_Z;
     /// <summary>Wide enough that the walls at x = ±5 just show on a portrait screen.</summary>
     public const float FIELD_OF_VIEW = 76f;
     public const float SHAKE_DURATION = 0.5f;

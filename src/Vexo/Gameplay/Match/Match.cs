@@ -206,10 +206,6 @@ public partial class Match : Stage
             crown.LocalPosition = new Vec3(p.x, p.y + lift, crown.LocalPosition.z);
         }
         var opponent = Player2;
-        if (nameText != null && opponent?.mid?.rigidbody != null)
-        {
-            var p = opponent.mid.rigidbody.Position;
-            nameText.Transform.LocalPosition = new Vec3(p.x, p.y + NAME_LIFT, nameText.Transform.LocalPosition.z);
-        }
+        if (nameText != null && opponent?.mid?.rigidbody != null) PlaceNameTag(opponent.mid.rigidbody.Position);
     }
 }

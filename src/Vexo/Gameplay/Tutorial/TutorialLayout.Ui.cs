@@ -208,7 +208,14 @@ public static partial class TutorialLayout
         return button;
     }
 
-    /// <summary>A fanned stack of coins over the reward plate, on a layer the size of the canvas, anchored at its bottom-left.</summary>
+    /// <summary>Where the middle of the first coin of the stack sits, from the reward plate's middle (the stack fans out to the right, short of the "+").</summary>
+    public const float COIN_STACK_X = -210f, COIN_STACK_STEP = 26f, COIN_SIZE = 128f;
+
+    /// <summary>
+    /// A fanned stack of coins on the reward plate, left of its amount, on a layer the size of the
+    /// canvas anchored at its bottom-left; each coin is placed by its middle, the point that flies
+    /// to the coin bar's icon.
+    /// </summary>
     private static RectTransform[] BuildCoins(Transform panel)
     {
         var layer = RectTransform.Create("Coins", panel).Stretch();
@@ -216,8 +223,8 @@ public static partial class TutorialLayout
         var coins = new RectTransform[COIN_COUNT];
         for (int i = 0; i < coins.Length; i++)
         {
-            var at = new Vec2(centre.x - 200f + i * 26f, centre.y + (i % 2 == 0 ? -6f : 6f));
-            var coin = RectTransform.Create($"Coin{i + 1}", layer.Transform).Place(Vec2.Zero, at, new Vec2(128f, 128f));
+            var at = new Vec2(centre.x + COIN_STACK_X + i * COIN_STACK_STEP, centre.y + (i % 2 == 0 ? -6f : 6f));
+            var coin = RectTransform.Create($"Coin{i + 1}", layer.Transform).Place(Vec2.Zero, at, new Vec2(COIN_SIZE, COIN_SIZE), new Vec2(0.5f, 0.5f));
             var image = LayoutKit.Decor(coin);
             image.Sprite = TutorialArt.Coin;
             coins[i] = coin;

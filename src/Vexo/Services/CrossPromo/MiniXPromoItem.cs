@@ -9,12 +9,15 @@ namespace Vexo;
 
 /// <summary>
 /// One promoted application: its store page, its video (built in, or downloaded into the promo
-/// folder with a version file beside it) and the texts of the card.
+/// folder with a version file beside it) and the texts of the card. A downloaded video the decoder
+/// refused is deleted and a rejection file with its version kept in its place, so later starts
+/// neither fetch nor try that version again.
 /// </summary>
 public class MiniXPromoItem
 {
     public const string EMBEDDED_FOLDER = "XPromo/Mini/";
     public const string VERSION_SUFFIX = ".version";
+    public const string REJECTED_SUFFIX = ".rejected";
     public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(30);
     public const long MAX_VIDEO_BYTES = 16L * 1024 * 1024;
 
@@ -29,6 +32,12 @@ public class MiniXPromoItem
 
     /// <summary>Path of the item's version file (downloadable items only).</summary>
     [JsonIgnore] public string VersionFile { get; private set; } = "";
+
+    /// <summary>Path of the file that records a refused version of the video (downloadable items only).</summary>
+    [JsonIgnore] public string RejectedFile { get; private set; } = "";
+
+    /// <summary>This version of the video was refused by the decoder at an earlier try: it is not fetched or shown.</summary>
+    [JsonIgnore] public bool Rejected { get; private set; }
 
     /// <summary>The video can be played now.</summary>
     [JsonIgnore] public bool Available { get; private set; }
@@ -50,14 +59,40 @@ public class MiniXPromoItem
         }
         file = Path.Combine(directory, file);
         VersionFile = file + VERSION_SUFFIX;
+        RejectedFile = file + REJECTED_SUFFIX;
         Available = false;
-        if (!File.Exists(file) || !File.Exists(VersionFile)) return;
+        // A rejection of an older version does not hold for a newer one.
+        Rejected = ReadNumber(RejectedFile) is int refused && refused >= version;
+        if (Rejected || !File.Exists(file) || !File.Exists(VersionFile)) return;
         string text;
         try { text = File.ReadAllText(VersionFile); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         if (!int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var stored))
             throw new FormatException($"the version file of '{id}' holds no number");
         Available = stored >= version;
+    }
+
+    private static int? ReadNumber(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            return int.TryParse(File.ReadAllText(path).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>The decoder refused the downloaded video: it goes, and its version is remembered as refused.</summary>
+    public void Reject()
+    {
+        Available = false;
+        // A file that went missing is fetched again rather than held against its version.
+        if (Embbeded || !File.Exists(file)) return;
+        Rejected = true;
+        TryDelete(VersionFile);
+        TryDelete(file);
+        if (!AtomicFile.WriteAllText(RejectedFile, version.ToString(CultureInfo.InvariantCulture)))
+            Log.Warning($"Cross-promotion: could not note that the video of '{id}' was refused; it is tried again at the next start");
     }
 
     /// <summary>Downloads the video and its version file; answers <see cref="Available"/> through <paramref name="onComplete"/>.</summary>

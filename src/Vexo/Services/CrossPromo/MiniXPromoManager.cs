@@ -70,6 +70,8 @@ public class MiniXPromoManager : Singleton<MiniXPromoManager>
         {
             Log.Warning($"Cross-promotion: cannot create '{Directory}': {e.Message}");
         }
+        // Downloads cut short by an earlier run.
+        AtomicFile.RemoveStaleTemps(Directory);
         EnsurePlayer();
         CanPlayVideo = VideoDecoder.IsInstalled(videoPlayer?.DecoderFolder);
         if (!CanPlayVideo)
@@ -171,12 +173,23 @@ public class MiniXPromoManager : Singleton<MiniXPromoManager>
     {
         if (!JsonRecords.TryDeserialize(json, out list, out why)) return false;
         if (list!.items == null) { why = "it has no \"items\" array"; return false; }
+        var owners = new Dictionary<(bool, string), MiniXPromoItem>();
         list.items.RemoveAll(item =>
         {
             if (item == null) return true;
-            if (PromoFileName.IsPlain(item.file)) return false;
-            Log.Warning($"Cross-promotion: item '{item.id}' names its video '{Escape(item.file)}', which is not a plain file name; skipped");
-            return true;
+            if (!PromoFileName.IsPlain(item.file))
+            {
+                Log.Warning($"Cross-promotion: item '{item.id}' names its video '{Escape(item.file)}', which is not a plain file name; skipped");
+                return true;
+            }
+            // Two items on one file would play one clip under two cards; the first keeps it.
+            if (owners.TryGetValue((item.Embbeded, item.file.ToLowerInvariant()), out var owner))
+            {
+                Log.Warning($"Cross-promotion: item '{item.id}' names the video '{Escape(item.file)}' of item '{owner.id}'; skipped");
+                return true;
+            }
+            owners[(item.Embbeded, item.file.ToLowerInvariant())] = item;
+            return false;
         });
         return true;
     }
@@ -197,6 +210,7 @@ public class MiniXPromoManager : Singleton<MiniXPromoManager>
             var video = Directory + old.file;
             MiniXPromoItem.TryDelete(video);
             MiniXPromoItem.TryDelete(video + MiniXPromoItem.VERSION_SUFFIX);
+            MiniXPromoItem.TryDelete(video + MiniXPromoItem.REJECTED_SUFFIX);
         }
     }
 
@@ -222,7 +236,7 @@ public class MiniXPromoManager : Singleton<MiniXPromoManager>
                 yield break;
             }
             var item = items[iActive];
-            if (_unplayable.Contains(item)) { iActive++; continue; }
+            if (_unplayable.Contains(item) || item.Rejected) { iActive++; continue; }
             if (item.Available)
             {
                 showableOne = item;
@@ -277,13 +291,17 @@ public class MiniXPromoManager : Singleton<MiniXPromoManager>
         float waited = 0f;
         while (!videoPlayer.IsPrepared)
         {
-            if (waited > PREPARE_TIMEOUT)
+            bool refused = videoPlayer.Failed;
+            if (refused || waited > PREPARE_TIMEOUT)
             {
-                // Not playable: forget it for this run and let the next item have a try.
+                // Not playable: forget it for this run and let the next item have a try. A video
+                // the decoder refused is not worth a try at the next start either; one that was
+                // only slow is.
                 ShowingOne = null;
                 rotateState = RotateState.None;
                 videoState = VideoState.None;
                 MarkUnplayable(item);
+                if (refused) item.Reject();
                 Rotate();
                 yield break;
             }

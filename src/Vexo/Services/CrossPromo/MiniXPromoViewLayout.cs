@@ -60,8 +60,13 @@ public static class MiniXPromoViewLayout
         raw.RaycastTarget = false;
         view.rawImage = raw;
 
+        // The texts come from a downloaded list: a long title is cut short on its line, a long
+        // incentive wraps onto a second one, and both stay inside the card.
         view.title = Label(popup.Transform, "title", 118, 78, 64, Ink);
-        view.incentiveText = Label(popup.Transform, "incentive", 46, 62, 42, Rgba.Hex("#5a6378"));
+        view.incentiveText = Label(popup.Transform, "incentive", 26, 88, 42, Rgba.Hex("#5a6378"));
+        view.incentiveText.Wrap = true;
+        // Two lines at most: smaller would be unreadable on the small card.
+        view.incentiveText.MinFontSize = 34;
 
         Badge(popup.Transform);
         return view;
@@ -74,6 +79,7 @@ public static class MiniXPromoViewLayout
         text.FontSize = size;
         text.BestFit = true;
         text.MinFontSize = size * 0.6f;
+        text.Ellipsis = true;
         text.Color = color;
         return text;
     }

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Vexo.Engine.Core;
+using Vexo.Engine.Net;
 
 namespace Vexo;
 
@@ -27,7 +28,7 @@ public static class UrlOpener
     {
         if (!TryParseWebAddress(url, out var address))
         {
-            Log.Warning($"OpenURL: '{url}' is not an http or https address; not opened");
+            Log.Warning($"OpenURL: '{LoggedAddress.Of(url)}' is not an http or https address; not opened");
             return false;
         }
         var start = new ProcessStartInfo(OPENER)

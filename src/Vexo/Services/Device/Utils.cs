@@ -1,6 +1,8 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Input;
 
+using Vexo.Engine.UI;
+
 namespace Vexo;
 
 /// <summary>

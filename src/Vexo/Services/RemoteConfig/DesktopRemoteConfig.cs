@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Vexo.Engine.Core;
+using Vexo.Engine.Net;
 using Vexo.Engine.Storage;
 
 namespace Vexo;
@@ -40,6 +41,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
     private readonly object _gate = new();
     private Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, ValueKind> _kinds = new(StringComparer.Ordinal);
+    private Func<string, string, string?> _refusal = (_, _) => null;
     private Dictionary<string, string>? _fetched;
     private Dictionary<string, string>? _active;
 
@@ -70,12 +72,14 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         lock (_gate) { _defaults = map; _kinds = kinds; }
     }
 
+    public void SetCheck(Func<string, string, string?> refusal) { lock (_gate) _refusal = refusal; }
+
     public Task<RemoteFetchStatus> FetchAsync(CancellationToken cancellation = default)
     {
         if (Source == null)
         {
             Log.Info($"Remote config: no source ({SOURCE_OPTION} or {SOURCE_VARIABLE}); using the built-in defaults");
-            return Task.FromResult(RemoteFetchStatus.Failure);
+            return Task.FromResult(RemoteFetchStatus.NotConfigured);
         }
         return Task.Run(() => FetchOnWorker(Source, cancellation), CancellationToken.None);
     }
@@ -111,27 +115,28 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
             var text = await read.WaitAsync(Timeout, cancellation).ConfigureAwait(false);
             var values = Parse(text);
             CheckTypes(values);
+            var cached = KeepAsideIfUnreadable();
+            KeepRefusedOut(values, cached);
             lock (_gate) _fetched = values;
-            KeepAsideIfUnreadable();
             AtomicFile.WriteAllText(CacheFile, JsonSerializer.Serialize(values));
-            Log.Info($"Remote config: {values.Count} values fetched from '{source}'");
+            Log.Info($"Remote config: {values.Count} values fetched from '{LoggedAddress.Of(source)}'");
             return RemoteFetchStatus.Success;
         }
         catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
         {
-            Log.Warning($"Remote config: the fetch from '{source}' was cancelled");
+            Log.Warning($"Remote config: the fetch from '{LoggedAddress.Of(source)}' was cancelled");
             UseCache();
             return RemoteFetchStatus.Cancelled;
         }
         catch (Exception e) when (e is OperationCanceledException or TimeoutException)
         {
-            Log.Warning($"Remote config: the fetch from '{source}' timed out after {Timeout.TotalSeconds:0.###} s");
+            Log.Warning($"Remote config: the fetch from '{LoggedAddress.Of(source)}' timed out after {Timeout.TotalSeconds:0.###} s");
             UseCache();
             return RemoteFetchStatus.Failure;
         }
         catch (Exception e)
         {
-            Log.Warning($"Remote config: the fetch from '{source}' failed: {e.Message}");
+            Log.Warning($"Remote config: the fetch from '{LoggedAddress.Of(source)}' failed: {e.Message}");
             UseCache();
             return RemoteFetchStatus.Failure;
         }
@@ -194,12 +199,36 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         return ReadCapped(file, CancellationToken.None).GetAwaiter().GetResult();
     }
 
-    /// <summary>Before a good fetch replaces the cache: a cache that does not read is kept aside, not overwritten.</summary>
-    private void KeepAsideIfUnreadable()
+    /// <summary>Before a good fetch replaces the cache: a cache that does not read is kept aside, not overwritten. Answers the cached values.</summary>
+    private Dictionary<string, string>? KeepAsideIfUnreadable()
     {
-        if (!File.Exists(CacheFile)) return;
-        try { Parse(ReadCacheText()); }
-        catch (Exception e) when (e is not OutOfMemoryException) { KeepAside($"cannot be read ({e.Message})"); }
+        if (!File.Exists(CacheFile)) return null;
+        try { return Parse(ReadCacheText()); }
+        catch (Exception e) when (e is not OutOfMemoryException) { KeepAside($"cannot be read ({e.Message})"); return null; }
+    }
+
+    /// <summary>
+    /// A value the check refuses is neither used nor cached: the key keeps its last good cached value,
+    /// or, without one, its default.
+    /// </summary>
+    private void KeepRefusedOut(Dictionary<string, string> values, Dictionary<string, string>? cached)
+    {
+        Func<string, string, string?> refusal;
+        lock (_gate) refusal = _refusal;
+        foreach (var (key, text) in values.ToArray())
+        {
+            if (refusal(key, text) is not { } why) continue;
+            if (cached != null && cached.TryGetValue(key, out var good) && refusal(key, good) == null)
+            {
+                values[key] = good;
+                Log.Warning($"Remote config: \"{key}\" is refused ({why}); keeping the value of the last good fetch");
+            }
+            else
+            {
+                values.Remove(key);
+                Log.Warning($"Remote config: \"{key}\" is refused ({why}); keeping the default");
+            }
+        }
     }
 
     private void KeepAside(string problem)

@@ -5,6 +5,8 @@ public enum RemoteFetchStatus
     Success = 0,
     Failure = 1,
     Cancelled = 2,
+    /// <summary>No source is configured: nothing was fetched, and nothing failed.</summary>
+    NotConfigured = 3,
 }
 
 /// <summary>
@@ -16,6 +18,12 @@ public interface IRemoteConfig
 {
     /// <summary>Replaces the defaults. Values are strings, integers, floating-point numbers or booleans.</summary>
     void SetDefaults(IReadOnlyDictionary<string, object> defaults);
+
+    /// <summary>
+    /// Sets the check each fetched value must pass (key and text → why it is refused, or null). A
+    /// service that keeps fetched values should neither make a refused one current nor keep it.
+    /// </summary>
+    void SetCheck(Func<string, string, string?> refusal) { }
 
     /// <summary>Fetches the remote values; they become current only with <see cref="Activate"/>.</summary>
     Task<RemoteFetchStatus> FetchAsync(CancellationToken cancellation = default);

@@ -25,6 +25,7 @@ public class PopupPoppingAnimation : PopupAnimation
         // Reports once: at the end, or when the tween dies early with the popup, so the manager never waits for ever.
         bool reported = false;
         void Report() { if (reported) return; reported = true; report(); }
-        Transform.Scale(scale, duration).SetEase(ease).OnComplete(Report).OnKill(Report);
+        // In real time: a popup over the frozen match (the pause's quit question) still pops.
+        Transform.Scale(scale, duration).SetEase(ease).SetUpdate(true).OnComplete(Report).OnKill(Report);
     }
 }

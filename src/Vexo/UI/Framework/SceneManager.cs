@@ -180,15 +180,15 @@ public partial class SceneManager : Singleton<SceneManager>
     public void HideLoading() => loadingShield?.Hide();
 
     /// <summary>Shown as the game first comes into view when the data folder cannot keep anything.</summary>
-    public const string NOT_KEPT_NOTICE = "Your progress will not be kept: the data folder cannot be written";
+    public const string NOT_KEPT_NOTICE = StorageNotices.NOT_KEPT_NOTICE;
     /// <summary>Real seconds that notice stays up: longer than a passing toast.</summary>
-    public const float NOT_KEPT_SECONDS = 6f;
+    public const float NOT_KEPT_SECONDS = StorageNotices.SECONDS;
 
     /// <summary>
     /// Fades the start-up splash away (0.2 s) and then switches it off. Later calls, and calls
     /// while it is already fading, do nothing. When nothing can be kept, the player is told as the
-    /// game comes into view (the tutorial or the home screen): saves failing in silence would cost
-    /// them everything at the next start.
+    /// game comes into view (the tutorial or the home screen), and from then on of every save that
+    /// fails: saves failing in silence would cost them everything at the next start.
     /// </summary>
     public void HideSplash()
     {
@@ -198,7 +198,7 @@ public partial class SceneManager : Singleton<SceneManager>
         splashFade = loadingScreen.Fade(0f, 0.2f).OnComplete(() =>
         {
             splash.SetActive(false);
-            if (!DataPaths.KeepsData) ToastOverlay.Of(GameObject.World).Show(NOT_KEPT_NOTICE, NOT_KEPT_SECONDS);
+            StorageNotices.Of(GameObject.World).Begin(DataPaths.KeepsData);
         });
     }
 

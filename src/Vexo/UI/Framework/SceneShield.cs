@@ -53,8 +53,9 @@ public class SceneShield : Component
 
     private TweenHandle Fade(float alpha)
     {
-        if (image != null) return image.Fade(alpha, 0.5f);
+        // In real time, as the popups it lies under: the frozen match's time does not stop it.
+        if (image != null) return image.Fade(alpha, 0.5f).SetUpdate(true);
         // No picture: keep the timing, so callers still hear back after the fade's time.
-        return Tweens.DelayedCall(0.5f, () => { }).SetLink(GameObject);
+        return Tweens.DelayedCall(0.5f, () => { }, realTime: true).SetLink(GameObject);
     }
 }

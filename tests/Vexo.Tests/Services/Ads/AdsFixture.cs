@@ -2,6 +2,8 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Timing;
 using Vexo.Tests.Core;
 
+using Vexo.Engine.UI;
+
 namespace Vexo.Tests.Services;
 
 /// <summary>

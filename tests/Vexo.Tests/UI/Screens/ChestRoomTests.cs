@@ -148,6 +148,33 @@ public class ChestRoomTests
         Assert.Empty(run.Captured.Errors);
     }
 
+    /// <summary>The best prize shown and the chests come from one draw: a skin is in the room once, whichever chest holds it.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void With_few_skins_missing_no_skin_sits_in_two_chests(int missing)
+    {
+        using var run = new ResultRun(level: 3, round: 1);
+        OwnEverySkin(run.Profile);
+        var skins = ShopManager.Instance!.CharacterSkins;
+        var stillToWin = skins.Skip(skins.Count - missing).Select(s => s.id).ToHashSet();
+        run.Profile.data!.characterSkins.RemoveAll(stillToWin.Contains);
+        Rng.Seed(5);
+        int skinPrizes = 0;
+        for (int visit = 0; visit < 24; visit++)
+        {
+            var room = Open(run);
+            var held = room.rewardItems.Where(r => r.IsSkin).Select(r => r.skinId).ToList();
+            Assert.Equal(held.Distinct().Count(), held.Count);
+            Assert.All(held, id => Assert.Contains(id, stillToWin));
+            if (room.rewardItems[0].IsSkin) skinPrizes++;
+            run.Manager.CloseScene(SceneID.ChestRoom);
+            run.Settle();
+        }
+        Rng.Reseed();
+        Assert.InRange(skinPrizes, 1, 23);
+    }
+
     [Fact]
     public void A_skin_prize_is_one_not_owned_shown_with_its_picture()
     {
@@ -217,18 +244,28 @@ public class ChestRoomTests
         Assert.All(room.chestArray, c => Assert.Equal(1f, c.Transform.LocalScale.x, 3));
     }
 
+    /// <summary>
+    /// Only a watched video gives keys. A video closed early could be had, so the room stays as it is
+    /// and the back key does nothing; one not ready or failed could not, and the room lets the player
+    /// go on: CONTINUE beside the video button (still there to try again), the back key closes, and the
+    /// chests not opened stay closed.
+    /// </summary>
     [Theory]
-    [InlineData(RewardedVideoState.Watched, 3)]
-    [InlineData(RewardedVideoState.Closed, 0)]
-    [InlineData(RewardedVideoState.NotReady, 0)]
-    [InlineData(RewardedVideoState.Failed, 0)]
-    public void Only_a_watched_key_video_sets_the_keys_to_three(RewardedVideoState outcome, int keys)
+    [InlineData(RewardedVideoState.Watched, 3, false)]
+    [InlineData(RewardedVideoState.Closed, 0, false)]
+    [InlineData(RewardedVideoState.NotReady, 0, true)]
+    [InlineData(RewardedVideoState.Failed, 0, true)]
+    public void Only_a_watched_key_video_sets_the_keys_to_three_and_a_missing_one_lets_the_player_go_on(RewardedVideoState outcome, int keys, bool goOn)
     {
         using var run = new ResultRun(level: 3, round: 1);
+        // As in the game, the coin bar is open before the room (the back key goes to the screen on top).
+        run.Manager.OpenScene(SceneID.GlobalUI);
+        run.Settle();
         var room = Open(run);
         for (int i = 0; i < 3; i++) room.chestArray[i].Open();
         Assert.Equal(0, room.keyAmount);
         Assert.True(room.watchAdsGroup!.ActiveSelf);
+        Assert.False(room.closeGroup!.ActiveSelf);
         // The line under the title no longer asks for a pick the player cannot make.
         Assert.Equal(UIChestRoomLayout.NO_KEYS_LINE, room.subtitle!.Content);
         run.Network.outcome = outcome;
@@ -241,9 +278,30 @@ public class ChestRoomTests
         Assert.Equal(keys, room.keyAmount);
         Assert.Equal(keys > 0, room.keyGroup!.ActiveSelf);
         Assert.Equal(keys == 0, room.watchAdsGroup.ActiveSelf);
+        Assert.Equal(goOn, room.closeGroup.ActiveSelf);
         Assert.Equal(keys > 0 ? 3 : 0, room.keyArray.Count(k => k.ActiveSelf));
-        Assert.Equal(keys > 0 ? UIChestRoomLayout.SUBTITLE : UIChestRoomLayout.NO_KEYS_LINE, room.subtitle.Content);
+        Assert.Equal(keys > 0 ? UIChestRoomLayout.SUBTITLE : goOn ? UIChestRoomLayout.NO_VIDEO_LINE : UIChestRoomLayout.NO_KEYS_LINE, room.subtitle.Content);
         Assert.Contains(AnalyticsEvents.CHEST_ROOM_WATCH_VIDEO, run.EventNames);
+        if (goOn)
+        {
+            // Side by side, clear of each other, and a toast (two lines of it) sits above both.
+            var (videoTop, videoBottom) = ToastOverlay.VerticalSpan(RectTransform.Of(room.watchAdsGroup.GetComponentInChildren<Button>()!.GameObject));
+            var (closeTop, _) = ToastOverlay.VerticalSpan(RectTransform.Of(room.closeGroup.GetComponentInChildren<Button>()!.GameObject));
+            Assert.Equal(videoTop, closeTop, 1);
+            Assert.True(videoBottom < 1920f, "the buttons run off the view");
+            float toastTop = ToastOverlay.Of(run.Host.World).TopClearOfMainButton(1920f - 240f - 160f, 160f);
+            Assert.True(toastTop + 160f < videoTop, $"the toast ({toastTop}..{toastTop + 160f}) covers the buttons ({videoTop}..{videoBottom})");
+        }
+
+        run.Host.Input.PressKey(Vexo.Engine.Input.Keys.Escape);
+        run.Host.Seconds(1.5f);
+        run.Settle();
+        Assert.Equal(!goOn, run.Showing(SceneID.ChestRoom));
+        if (goOn)
+        {
+            Assert.True(run.Showing(SceneID.Gameplay));
+            Assert.Equal(6, room.chestArray.Count(c => !c.opened));
+        }
     }
 
     [Fact]

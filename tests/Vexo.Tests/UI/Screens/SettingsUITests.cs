@@ -42,4 +42,52 @@ public class SettingsUITests
         Assert.False(sound.Interactable);
         Assert.Equal(0, f.Plays);
     }
+
+    /// <summary>
+    /// Sound and vibration changed in one view are what the other shows when it opens: the settings
+    /// popup with the quick column shut or left open under it, and the quick column before the popup.
+    /// A click then flips the setting from what the switch showed.
+    /// </summary>
+    [Theory]
+    [InlineData("settings, then the column opens")]
+    [InlineData("settings over the open column")]
+    [InlineData("the column, then settings")]
+    public void A_setting_changed_in_one_view_shows_in_the_other_when_it_opens(string order)
+    {
+        using var f = new MenuFixture(withGameplay: true);
+        var home = f.OpenMenus();
+        var prefs = Preference.Instance!;
+        Assert.False(prefs.SfxOn);
+        Assert.True(prefs.VibrationOn);
+        var column = MenuFixture.Control<Button>(home, "quick settings button");
+        void OpenColumn() { f.Press(column); f.Host.Seconds(0.5f); }
+
+        if (order == "the column, then settings")
+        {
+            OpenColumn();
+            f.Press(home.sfxSwitch!.GetComponent<Button>()!);
+            f.Press(home.vibrationSwitch!.GetComponent<Button>()!);
+            var popup = f.OpenPopup<UISettings>(SceneID.Settings);
+            Assert.True(popup.sfxToggle!.on!.ActiveSelf, "the popup shows sound off");
+            Assert.True(popup.vibrateToggle!.off!.ActiveSelf, "the popup shows vibration on");
+            return;
+        }
+
+        if (order == "settings over the open column") OpenColumn();
+        var settings = f.OpenPopup<UISettings>(SceneID.Settings);
+        settings.ToggleSfx();
+        settings.ToogleVibration();
+        settings.Close();
+        f.Settle();
+        if (order == "settings, then the column opens") OpenColumn();
+        f.Host.Frames(2);
+
+        Assert.True(home.sfxSwitch!.on!.ActiveSelf, "the quick sound switch shows off");
+        Assert.False(home.sfxSwitch.off!.ActiveSelf);
+        Assert.True(home.vibrationSwitch!.off!.ActiveSelf, "the quick vibration switch shows on");
+        // A click switches from what is shown: sound goes off.
+        f.Press(home.sfxSwitch.GetComponent<Button>()!);
+        Assert.False(prefs.SfxOn);
+        Assert.True(home.sfxSwitch.off!.ActiveSelf);
+    }
 }

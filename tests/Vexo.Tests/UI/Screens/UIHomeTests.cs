@@ -265,6 +265,47 @@ public class UIHomeTests
         Assert.IsType<UIExit>(f.TopPopup);
     }
 
+    /// <summary>
+    /// The keyboard never gets stuck away from the match: the first Tab rings TAP TO START, and from
+    /// a ring anywhere else (the name field, edited and cancelled, included) the back key goes back
+    /// to no focus, where Space starts the match; only then does the back key ask to leave.
+    /// </summary>
+    [Theory]
+    [InlineData("tab")]
+    [InlineData("ring elsewhere")]
+    [InlineData("name edited")]
+    public void Starting_the_match_is_always_a_key_or_a_back_key_away(string from)
+    {
+        using var f = new MenuFixture(withGameplay: true);
+        var home = f.OpenMenus();
+        var navigation = Vexo.Engine.UI.UIEventSystem.Of(f.Host.World).Navigation;
+        void Press(int key) { f.Host.Input.PressKey(key); f.Host.Frames(2); }
+
+        Press(Keys.Tab);
+        Assert.True(navigation.FocusVisible);
+        Assert.Equal("tap to start", navigation.Focused!.GameObject.Name);
+        if (from != "tab")
+        {
+            var name = home.inputName!;
+            navigation.Focus(from == "name edited" ? name : MenuFixture.Control<Vexo.Engine.UI.Button>(home, "rate button"));
+            if (from == "name edited")
+            {
+                Press(Keys.Space);
+                Assert.True(name.IsFocused);
+                Press(Keys.Escape);
+                Assert.False(name.IsFocused);
+            }
+            Press(Keys.Escape);
+            f.Settle();
+            Assert.Null(f.TopPopup);
+            Assert.False(navigation.FocusVisible);
+        }
+        Press(Keys.Space);
+        f.Settle();
+        Assert.Equal(1, f.Plays);
+        Assert.Null(f.TopPopup);
+    }
+
     [Fact]
     public void An_emptied_name_is_saved_empty()
     {

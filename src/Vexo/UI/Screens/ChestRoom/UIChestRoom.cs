@@ -10,8 +10,10 @@ namespace Vexo;
 /// The chest room after a won tournament: nine closed chests and the best prize of this visit
 /// (100 coins or a skin not owned yet). Three keys open three chests of the player's choice; a
 /// rewarded video refills the keys; once all nine are open the room closes into a new match. The
-/// chance of the best prize rises with every chest opened, more generously in the first two
-/// tournaments.
+/// chance of the best prize rises with every chest opened, more generously while the tournament
+/// number is 1 or 2; the number has already risen when the room opens, so that is the visit after
+/// the first tournament. When the keys are spent and no video can be had, CONTINUE (and the back
+/// key) lets the player go on, the chests not opened staying closed.
 /// </summary>
 public class UIChestRoom : Scene
 {
@@ -48,7 +50,7 @@ public class UIChestRoom : Scene
     public bool special;
     public int randomIndex;
 
-    /// <summary>Percent chance of the best prize for each chest in turn, while the tournament number is 1 or 2.</summary>
+    /// <summary>Percent chance of the best prize for each chest in turn, while the tournament number is 1 or 2 (the room after the first tournament).</summary>
     public readonly float[] specialRate1 = { 22.22f, 25f, 28.57f, 33.33f, 40f, 50f, 66.67f, 100f, 100f };
     /// <summary>The same from the third tournament on.</summary>
     public readonly float[] specialRate = { 2.78f, 3.13f, 3.57f, 16.67f, 20f, 25f, 33.33f, 50f, 100f };
@@ -58,6 +60,12 @@ public class UIChestRoom : Scene
 
     /// <summary>The close button was pressed: the room is on its way out.</summary>
     public bool Leaving { get; private set; }
+
+    /// <summary>The last key video asked for could not be had (none ready, or it failed): the player may go on without it.</summary>
+    public bool videoMissing;
+
+    /// <summary>CONTINUE shows: every chest is open, or the keys are spent and no video could be had.</summary>
+    public bool CanLeave => openCount > 8 || (keyAmount <= 0 && videoMissing);
 
     protected override void OnEnable()
     {
@@ -84,8 +92,26 @@ public class UIChestRoom : Scene
                 }
                 if (cointext != null) cointext.Content = best.diamond.ToString(CultureInfo.InvariantCulture);
             }
+            KeepBestPrizeSingle(best);
         }
         Refresh();
+    }
+
+    /// <summary>
+    /// The skin shown as the best prize is the one entry 0 holds, so no other chest may hold it too (the
+    /// second would pay nothing): a chest that drew the same skin takes another skin not owned yet, or
+    /// its coins when there is none.
+    /// </summary>
+    private void KeepBestPrizeSingle(RewardItem best)
+    {
+        if (!best.IsSkin) return;
+        for (int i = 1; i < rewardItems.Count; i++)
+        {
+            if (rewardItems[i].skinId != best.skinId) continue;
+            var taken = rewardItems.Where(r => r.IsSkin).Select(r => r.skinId).ToArray();
+            var other = ShopManager.Instance?.RandomCharacterSkin(taken);
+            rewardItems[i] = other != null ? new RewardItem { skinId = other.id } : new RewardItem { diamond = UIChestRoomLayout.CoinsOf(i) };
+        }
     }
 
     // Init runs once the room is in place among the screens, so the coin bar can go over it.
@@ -115,16 +141,23 @@ public class UIChestRoom : Scene
         mySequence = sequence.SetDelay(WAVE_DELAY).SetLoops(-1).SetUpdate(true).SetLink(GameObject).Play();
     }
 
-    /// <summary>Which button group shows: close when all are open, the keys while there are some, else the key video.</summary>
+    /// <summary>
+    /// Which button group shows: close when all are open, the keys while there are some, else the key
+    /// video, with close beside it once a video could not be had.
+    /// </summary>
     public void Refresh()
     {
         bool allOpen = openCount > 8;
-        closeGroup?.SetActive(allOpen);
+        bool keysOut = !allOpen && keyAmount <= 0;
+        closeGroup?.SetActive(CanLeave);
         keyGroup?.SetActive(!allOpen && keyAmount > 0);
-        watchAdsGroup?.SetActive(!allOpen && keyAmount <= 0);
+        watchAdsGroup?.SetActive(keysOut);
+        UIChestRoomLayout.PlaceButtonGroups(this, sideBySide: keysOut && videoMissing);
         for (int i = 0; i < keyArray.Length; i++) keyArray[i]?.SetActive(i < keyAmount);
         if (subtitle != null)
-            subtitle.Content = allOpen ? UIChestRoomLayout.ALL_OPEN_LINE : keyAmount > 0 ? UIChestRoomLayout.SUBTITLE : UIChestRoomLayout.NO_KEYS_LINE;
+            subtitle.Content = allOpen ? UIChestRoomLayout.ALL_OPEN_LINE
+                : keyAmount > 0 ? UIChestRoomLayout.SUBTITLE
+                : videoMissing ? UIChestRoomLayout.NO_VIDEO_LINE : UIChestRoomLayout.NO_KEYS_LINE;
     }
 
     /// <summary>The best prize's chance for the next chest, in percent, by the tournament number.</summary>
@@ -173,12 +206,32 @@ public class UIChestRoom : Scene
     public void GetKey()
     {
         Analytics.Instance?.LogEvent(openCount < FIRST_VIDEO_BEFORE ? AnalyticsEvents.CHEST_ROOM_WATCH_VIDEO : AnalyticsEvents.CHEST_ROOM_WATCH_VIDEO_AGAIN);
-        Ads.Instance?.ShowRewardedVideo(KEY_PLACEMENT, state =>
+        var ads = Ads.Instance;
+        if (ads == null) { OnKeyVideo(RewardedVideoState.NotReady); return; }
+        ads.ShowRewardedVideo(KEY_PLACEMENT, OnKeyVideo);
+    }
+
+    // A video closed early could still be had; one not ready or failed could not, and the room must not trap the player.
+    private void OnKeyVideo(RewardedVideoState state)
+    {
+        if (!IsAlive || Leaving) return;
+        if (state == RewardedVideoState.Watched)
         {
-            if (state != RewardedVideoState.Watched || !IsAlive) return;
             keyAmount = KEYS;
-            Refresh();
-        });
+            videoMissing = false;
+        }
+        else if (state is RewardedVideoState.NotReady or RewardedVideoState.Failed)
+        {
+            if (!videoMissing) Log.Info("[UIChestRoom] No key video could be had: the player may go on");
+            videoMissing = true;
+        }
+        Refresh();
+    }
+
+    /// <summary>The back key is CONTINUE while it shows; otherwise the room keeps the player choosing.</summary>
+    public override void OnBackButtonPressed()
+    {
+        if (CanLeave) Close();
     }
 
     /// <summary>Out of the room, after an interstitial when the ad policy allows one, into a new match.</summary>

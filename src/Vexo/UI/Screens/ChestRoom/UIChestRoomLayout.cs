@@ -15,6 +15,7 @@ public static class UIChestRoomLayout
     public const string TITLE = "CHEST ROOM";
     public const string SUBTITLE = "PICK A CHEST!";
     public const string NO_KEYS_LINE = "OUT OF KEYS!";
+    public const string NO_VIDEO_LINE = "NO VIDEO RIGHT NOW";
     public const string ALL_OPEN_LINE = "ALL CHESTS OPEN!";
     public const string BEST_LABEL = "BEST PRIZE";
     public const string KEYS_LABEL = "GET 3 KEYS";
@@ -69,6 +70,9 @@ public static class UIChestRoomLayout
         return screen;
     }
 
+    /// <summary>The coins of reward <paramref name="entry"/> (1 to 8) when it holds no skin.</summary>
+    public static int CoinsOf(int entry) => Coins[(entry - 1) % Coins.Length];
+
     /// <summary>The nine rewards: entry 0 the best prize (set on every visit), then coins and one skin not owned yet.</summary>
     public static List<RewardItem> Rewards()
     {
@@ -77,7 +81,7 @@ public static class UIChestRoomLayout
         for (int i = 0; i < Coins.Length; i++)
         {
             bool skinHere = i + 1 == SKIN_SLOT && skin != null;
-            list.Add(skinHere ? new RewardItem { skinId = skin!.id } : new RewardItem { diamond = Coins[i] });
+            list.Add(skinHere ? new RewardItem { skinId = skin!.id } : new RewardItem { diamond = CoinsOf(i + 1) });
         }
         return list;
     }
@@ -183,6 +187,24 @@ public static class UIChestRoomLayout
         }
     }
 
+    private static readonly Vec2 ButtonRow = new(0, 250);
+    /// <summary>Side by side each group is this much of its size, with a gap between the two.</summary>
+    private const float PAIR_SCALE = 0.72f, PAIR_OFFSET = 262f;
+
+    /// <summary>The key video and CONTINUE share the row when both show, each in its own half; alone they fill it.</summary>
+    public static void PlaceButtonGroups(UIChestRoom screen, bool sideBySide)
+    {
+        Place(screen.watchAdsGroup, sideBySide ? -PAIR_OFFSET : 0f, sideBySide);
+        Place(screen.closeGroup, sideBySide ? PAIR_OFFSET : 0f, sideBySide);
+    }
+
+    private static void Place(GameObject? group, float x, bool paired)
+    {
+        if (group == null) return;
+        RectTransform.Of(group).AnchoredPosition = ButtonRow + new Vec2(x, 0);
+        group.Transform.LocalScale = Vec3.One * (paired ? PAIR_SCALE : 1f);
+    }
+
     private static void BuildButtons(Transform root, UIChestRoom screen)
     {
         var keys = Node("key group", root, Bottom, new Vec2(0, 250), new Vec2(700, 170));
@@ -201,15 +223,15 @@ public static class UIChestRoomLayout
         }
         screen.keyGroup = keys.GameObject;
 
-        var video = Node("watch ads group", root, Bottom, new Vec2(0, 250), new Vec2(700, 190));
+        var video = Node("watch ads group", root, Bottom, ButtonRow, new Vec2(700, 190));
         var videoButton = PillButton("key video button", video.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#ff9a1f"), Rgba.Hex("#c2600a"), KEYS_LABEL, Icons.Video());
         videoButton.GetComponent<Button>()!.onClick.AddListener(screen.GetKey);
-        // Space or Enter: the button of whichever group shows; the chests are a Tab or an arrow away.
+        // Space or Enter: the button of whichever group shows (CONTINUE, drawn later, when both do); the chests are a Tab or an arrow away.
         videoButton.GetComponent<Button>()!.IsMain = true;
         video.GameObject.SetActive(false);
         screen.watchAdsGroup = video.GameObject;
 
-        var close = Node("close group", root, Bottom, new Vec2(0, 250), new Vec2(700, 190));
+        var close = Node("close group", root, Bottom, ButtonRow, new Vec2(700, 190));
         var closeButton = PillButton("close button", close.Transform, Middle, Vec2.Zero, new Vec2(660, 180), Rgba.Hex("#35c95a"), Rgba.Hex("#1f8a3a"), CLOSE_LABEL, Icons.Play());
         closeButton.GetComponent<Button>()!.onClick.AddListener(screen.Close);
         closeButton.GetComponent<Button>()!.IsMain = true;

@@ -14,6 +14,8 @@ namespace Vexo;
 public static class UISettingsLayout
 {
     public const string TITLE = "SETTINGS";
+    /// <summary>The face of the control mode in use.</summary>
+    public static readonly Rgba ChosenFace = Rgba.Hex("#2fb552");
     public const string SINGLE_TAP_LABEL = "ONE TAP";
     public const string TWO_TAP_LABEL = "TWO TAPS";
     public const string SOCIAL_LABEL = "FOLLOW US";
@@ -52,8 +54,9 @@ public static class UISettingsLayout
     }
 
     /// <summary>
-    /// A pill for one control mode. The current one cannot be pressed but is not greyed: a gold
-    /// ring and a green tick mark it instead.
+    /// A pill for one control mode. The current one cannot be pressed but is not greyed: its face
+    /// turns green under the label and a tick sits on its corner. No ring marks it, so it never
+    /// looks like the keyboard's focus ring (a pulsing gold outline around the focused control).
     /// </summary>
     private static (Button, GameObject) ControlButton(string name, Transform card, Vec2 at, string label)
     {
@@ -65,11 +68,13 @@ public static class UISettingsLayout
         var text = rt.GetComponentInChildren<Text>(includeInactive: true)!;
         text.FontSize = 46;
         text.BestFit = false;
-        var mark = Node("current mark", rt.Transform, Middle, Vec2.Zero, size + new Vec2(22, 22));
-        var ring = Decor(mark, Rgba.Hex("#ffb21e"), (size.y + 22) / 2f);
-        ring.FillCenter = false;
-        ring.Outlined(Rgba.Hex("#ffb21e"), 9);
-        var tick = Disc("tick back", mark.Transform, new Vec2(size.x / 2f - 16, size.y / 2f - 6), 72, Rgba.Hex("#35c95a"));
+        // On the face, under its shine and label.
+        var face = rt.Transform.Find("face")!;
+        var mark = RectTransform.Create("current mark", face).Stretch();
+        mark.Transform.SetAsFirstSibling();
+        var chosen = Decor(mark, ChosenFace, face.GameObject.GetComponent<Image>()!.CornerRadius);
+        chosen.Outlined(Rgba.Hex("#1f8a3c"), 5);
+        var tick = Disc("tick back", mark.Transform, new Vec2(size.x / 2f - 16, size.y * 0.45f - 6), 72, Rgba.Hex("#35c95a"));
         tick.Outlined(Rgba.White, 5);
         Picture("tick", tick.Transform, Vec2.Zero, new Vec2(42, 42), Icons.Check(), Rgba.White);
         return (button, mark.GameObject);

@@ -88,7 +88,19 @@ public class UIHome : Scene
 
     protected override void Update()
     {
-        if (!active || !Utils.NonUITapped()) return;
+        // The settings popup may have changed a setting under the open column.
+        if (quickSettings is { value: true }) ShowQuickSwitches();
+        if (active && Utils.NonUITapped()) StartPlay();
+    }
+
+    /// <summary>The "TAP TO START" control: a click on it, or Space and Enter (it is the screen's main control).</summary>
+    public void TapToStart()
+    {
+        if (active) StartPlay();
+    }
+
+    private void StartPlay()
+    {
         active = false;
         SceneManager.Instance?.CloseScene(SceneID.Home);
         promoView?.Withdraw();
@@ -111,8 +123,12 @@ public class UIHome : Scene
 
     // --- buttons ---
 
-    /// <summary>Opens or closes the column of quick switches.</summary>
-    public void QuickSettings() => quickSettings?.Toggle();
+    /// <summary>Opens or closes the column of quick switches; they open on the settings as they are now.</summary>
+    public void QuickSettings()
+    {
+        ShowQuickSwitches();
+        quickSettings?.Toggle();
+    }
 
     /// <summary>The quick sound switch: the same setting as the settings popup's.</summary>
     public void QuickSfx()
@@ -159,7 +175,16 @@ public class UIHome : Scene
         inputName.SetTextWithoutNotify(Profile.Instance?.UserName ?? "");
     }
 
-    public override void OnBackButtonPressed() => SceneManager.Instance?.OpenPopup(SceneID.Exit);
+    /// <summary>
+    /// Leaving asks first. A keyboard player whose ring shows gets back to no focus first, where Space
+    /// and Enter start the match again.
+    /// </summary>
+    public override void OnBackButtonPressed()
+    {
+        var navigation = UIEventSystem.Of(GameObject.World).Navigation;
+        if (navigation.FocusVisible) { navigation.HideFocus(); return; }
+        SceneManager.Instance?.OpenPopup(SceneID.Exit);
+    }
 
     // --- the manager's animations ---
 

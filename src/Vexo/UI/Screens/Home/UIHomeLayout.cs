@@ -38,7 +38,7 @@ public static partial class UIHomeLayout
         screen.levelText = BuildRibbon(root.Transform);
         screen.inputName = BuildNameField(root.Transform);
         screen.inputName.onEndEdit.AddListener(_ => screen.SaveName());
-        BuildTapHint(root.Transform);
+        BuildTapHint(root.Transform).onClick.AddListener(screen.TapToStart);
         // Right of the play area, between the name field and the tap hint: clear of every button.
         screen.promoView = MiniXPromoViewLayout.Build(root.Transform, new Vec2(-22, -995));
 
@@ -165,11 +165,14 @@ public static partial class UIHomeLayout
         return input;
     }
 
-    private static void BuildTapHint(Transform parent)
+    /// <summary>
+    /// The pulsing "TAP TO START": a tap anywhere starts the match, and the hint itself is the screen's
+    /// main control, so the keyboard has a stop that starts it (the first Tab lands on it).
+    /// </summary>
+    private static Button BuildTapHint(Transform parent)
     {
-        var hint = RectTransform.Create("tap to start", parent).Place(new Vec2(0.5f, 0f), new Vec2(0, 560), new Vec2(960, 130), new Vec2(0.5f, 0.5f));
+        var hint = RectTransform.Create("tap to start", parent).Place(new Vec2(0.5f, 0f), new Vec2(0, 560), new Vec2(800, 130), new Vec2(0.5f, 0.5f));
         var group = hint.GameObject.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
         var text = hint.GameObject.AddComponent<Text>();
         text.Content = TAP_TO_START;
         text.FontSize = 92;
@@ -183,6 +186,13 @@ public static partial class UIHomeLayout
         pulse.scaleAmplitude = 0.08f;
         pulse.fade = group;
         pulse.minAlpha = 0.7f;
+        // Clear, it only takes the touch (and shapes the focus ring).
+        var hit = hint.GameObject.AddComponent<Image>();
+        hit.Color = Rgba.Clear;
+        hit.CornerRadius = 65;
+        var button = hint.GameObject.AddComponent<Button>();
+        button.IsMain = true;
+        return button;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.UI;
 
 namespace Vexo;
 
@@ -15,13 +16,32 @@ public class UIPause : Component
     public event Action? Resumed;
     public event Action? QuitRequested;
 
+    public Button? quitButton;
+
+    // The keyboard's ring was on QUIT GAME when it asked: it goes back there when the pause shows again.
+    private bool quitHadRing;
+
     public bool Shown => GameObject.ActiveSelf;
 
     public void Show() => GameObject.SetActive(true);
 
     public void Hide() => GameObject.SetActive(false);
 
+    /// <summary>Back from the quit question: the pause as it was left.</summary>
+    public void ShowAgain()
+    {
+        Show();
+        if (quitHadRing && quitButton != null) Navigation.Focus(quitButton);
+        quitHadRing = false;
+    }
+
     public void Resume() => Resumed?.Invoke();
 
-    public void Quit() => QuitRequested?.Invoke();
+    public void Quit()
+    {
+        quitHadRing = Navigation.FocusVisible && Navigation.Focused == quitButton;
+        QuitRequested?.Invoke();
+    }
+
+    private UINavigation Navigation => UIEventSystem.Of(GameObject.World).Navigation;
 }

@@ -48,7 +48,8 @@ public static class UIPauseLayout
         resumeButton.onClick.AddListener(screen.Resume);
         resumeButton.IsMain = true;
         var quit = PillButton("quit button", card.Transform, Middle, new Vec2(0, -240), new Vec2(460, 130), Rgba.Hex("#6f7fa3"), Rgba.Hex("#46526f"), QUIT_LABEL, null);
-        quit.GetComponent<Button>()!.onClick.AddListener(screen.Quit);
+        screen.quitButton = quit.GetComponent<Button>()!;
+        screen.quitButton.onClick.AddListener(screen.Quit);
         Label("hint", card.Transform, Middle, new Vec2(0, -370), new Vec2(700, 60), HINT, 40, Rgba.Hex("#8a8fa3"), 0);
         return screen;
     }

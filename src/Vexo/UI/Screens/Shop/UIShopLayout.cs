@@ -56,8 +56,10 @@ public static class UIShopLayout
         Label("title", controls.Transform, Top, new Vec2(0, -215), new Vec2(420, 130), TITLE, 110, Rgba.White, 8);
         var close = BackButton(controls.Transform);
         close.onClick.AddListener(screen.Close);
-        // Space or Enter goes for the unlock while a skin can be had, else goes back (the unlock is drawn later, so it wins).
+        // Space or Enter goes for the unlock while a skin can be had, else for the way back (the unlock is drawn
+        // later, so it wins); either way a press with no ring showing only shows it, so a stray Enter never leaves.
         close.IsMain = true;
+        close.FocusBeforePress = true;
         screen.coinText = CoinPill(controls.Transform);
 
         int skins = ShopManager.Instance?.CharacterSkins.Count ?? 0;

@@ -3,6 +3,7 @@ using Vexo.Engine.Core;
 using Vexo.Engine.Storage;
 using Vexo.Engine.Timing;
 using Vexo.Engine.UI;
+using Vexo.Tests.Core;
 
 namespace Vexo.Tests.UI.Screens;
 
@@ -38,6 +39,30 @@ public class UISettingsTests
         Assert.True(s.twoTapButton!.Interactable);
         Assert.True(s.singleTapMark!.ActiveSelf);
         Assert.False(s.twoTapMark!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The focus ring is a gold outline drawn around a control, outside its edge; the mark of the
+    /// control in use must not pass for it: its plate lies inside its pill, and nothing of it is an
+    /// outline or gold (its tick badge may sit on the corner).
+    /// </summary>
+    [Fact]
+    public void The_control_in_use_is_marked_inside_its_pill_unlike_the_focus_ring()
+    {
+        var (f, s) = Open();
+        using var _ = f;
+        var mark = Preference.Instance!.SingleTap ? s.singleTapMark! : s.twoTapMark!;
+        var button = Preference.Instance.SingleTap ? s.singleTapButton! : s.twoTapButton!;
+        Assert.True(mark.ActiveInHierarchy);
+        var pill = CanvasRects.Of(RectTransform.Of(button.GameObject));
+        var plate = CanvasRects.Of(RectTransform.Of(mark));
+        Assert.True(CanvasRects.Inside(plate, pill), $"the mark at {plate} reaches out of its pill {pill}, where the focus ring goes");
+        foreach (var image in mark.GetComponentsInChildren<Image>(includeInactive: false))
+        {
+            Assert.True(image.FillCenter, $"{image.GameObject.Name} is an outline, like the focus ring");
+            var c = image.Color;
+            Assert.False(c.r > 0.8f && c.g > 0.55f && c.b < 0.35f, $"{image.GameObject.Name} is gold ({c}), like the focus ring");
+        }
     }
 
     [Fact]

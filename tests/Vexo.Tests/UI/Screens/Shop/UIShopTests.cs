@@ -41,6 +41,31 @@ public class UIShopTests
         Assert.Equal(2, Owned(f));
     }
 
+    [Fact]
+    public void With_too_few_coins_a_stray_enter_only_rings_the_way_back_and_the_ring_outlasts_a_video()
+    {
+        var (f, shop) = Open(1, 50);
+        using var _ = f;
+        var navigation = UIEventSystem.Of(f.Host.World).Navigation;
+        void Enter() { f.Host.Input.KeyDown(Vexo.Engine.Input.Keys.Enter); f.Host.Frame(); f.Host.Input.KeyUp(Vexo.Engine.Input.Keys.Enter); f.Host.Frame(); }
+
+        Enter();
+        f.Settle();
+        Assert.Same(shop, f.TopScene);
+        Assert.True(navigation.FocusVisible);
+        Assert.Equal("back button", navigation.Focused!.GameObject.Name);
+
+        // +100 COINS by the keyboard: the loading overlay and the video go over the shop, and the ring comes back.
+        var video = MenuFixture.Control<Button>(shop, "video button");
+        navigation.Focus(video);
+        Enter();
+        f.Host.Seconds(2f);
+        Assert.Equal(150, f.Profile.CoinAmount);
+        Assert.Same(shop, f.TopScene);
+        Assert.True(navigation.FocusVisible, "the ring went with the video");
+        Assert.Same(video, navigation.Focused);
+    }
+
     [Theory]
     [InlineData(1, 200)]
     [InlineData(2, 300)]

@@ -11,7 +11,14 @@ public static class DeviceIdentifier
 {
     public const string FILE = "device-id";
 
-    public static string Get() => Get(Path.Combine(DataPaths.PersistentDataPath, FILE), File.ReadAllText);
+    /// <summary>The run's id: read (or made) once, so every service of the run sees the same one even when the file fails.</summary>
+    public static string Get()
+    {
+        var run = RunState.Part<RunId>();
+        lock (run) return run.Id ??= Get(Path.Combine(DataPaths.PersistentDataPath, FILE), File.ReadAllText);
+    }
+
+    private sealed class RunId { public string? Id; }
 
     /// <summary>
     /// The id kept in <paramref name="path"/>, read with <paramref name="read"/>. Whatever goes wrong

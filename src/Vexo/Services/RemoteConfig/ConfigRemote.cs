@@ -42,6 +42,7 @@ public partial class Config
         }
         var remote = RemoteConfig ??= DesktopRemoteConfig.FromSettings();
         remote.SetDefaults(BuildDefaults());
+        remote.SetCheck(Refusal);
         // Captured here, on the main thread: the fetch ends on a worker and must hand over to this world.
         var mainThread = World.Current.MainThread;
         FetchTask = StartFetch(remote).ContinueWith(
@@ -80,7 +81,7 @@ public partial class Config
         ["new_level_design"] = NewLevelDesign,
         ["reward_multiplier"] = RewardMultiplier,
         ["default_control_method"] = 2,
-        ["tournament_results"] = JsonRecords.Serialize(tournamentResultConfig),
+        [TOURNAMENT_RESULTS_KEY] = JsonRecords.Serialize(tournamentResultConfig),
     };
 
     /// <summary>Runs once on the main thread when the fetch has ended, whatever its outcome.</summary>
@@ -89,7 +90,8 @@ public partial class Config
         if (_completed) return;
         _completed = true;
         var remote = RemoteConfig!;
-        if (status != RemoteFetchStatus.Success) Log.Info($"Remote config: fetch ended with {status}; applying the cached or built-in values");
+        // Without a source there was nothing to fetch, and its own line has said so.
+        if (status is RemoteFetchStatus.Failure or RemoteFetchStatus.Cancelled) Log.Info($"Remote config: fetch ended with {status}; applying the cached or built-in values");
         Step("activate", () => remote.Activate());
         Initialized = true;
         Step("read the values", () => ApplyValues(remote));
@@ -130,6 +132,52 @@ public partial class Config
         ["mini_xpromo_config_version"] = (0, int.MaxValue),
     };
 
+    /// <summary>
+    /// The lead at which the opponent of the first tournaments plays at full strength, per round: at
+    /// least 1 (at 0 or below it would play so from the kick-off, and the round could hardly be won),
+    /// at most the lead a missing entry stands for (no round is won by more).
+    /// </summary>
+    public const int MIN_ROUND_RESULT = 1, MAX_ROUND_RESULT = 10;
+
+    /// <summary>Why a remote value is refused (out of its range, or tournament results that do not hold), or null when it is fine.</summary>
+    public static string? Refusal(string key, string text)
+    {
+        if (key == TOURNAMENT_RESULTS_KEY) return TournamentResultsProblem(text);
+        if (!Ranges.TryGetValue(key, out var range)) return null;
+        // Narrowed as the reader narrows it: an integer to 32 bits, a number to single precision.
+        double value;
+        if (SecondsKeys.Contains(key) && double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var real)) value = (float)real;
+        else if (long.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole)) value = unchecked((int)whole);
+        else return null;
+        return value >= range.min && value <= range.max ? null
+            : string.Format(CultureInfo.InvariantCulture, "{0} is out of its range {1} … {2}", value, range.min, range.max);
+    }
+
+    public const string TOURNAMENT_RESULTS_KEY = "tournament_results";
+
+    private static string? TournamentResultsProblem(string json) => ParseTournamentResults(json, out _);
+
+    /// <summary>The results in the text, or why they are refused: not the record's shape, a missing list, or a lead out of range.</summary>
+    private static string? ParseTournamentResults(string json, out List<TournamentResult>? results)
+    {
+        results = null;
+        if (!JsonRecords.TryDeserialize<TournamentResultConfig>(json, out var parsed, out var error)) return $"not valid: {error}";
+        if (parsed!.results == null || parsed.results.Any(r => r?.roundResults == null)) return "a list is missing";
+        for (int level = 0; level < parsed.results.Count; level++)
+        {
+            var rounds = parsed.results[level].roundResults;
+            for (int round = 0; round < rounds.Length; round++)
+                if (rounds[round] is < MIN_ROUND_RESULT or > MAX_ROUND_RESULT)
+                    return string.Format(CultureInfo.InvariantCulture, "level {0} round {1} has the lead {2}, out of its range {3} … {4}",
+                        level + 1, round + 1, rounds[round], MIN_ROUND_RESULT, MAX_ROUND_RESULT);
+        }
+        results = parsed.results;
+        return null;
+    }
+
+    /// <summary>The ranged keys that are read as numbers (seconds); the others are integers.</summary>
+    private static readonly HashSet<string> SecondsKeys = new() { "interstitial_capping_time", "interstitial_reward_capping_time", "first_interstitial_capping_time" };
+
     private void ApplyValues(IRemoteConfig remote)
     {
         IronSourceId = remote.GetString(IRONSOURCE_ID_KEY);
@@ -151,7 +199,7 @@ public partial class Config
         NewLevelDesign = remote.GetBool("new_level_design");
         RewardMultiplier = Int(remote, "reward_multiplier", RewardMultiplier);
         DefaultControlMethod = Int(remote, "default_control_method", DefaultControlMethod);
-        ApplyTournamentResults(remote.GetString("tournament_results"));
+        ApplyTournamentResults(remote.GetString(TOURNAMENT_RESULTS_KEY));
     }
 
     private static int Int(IRemoteConfig remote, string key, int current)
@@ -175,19 +223,14 @@ public partial class Config
         return false;
     }
 
-    /// <summary>Text that is not a whole record of the expected shape keeps the previous results.</summary>
+    /// <summary>Text that is not a whole record of the expected shape, or holds a lead out of range, keeps the previous results.</summary>
     internal void ApplyTournamentResults(string json)
     {
-        if (!JsonRecords.TryDeserialize<TournamentResultConfig>(json, out var parsed, out var error))
+        if (ParseTournamentResults(json, out var results) is { } why)
         {
-            Log.Warning($"Remote config: \"tournament_results\" is not valid ({error}); keeping the previous results");
+            Log.Warning($"Remote config: \"{TOURNAMENT_RESULTS_KEY}\" is refused ({why}); keeping the previous results");
             return;
         }
-        if (parsed!.results == null || parsed.results.Any(r => r?.roundResults == null))
-        {
-            Log.Warning("Remote config: \"tournament_results\" has a missing list; keeping the previous results");
-            return;
-        }
-        tournamentResultConfig.results = parsed.results;
+        tournamentResultConfig.results = results!;
     }
 }

@@ -136,7 +136,7 @@ public class DesktopRemoteConfigTests
     }
 
     [Fact]
-    public void Without_a_source_the_fetch_fails_at_once_and_the_defaults_apply()
+    public void Without_a_source_the_fetch_ends_at_once_as_not_configured_and_the_defaults_apply()
     {
         using var host = new HeadlessHost();
         using var folder = new GameDataFolder();
@@ -146,7 +146,7 @@ public class DesktopRemoteConfigTests
         var task = remote.FetchAsync();
 
         Assert.True(task.IsCompleted);
-        Assert.Equal(RemoteFetchStatus.Failure, Ended(task));
+        Assert.Equal(RemoteFetchStatus.NotConfigured, Ended(task));
         Assert.False(remote.Activate());
         AssertDefaults(remote);
     }

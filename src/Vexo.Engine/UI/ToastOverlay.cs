@@ -1,7 +1,7 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Rendering;
 
-namespace Vexo;
+namespace Vexo.Engine.UI;
 
 /// <summary>
 /// A short message near the bottom of the screen that fades in, stays and fades out over
@@ -19,10 +19,13 @@ public sealed partial class ToastOverlay
 
     private float elapsed;
     private float duration = DURATION;
+    private readonly World world;
+
+    private ToastOverlay(World world) => this.world = world;
 
     public static ToastOverlay Of(World world) => world.Service(w =>
     {
-        var toast = new ToastOverlay();
+        var toast = new ToastOverlay(w);
         w.AddHandler(FramePhase.LateUpdate, () => toast.Advance(w.Time.UnscaledDeltaTime));
         toast.Register(RenderRegistry.Of(w));
         return toast;

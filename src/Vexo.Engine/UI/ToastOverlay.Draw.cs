@@ -1,8 +1,9 @@
 using System.Numerics;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
+using Vexo.Engine.UI;
 
-namespace Vexo;
+namespace Vexo.Engine.UI;
 
 // Drawing of the toast: a dark rounded pill with white text, in canvas units (1080 × 1920, y down).
 public sealed partial class ToastOverlay
@@ -13,6 +14,8 @@ public sealed partial class ToastOverlay
     private const float PAD_Y = 30f;
     private const float MAX_TEXT_WIDTH = 860f;
     private const float BOTTOM_GAP = 240f;
+    /// <summary>Canvas units between the toast and the main button it moves above.</summary>
+    private const float BUTTON_GAP = 24f;
 
     // The wrapped lines of the text on show, worked out when the text changes, not every frame.
     private string? _wrappedText;
@@ -36,7 +39,7 @@ public sealed partial class ToastOverlay
         float textHeight = lines.Count * FONT_SIZE + (lines.Count - 1) * LINE_GAP;
         float w = textWidth + 2 * PAD_X, h = textHeight + 2 * PAD_Y;
         float x = (ScreenState.CanvasWidth - w) / 2f;
-        float y = ScreenState.CanvasHeight - BOTTOM_GAP - h;
+        float y = TopClearOfMainButton(ScreenState.CanvasHeight - BOTTOM_GAP - h, h);
 
         // A pill for one line; taller toasts keep softer corners rather than a lozenge.
         float roundness = lines.Count == 1 ? 1f : 0.6f;
@@ -48,6 +51,28 @@ public sealed partial class ToastOverlay
             var at = new Vector2((ScreenState.CanvasWidth - lw) / 2f, y + PAD_Y + i * (FONT_SIZE + LINE_GAP));
             Fonts.Draw(lines[i], at, FONT_SIZE, white);
         }
+    }
+
+    /// <summary>
+    /// The top of the toast: where it would sit, or just above the screen's main button when it would
+    /// cover that (a toast about the button, such as a missing video, must leave its label readable).
+    /// </summary>
+    public float TopClearOfMainButton(float y, float h)
+    {
+        var navigation = UIEventSystem.Of(world).Navigation;
+        if (navigation.MainControl(navigation.UsableControls()) is not { } main) return y;
+        var (top, bottom) = VerticalSpan(main.RectTransform);
+        if (y >= bottom || y + h <= top) return y;
+        return MathF.Max(0f, top - BUTTON_GAP - h);
+    }
+
+    /// <summary>The canvas rows a node covers, scaled and moved as it is drawn.</summary>
+    public static (float top, float bottom) VerticalSpan(RectTransform rt)
+    {
+        var r = rt.Rect;
+        var m = rt.LocalToCanvas;
+        float a = Vector2.Transform(new Vector2(r.X, r.Y), m).Y, b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), m).Y;
+        return (MathF.Min(a, b), MathF.Max(a, b));
     }
 
     /// <summary>
