@@ -87,6 +87,7 @@ public static class Program
             ScreenshotsAt = options.ScreenshotsAt,
             // A size asked for, or a picture of a set size, wins over where the window was left.
             RememberPlacement = !options.SizeGiven && options.ScreenshotFile == null && options.ScreenshotsAt.Count == 0,
+            Icon = SceneManagerArt.Basketball(64),
         });
         AudioSystem.UseDevice();
         // The game boots while the window opens; its first frame comes after both.

@@ -111,8 +111,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Presses F12 and waits for the window's picture to be written out, then moves it to <paramref name="file"/>.</summary>
     public string Screenshot(string file)
     {
-        var before = Directory.GetFiles(DataDir, "screenshot*.png").ToHashSet();
-        string? New() => Directory.GetFiles(DataDir, "screenshot*.png").FirstOrDefault(f => !before.Contains(f) && IsWholePng(f));
+        var before = Directory.GetFiles(DataDir, "vexo-hoops-*.png").ToHashSet();
+        string? New() => Directory.GetFiles(DataDir, "vexo-hoops-*.png").FirstOrDefault(f => !before.Contains(f) && IsWholePng(f));
         // On a machine this busy a frame can outlast the key press: press again until a picture comes.
         var pressed = DateTime.MinValue;
         string shot = Until(() =>

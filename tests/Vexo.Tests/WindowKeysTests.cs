@@ -17,19 +17,20 @@ public class WindowKeysTests
     {
         using var game = new WindowGame(new UserData { tutorial = false, level = 1, round = 1, userName = "Tester" });
         game.WaitForLog(HomeShown);
-        var before = Directory.GetFiles(game.Data.Folder, "screenshot*.png");
-        Assert.Empty(before);
+        // The game's folder is its pictures folder here (GameProcess names it so).
+        string[] Pictures() => Directory.GetFiles(game.Data.Folder, "*.png");
+        Assert.Empty(Pictures());
 
         QuickPresses(game, "F12", 6);
-        game.WaitFor(() => Directory.GetFiles(game.Data.Folder, "screenshot*.png").Length >= 6 ? "six" : null, 30, "six pictures");
-        Assert.Equal(Enumerable.Range(0, 6).Select(i => $"screenshot{i:000}.png"),
-            Directory.GetFiles(game.Data.Folder, "screenshot*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        game.WaitFor(() => Pictures().Length >= 6 ? "six" : null, 30, "six pictures");
+        // Six names of the time they were taken, those of one second told apart by a number.
+        Assert.All(Pictures().Select(Path.GetFileName), name => Assert.Matches(@"^vexo-hoops-\d{4}-\d\d-\d\d-\d{6}(-[2-6])?\.png$", name));
 
         QuickPresses(game, "F3", 5);
         game.WaitFor(() => game.LogCount("Frame readout shown") + game.LogCount("Frame readout hidden") >= 5 ? "five" : null, 30, "five switches of the readout");
         Thread.Sleep(500);
         Assert.Equal((3, 2), (game.LogCount("Frame readout shown"), game.LogCount("Frame readout hidden")));
-        Assert.Equal(6, Directory.GetFiles(game.Data.Folder, "screenshot*.png").Length);
+        Assert.Equal(6, Pictures().Length);
     }
 
     private static void QuickPresses(WindowGame game, string key, int times) =>

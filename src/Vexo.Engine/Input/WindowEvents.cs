@@ -17,7 +17,8 @@ namespace Vexo.Engine.Input;
 /// the kept keys' own. raylib answers F12 with a picture of its own, read once a frame by the key's
 /// state, so quick presses were lost; kept from it, F12 arrives in the queue like any key and the
 /// window takes its pictures itself. When the pattern is not found the window is left alone, the
-/// mouse is read by state as before and F12 stays raylib's (logged once).
+/// mouse is read by state as before and F12 reaches raylib too (logged once; the window sends raylib's
+/// picture to a throwaway folder and takes its own).
 /// </summary>
 internal static unsafe class WindowEvents
 {
@@ -47,6 +48,8 @@ internal static unsafe class WindowEvents
     public static bool Install()
     {
         if (Installed) return true;
+        // Finding raylib's code in the process needs Linux's map of it; elsewhere the mouse is read by state.
+        if (!OperatingSystem.IsLinux()) return Fail($"on {(OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "this system")} the window's mouse events are not reached", LogLevel.Info);
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return false;
         lock (Pending) { Pending.Clear(); PendingKeys.Clear(); }
@@ -145,9 +148,9 @@ internal static unsafe class WindowEvents
         return hi > lo;
     }
 
-    private static bool Fail(string why)
+    private static bool Fail(string why, LogLevel level = LogLevel.Warning)
     {
-        if (!_warned) Log.Warning($"Quick mouse clicks and F12 presses may be missed: {why}; the mouse is read once per frame");
+        if (!_warned) Log.Write(level, $"Quick mouse clicks and F12 presses may be missed: {why}; the mouse is read once per frame");
         _warned = true;
         return false;
     }

@@ -105,6 +105,33 @@ public sealed class Sprite
             }
     }
 
+    /// <summary>The picture as a raylib image in 8-bit RGBA (the caller unloads it); null when unreadable.</summary>
+    internal unsafe Image? LoadImage()
+    {
+        var img = _file != null ? Raylib.LoadImage(_file) : ImageFromPixels(_pixels!, Width, Height);
+        if (img.Data == null) return null;
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        return img;
+    }
+
+    /// <summary>The PNG file of a picture drawn by code (tools that draw art into files); needs no window.</summary>
+    public unsafe byte[] EncodePng()
+    {
+        var img = ImageFromPixels(_pixels ?? throw new InvalidOperationException($"sprite '{Name}' keeps no pixels"), Width, Height);
+        try
+        {
+            int size = 0;
+            var type = ".png\0"u8.ToArray();
+            byte* data;
+            fixed (byte* t = type) data = Raylib.ExportImageToMemory(img, (sbyte*)t, &size);
+            if (data == null || size <= 0) throw new InvalidOperationException($"sprite '{Name}' could not be encoded");
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            return bytes;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
     private static unsafe Image ImageFromPixels(Rgba[] px, int w, int h)
     {
         var img = Raylib.GenImageColor(w, h, Color.Blank);

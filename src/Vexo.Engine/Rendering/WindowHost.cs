@@ -3,6 +3,7 @@ using System.Text;
 using Raylib_cs;
 using Vexo.Engine.Core;
 using Vexo.Engine.Input;
+using Vexo.Engine.Storage;
 
 namespace Vexo.Engine.Rendering;
 
@@ -27,6 +28,8 @@ public sealed record WindowOptions
     public bool FrameReadout { get; init; }
     /// <summary>Open where the window was left last time (size, place, full screen) and remember it on the way out.</summary>
     public bool RememberPlacement { get; init; }
+    /// <summary>The picture in the title bar and task bar (macOS takes it from the application bundle instead).</summary>
+    public Sprite? Icon { get; init; }
 }
 
 /// <summary>
@@ -137,7 +140,7 @@ public sealed class WindowHost
                 FrameCount++;
                 if (_pendingShot is { } pending && !SaveScreenshot(pending)) result = 1;
                 _pendingShot = null;
-                if (_playerShot) SaveScreenshot(NextPlayerShot());
+                if (_playerShot) SaveKeyScreenshot();
                 _playerShot = false;
                 foreach (var (frame, atFile) in Options.ScreenshotsAt)
                     if (frame == FrameCount && !SaveScreenshot(atFile)) result = 1;
@@ -163,6 +166,7 @@ public sealed class WindowHost
             BatchShader.Release();
             Fonts.Release();
             Raylib.CloseWindow();
+            ScreenshotFiles.ClearThrowaway();
         }
         return result;
     }
@@ -211,10 +215,20 @@ public sealed class WindowHost
         _appliedFrameRate = Options.TargetFps;
         Raylib.SetTargetFPS(Options.TargetFps);
         Raylib.SetWindowMinSize(90, 160);
+        SetIcon();
         _focused = true;
         _everFocused = false;
         if (Options.RememberPlacement && WindowPlacement.Load() is { } kept) Restore(kept);
         return true;
+    }
+
+    private void SetIcon()
+    {
+        // A window on macOS has no icon of its own: the Dock shows the bundle's.
+        if (Options.Icon is not { } icon || OperatingSystem.IsMacOS()) return;
+        if (icon.LoadImage() is not { } image) { Log.Warning($"The window icon '{icon.Name}' could not be read"); return; }
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Whether the window fills the screen (borderless, the size of its monitor).</summary>
@@ -235,7 +249,7 @@ public sealed class WindowHost
 
     /// <summary>
     /// The window's own keys, read from the same queue as the game's, so each quick press counts:
-    /// F11 or Alt+Enter, F3 (the frame readout), F12 (a picture, once raylib's own is kept from it).
+    /// F11 or Alt+Enter, F3 (the frame readout), F12 (a picture for the player's pictures folder).
     /// </summary>
     private void HandleWindowKeys()
     {
@@ -247,20 +261,12 @@ public sealed class WindowHost
             ShowFrameReadout = !ShowFrameReadout;
             Log.Debug(ShowFrameReadout ? "Frame readout shown" : "Frame readout hidden");
         }
-        _playerShot |= input.GetKeyDown(Keys.F12) && WindowEvents.Installed;
+        // Kept from raylib, F12 comes as events and every quick press counts; where it cannot be kept
+        // raylib's own picture goes to a throwaway folder and the key is read by its state.
+        _playerShot |= input.GetKeyDown(Keys.F12);
     }
 
     private bool _playerShot;
-    private int _playerShots;
-
-    /// <summary>The next free "screenshotNNN.png" in the folder the game was started from (an earlier run's stay).</summary>
-    private string NextPlayerShot()
-    {
-        string file;
-        do file = Path.Combine(Directory.GetCurrentDirectory(), $"screenshot{_playerShots++:000}.png");
-        while (File.Exists(file) && _playerShots < 100_000);
-        return file;
-    }
 
     /// <summary>Where the window is now; in full screen, where it will go back to.</summary>
     private WindowPlacement CurrentPlacement()
@@ -290,8 +296,13 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         NativeLog.BeginOpening();
-        try { Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title); }
-        finally { NativeLog.EndOpening(); }
+        // raylib saves a picture of its own on F12, under a name it reuses every run, into the folder
+        // that is current while the window opens: that is a throwaway folder, the game saves its own.
+        using (ScreenshotFiles.RaylibsInThrowaway())
+        {
+            try { Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title); }
+            finally { NativeLog.EndOpening(); }
+        }
         if (Raylib.IsWindowReady()) return true;
         Log.Error("Could not open the game window (is a display available?)");
         return false;
@@ -323,6 +334,16 @@ public sealed class WindowHost
         if (!_everFocused || focused == _focused) return;
         _focused = focused;
         World.SetPaused(!focused);
+    }
+
+    /// <summary>The player's F12 picture: into the pictures folder, else (one that takes no files) the data folder.</summary>
+    private static void SaveKeyScreenshot()
+    {
+        var folder = DataPaths.ScreenshotFolder;
+        if (SaveScreenshot(ScreenshotFiles.Next(folder))) return;
+        var fallback = DataPaths.PersistentDataPath;
+        if (!string.Equals(Path.GetFullPath(folder), Path.GetFullPath(fallback), StringComparison.Ordinal))
+            SaveScreenshot(ScreenshotFiles.Next(fallback));
     }
 
     private static unsafe bool SaveScreenshot(string file)

@@ -10,9 +10,11 @@ namespace Vexo.Engine.Storage;
 public sealed record DataFolderNames(string AppFolder, string? DirectoryVariable, string LogFileName, string? LockFileName = null);
 
 /// <summary>
-/// Where the program keeps its files. The persistent data folder is <c>$XDG_DATA_HOME/APP</c>
-/// (else <c>~/.local/share/APP</c>); preferences live in <c>$XDG_CONFIG_HOME/APP</c>
-/// (else <c>~/.config/APP</c>), APP being the folder name the program gives. A data directory given by
+/// Where the program keeps its files, APP being the folder name the program gives. On Linux the
+/// persistent data folder is <c>$XDG_DATA_HOME/APP</c> (else <c>~/.local/share/APP</c>) and preferences
+/// live in <c>$XDG_CONFIG_HOME/APP</c> (else <c>~/.config/APP</c>); on Windows both are under
+/// <c>%APPDATA%\APP</c>, on macOS under <c>~/Library/Application Support/APP</c> (the preferences in its
+/// "config" folder, as with a data directory given). A data directory given by
 /// <c>--data-dir DIR</c> or the program's variable (the option wins) moves both: data goes to DIR itself
 /// and the config folder to <c>DIR/config</c>, so one folder holds a whole install and the preferences
 /// stay out of the way of the data files. Folders are created when first asked for; one that cannot be
@@ -103,6 +105,22 @@ public static class DataPaths
     }
 
     /// <summary>
+    /// Where the window's F12 pictures go: the user's pictures folder when there is one (on Linux
+    /// <c>XDG_PICTURES_DIR</c>, from the environment or the user's folder settings), else the data folder.
+    /// </summary>
+    public static string ScreenshotFolder =>
+        PicturesOr(Environment.GetFolderPath(Environment.SpecialFolder.MyPictures), HomeFolder(), () => PersistentDataPath);
+
+    /// <summary>The pictures folder unless it is missing or is the home folder itself (a pictures folder switched off).</summary>
+    internal static string PicturesOr(string pictures, string home, Func<string> data)
+    {
+        if (string.IsNullOrWhiteSpace(pictures) || !Path.IsPathFullyQualified(pictures) || !Directory.Exists(pictures)) return data();
+        var comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        return string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(pictures)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(home)), comparison)
+            ? data() : pictures;
+    }
+
+    /// <summary>
     /// True when another running program holds the data folder's lock (names with a lock file only):
     /// this one must leave the folder alone. The lock is taken as the folder is first asked for and
     /// kept until <see cref="ReleaseLock"/> or the end of the process.
@@ -184,6 +202,15 @@ public static class DataPaths
     /// (relative XDG values are ignored, as the XDG rules ask).
     /// </summary>
     internal static (string Data, string Config) Choose(DataFolderNames names, string? option, Func<string, string?> env, string home)
+        => Choose(names, option, env, home, CurrentConvention);
+
+    /// <summary>Whose rules say where a user's program files go.</summary>
+    public enum Convention { Xdg, Windows, MacOS }
+
+    internal static Convention CurrentConvention =>
+        OperatingSystem.IsWindows() ? Convention.Windows : OperatingSystem.IsMacOS() ? Convention.MacOS : Convention.Xdg;
+
+    internal static (string Data, string Config) Choose(DataFolderNames names, string? option, Func<string, string?> env, string home, Convention convention)
     {
         var dir = !string.IsNullOrWhiteSpace(option) ? option : names.DirectoryVariable is { } variable ? env(variable) : null;
         if (!string.IsNullOrWhiteSpace(dir))
@@ -197,6 +224,14 @@ public static class DataPaths
             {
                 Log.Error($"The data folder '{dir}' is not a usable path ({e.Message}); using the default folders");
             }
+        }
+        if (convention != Convention.Xdg)
+        {
+            var root = convention == Convention.Windows
+                ? AbsoluteOrNull(env("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming")
+                : Path.Combine(home, "Library", "Application Support");
+            var data = Path.Combine(root, names.AppFolder);
+            return (data, Path.Combine(data, ConfigSubfolder));
         }
         var dataHome = AbsoluteOrNull(env("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share");
         var configHome = AbsoluteOrNull(env("XDG_CONFIG_HOME")) ?? Path.Combine(home, ".config");

@@ -32,6 +32,51 @@ public class DataPathsTests
         Assert.Equal((data, config), chosen);
     }
 
+    [Theory]
+    // convention, option, APPDATA → data folder, config folder (the XDG variables are set and ignored)
+    [InlineData(DataPaths.Convention.Windows, null, "/c/Users/u/AppData/Roaming", "/c/Users/u/AppData/Roaming/test-game", "/c/Users/u/AppData/Roaming/test-game/config")]
+    [InlineData(DataPaths.Convention.Windows, null, null, "/home/u/AppData/Roaming/test-game", "/home/u/AppData/Roaming/test-game/config")]
+    [InlineData(DataPaths.Convention.Windows, null, "relative", "/home/u/AppData/Roaming/test-game", "/home/u/AppData/Roaming/test-game/config")]
+    [InlineData(DataPaths.Convention.MacOS, null, "/c/appdata", "/home/u/Library/Application Support/test-game", "/home/u/Library/Application Support/test-game/config")]
+    [InlineData(DataPaths.Convention.Windows, "/opt/v", "/c/appdata", "/opt/v", "/opt/v/config")]
+    [InlineData(DataPaths.Convention.MacOS, "/opt/v", null, "/opt/v", "/opt/v/config")]
+    public void Windows_and_macOS_keep_everything_in_their_application_data_folder(
+        DataPaths.Convention convention, string? option, string? appData, string data, string config)
+    {
+        var env = new Dictionary<string, string?> { ["APPDATA"] = appData, ["XDG_DATA_HOME"] = "/x/data", ["XDG_CONFIG_HOME"] = "/x/conf" };
+        Assert.Equal((data, config), DataPaths.Choose(Names, option, k => env.GetValueOrDefault(k), Home, convention));
+    }
+
+    [Fact]
+    public void Screenshots_go_to_the_pictures_folder_unless_it_is_missing_relative_or_the_home_itself()
+    {
+        using var dir = new TempFolder();
+        var home = dir.Path;
+        var pictures = Path.Combine(home, "Bilder");
+        Directory.CreateDirectory(pictures);
+        const string data = "/data";
+        Assert.Equal(pictures, DataPaths.PicturesOr(pictures, home, () => data));
+        Assert.Equal(data, DataPaths.PicturesOr("", home, () => data));
+        Assert.Equal(data, DataPaths.PicturesOr(Path.Combine(home, "missing"), home, () => data));
+        Assert.Equal(data, DataPaths.PicturesOr("Bilder", home, () => data));
+        // The user's folder settings point a switched-off folder at the home itself.
+        Assert.Equal(data, DataPaths.PicturesOr(home + "/", home, () => data));
+    }
+
+    [Fact]
+    public void On_linux_the_pictures_folder_is_the_one_XDG_PICTURES_DIR_names()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        var old = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", dir.Path);
+            Assert.Equal(dir.Path, DataPaths.ScreenshotFolder);
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", old); }
+    }
+
     [Fact]
     public void A_relative_data_dir_becomes_absolute()
     {

@@ -37,6 +37,8 @@ internal sealed class GameProcess : IDisposable
         else if (display != null) psi.Environment["DISPLAY"] = display.Name;
         else psi.Environment.Remove("DISPLAY");
         psi.Environment["VEXO_AUDIO"] = "silent";
+        // F12 pictures go to the pictures folder: the test's folder here.
+        psi.Environment["XDG_PICTURES_DIR"] = Path.GetFullPath(workingDirectory);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         Process = Process.Start(psi)!;
         // Drain the output so a chatty run never blocks on a full pipe, and keep it for failure messages.

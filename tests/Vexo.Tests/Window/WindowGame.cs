@@ -108,10 +108,10 @@ internal sealed class WindowGame : IDisposable
     /// <summary>The window's F12 picture, moved to <paramref name="file"/> once it is written.</summary>
     public string Screenshot(string file)
     {
-        var before = Directory.GetFiles(Data.Folder, "screenshot*.png").ToHashSet();
-        // The window library's own picture key reads the key's state once a frame: hold it for a few.
+        var before = Directory.GetFiles(Data.Folder, "vexo-hoops-*.png").ToHashSet();
+        // The window reads the key once a frame: hold it for a few.
         Game.Xdotool("keydown", "--window", Window, "F12", "sleep", "0.4", "keyup", "--window", Window, "F12");
-        var shot = WaitFor(() => Directory.GetFiles(Data.Folder, "screenshot*.png").FirstOrDefault(f => !before.Contains(f) && Complete(f)), 30, "the F12 picture");
+        var shot = WaitFor(() => Directory.GetFiles(Data.Folder, "vexo-hoops-*.png").FirstOrDefault(f => !before.Contains(f) && Complete(f)), 30, "the F12 picture");
         File.Move(shot, file, true);
         return file;
     }
