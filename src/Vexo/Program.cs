@@ -139,8 +139,8 @@ public static class Program
         if (options.Tuning) UITuningLayout.Place();
         if (options.Autoplay is int matches)
         {
-            var player = options.AutoplaySkill is float skill ? new AutoPlayer(skill) : new AutoPlayer();
-            var autoplay = Autoplay.Start(matches, options.Level, options.Round, options.Levels, player);
+            var skills = options.AutoplaySkills ?? new[] { AutoPlayer.DEFAULT_SKILL };
+            var autoplay = Autoplay.Start(matches, options.Level, options.Round, options.Levels, new AutoPlayer(skills[0]), skills.Skip(1).ToArray());
             autoplay.reportFile = options.ReportFile;
         }
         if (options.StartAt is { } screen) StartAt.Begin(screen);
