@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vexo.Demo;
 
-/// <summary>The demonstration's command line: the window's size, a frame limit and a screenshot.</summary>
+/// <summary>The demonstration's command line: a sample's name, the window's size, a frame limit and a screenshot.</summary>
 public sealed class DemoOptions
 {
     public bool Help;
@@ -10,6 +10,8 @@ public sealed class DemoOptions
     public int? Frames;
     public string? ScreenshotFile;
     public string? DataDir;
+    /// <summary>One of <see cref="Samples.ByName"/>; null runs the whole demonstration.</summary>
+    public string? Sample;
     public int Width = 540;
     public int Height = 960;
 
@@ -42,6 +44,10 @@ public sealed class DemoOptions
                     o.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
                     break;
+                case var name when !name.StartsWith('-'):
+                    if (o.Sample != null) { error = $"one sample at a time ('{o.Sample}' and '{name}')"; return null; }
+                    if (!Samples.ByName.ContainsKey(name)) { error = $"no sample '{name}' (there are {Samples.Names})"; return null; }
+                    o.Sample = name; break;
                 default:
                     error = $"unknown option '{args[i]}'";
                     return null;

@@ -48,9 +48,9 @@ public static class DemoPanel
         title.Color = Rgba.White; title.OutlineColor = Ink.WithAlpha(0.6f); title.OutlineWidth = 3;
     }
 
-    private static RectTransform Node(string name, Transform parent) => RectTransform.Create(name, parent);
+    internal static RectTransform Node(string name, Transform parent) => RectTransform.Create(name, parent);
 
-    private static Image Panel(RectTransform rt, Rgba colour, float radius)
+    internal static Image Panel(RectTransform rt, Rgba colour, float radius)
     {
         var img = rt.GameObject.AddComponent<Image>();
         img.Color = colour; img.CornerRadius = radius;
@@ -58,7 +58,7 @@ public static class DemoPanel
         return img;
     }
 
-    private static Text Label(RectTransform parent, string text, Vec2 pos, float size, TextAnchor anchor, float width = 420)
+    internal static Text Label(RectTransform parent, string text, Vec2 pos, float size, TextAnchor anchor, float width = 420)
     {
         var rt = Node("Label", parent.Transform).Place(new Vec2(0.5f, 0.5f), pos, new Vec2(width, 80));
         var t = rt.GameObject.AddComponent<Text>();
@@ -66,7 +66,7 @@ public static class DemoPanel
         return t;
     }
 
-    private static Button MakeButton(RectTransform parent, string text, Vec2 pos, Rgba colour)
+    internal static Button MakeButton(RectTransform parent, string text, Vec2 pos, Rgba colour)
     {
         var rt = Node(text + "Button", parent.Transform).Place(new Vec2(0.5f, 0.5f), pos, new Vec2(400, 120));
         var img = Panel(rt, colour, 60);
@@ -76,7 +76,7 @@ public static class DemoPanel
         return rt.GameObject.AddComponent<Button>();
     }
 
-    private static Slider MakeSlider(RectTransform parent, Vec2 pos)
+    internal static Slider MakeSlider(RectTransform parent, Vec2 pos)
     {
         var rt = Node("Slider", parent.Transform).Place(new Vec2(0.5f, 0.5f), pos, new Vec2(560, 40));
         Panel(rt, Rgba.Hex("#e3dccf"), 20);
@@ -92,7 +92,7 @@ public static class DemoPanel
         return slider;
     }
 
-    private static Toggle MakeToggle(RectTransform parent, Vec2 pos)
+    internal static Toggle MakeToggle(RectTransform parent, Vec2 pos)
     {
         var rt = Node("Toggle", parent.Transform).Place(new Vec2(0.5f, 0.5f), pos, new Vec2(84, 84));
         var box = Panel(rt, Rgba.White, 18);
@@ -105,7 +105,7 @@ public static class DemoPanel
         return toggle;
     }
 
-    private static InputField MakeField(RectTransform parent, Vec2 pos)
+    internal static InputField MakeField(RectTransform parent, Vec2 pos)
     {
         var rt = Node("NameField", parent.Transform).Place(new Vec2(0.5f, 0.5f), pos, new Vec2(480, 90));
         var bg = Panel(rt, Rgba.White, 24);

@@ -9,8 +9,10 @@ namespace Vexo.Demo;
 public static class Program
 {
     public const string Usage = """
-        Usage: play --demo [options]
+        Usage: play --demo [NAME] [options]
 
+          NAME                   one small sample instead of the whole demonstration:
+                                 lit-shape, chain, cloth-net or widgets
           --help                 show this help and exit
           --data-dir DIR         keep the log in DIR (also VEXO_DATA_DIR)
           --width W --height H   window size in pixels (default 540 x 960)
@@ -34,11 +36,11 @@ public static class Program
         if (options.Help) { Console.WriteLine(Usage); return 0; }
         DataPaths.Configure(DataFolders, options.DataDir);
         using var logFile = Log.AddFile(DataPaths.LogFile, Log.MinimumLevel);
-        Log.Info("Engine demonstration starting");
+        Log.Info(options.Sample is { } name ? $"Engine sample {name} starting" : "Engine demonstration starting");
         if (options.Headless)
         {
             using var host = new HeadlessHost(1f / 60f);
-            Start();
+            Start(options.Sample);
             host.Frames(options.Frames ?? 1);
             return 0;
         }
@@ -51,13 +53,14 @@ public static class Program
             ScreenshotFile = options.ScreenshotFile,
         });
         AudioSystem.UseDevice();
-        Start();
+        Start(options.Sample);
         return window.Run();
     }
 
-    private static void Start()
+    private static void Start(string? sample)
     {
         EngineDemo.Register();
-        World.Current.Scenes.LoadNow(EngineDemo.SceneName);
+        Samples.Register();
+        World.Current.Scenes.LoadNow(sample ?? EngineDemo.SceneName);
     }
 }

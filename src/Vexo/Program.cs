@@ -148,9 +148,9 @@ public static class Program
         if (options.Tuning) UITuningLayout.Place();
         if (options.Autoplay is int matches)
         {
-            var player = options.AutoplaySkill is float skill ? new AutoPlayer(skill) : new AutoPlayer();
-            if (options.Versus) Autoplay.StartVersus(matches, player);
-            else Autoplay.Start(matches, options.Level, options.Round, options.Levels, player).reportFile = options.ReportFile;
+            var skills = options.AutoplaySkills ?? new[] { AutoPlayer.DEFAULT_SKILL };
+            if (options.Versus) Autoplay.StartVersus(matches, new AutoPlayer(skills[0]));
+            else Autoplay.Start(matches, options.Level, options.Round, options.Levels, new AutoPlayer(skills[0]), skills.Skip(1).ToArray()).reportFile = options.ReportFile;
         }
         else if (options.Versus)
         {

@@ -52,14 +52,15 @@ public class GameOptionsTests
     [InlineData("--autoplay 20 --levels 1-10 --report r.md", 1, 10, null, null, "r.md")]
     [InlineData("--autoplay 5 --levels 7 --round 4 --autoplay-skill 0.5", 7, 7, 4, 0.5f, null)]
     [InlineData("--autoplay 5 --autoplay-skill 1", null, null, null, 1f, null)]
-    public void Balance_command_lines(string line, int? first, int? last, int? round, float? skill, string? report)
+    [InlineData("--autoplay 5 --autoplay-skill 0,0.5,1", null, null, null, null, null, new[] { 0f, 0.5f, 1f })]
+    public void Balance_command_lines(string line, int? first, int? last, int? round, float? skill, string? report, float[]? skills = null)
     {
         var o = GameOptions.Parse(Split(line), out var error);
         Assert.Null(error);
         Assert.Equal(first, o!.Levels?.first);
         Assert.Equal(last, o.Levels?.last);
         Assert.Equal(round, o.Round);
-        Assert.Equal(skill, o.AutoplaySkill);
+        Assert.Equal(skills ?? (skill is float one ? new[] { one } : null), o.AutoplaySkills);
         Assert.Equal(report, o.ReportFile);
     }
 
@@ -94,6 +95,8 @@ public class GameOptionsTests
     [InlineData("--autoplay 2 --levels 1-3 --level 2", "--levels replaces --level")]
     [InlineData("--autoplay 2 --autoplay-skill 1.5", "--autoplay-skill needs a skill from 0 to 1")]
     [InlineData("--autoplay 2 --autoplay-skill NaN", "--autoplay-skill needs a skill from 0 to 1")]
+    [InlineData("--autoplay 2 --autoplay-skill 0,0", "--autoplay-skill needs a skill from 0 to 1")]
+    [InlineData("--autoplay 2 --autoplay-skill 0,", "--autoplay-skill needs a skill from 0 to 1")]
     [InlineData("--autoplay 2 --report", "--report needs a file name")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--autoplay", "--autoplay needs a positive number of matches")]

@@ -9,6 +9,7 @@ namespace Vexo.Tests;
 
 /// <summary>In a real window: a rewarded video covers the screen, counts down, and pays once closed after the end.</summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowAdTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vexo-ad-").FullName;

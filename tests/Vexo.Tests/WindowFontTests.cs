@@ -11,6 +11,7 @@ namespace Vexo.Tests;
 /// measures and draws as the same face loaded by raylib's own font loader on the window's thread.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowFontTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vexo-font-").FullName;

@@ -9,6 +9,7 @@ namespace Vexo.Tests;
 
 /// <summary>In a real window: a popup flies in over the dimmed screen, then out again.</summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowPopupTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vexo-popup-").FullName;

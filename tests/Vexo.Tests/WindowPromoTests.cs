@@ -13,6 +13,7 @@ namespace Vexo.Tests;
 /// pictures taken some frames apart differ inside the card's picture and agree outside the card.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowPromoTests
 {
     [Fact]

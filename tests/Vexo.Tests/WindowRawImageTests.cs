@@ -7,6 +7,7 @@ namespace Vexo.Tests;
 
 /// <summary>In a real window: a changing picture shows its newest frame, not the first one it was given.</summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowRawImageTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vexo-raw-").FullName;

@@ -9,6 +9,7 @@ namespace Vexo.Tests;
 /// window closed again.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowSetUpTests
 {
     [Fact]

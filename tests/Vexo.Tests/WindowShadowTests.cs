@@ -11,6 +11,7 @@ namespace Vexo.Tests;
 /// silhouette light from the front at the same time darkens a wall behind the ball, not the ball.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowShadowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vexo-shadow-").FullName;

@@ -20,6 +20,12 @@ public class WindowShopTests
     private static readonly (int x, int y, int w, int h) PlayerArea = (0, 100, 270, 600);
     /// <summary>Olive samples an arena of its own may show there and still tell the zombie apart.</summary>
     private const int CLEAN_ARENA = 30;
+    /// <summary>
+    /// Seeds for the control match: the arena is drawn at random, and some are green themselves, so
+    /// the control is played with a seed that draws the same arena every time (the first, 2, draws
+    /// the Frost Arena); should new content change what a seed draws, the next seeds are tried in turn.
+    /// </summary>
+    private static readonly int[] ControlSeeds = { 2, 3, 4, 5, 6, 7 };
 
 
     [Fact]
@@ -27,15 +33,16 @@ public class WindowShopTests
     {
         if (GameWindow.XdotoolMissing) Assert.Fail("xdotool is missing (apt-get install xdotool)");
         var all = ShopCatalogue.Families.SelectMany(f => f.skins).ToList();
-        // The control: a match in the starter skin. The arena is drawn at random for every match, and
-        // some are green themselves; a control that drew one cannot tell the zombie apart, so it is played again.
+        // The control: a match in the starter skin, in an arena that is not green itself (a control
+        // in a green one cannot tell the zombie apart).
         string before = "";
         int greenBefore = int.MaxValue;
-        for (int attempt = 0; attempt < 6 && greenBefore > CLEAN_ARENA; attempt++)
+        foreach (var seed in ControlSeeds)
         {
             using var plain = Player(coins: 0, owned: new List<string> { "classic" });
-            before = PlayMatch(plain, buy: false, "match-starter-skin.png");
+            before = PlayMatch(plain, buy: false, "match-starter-skin.png", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
             greenBefore = ZombieGreen(before, PlayerArea);
+            if (greenBefore <= CLEAN_ARENA) break;
         }
         // Everything but the zombie is owned: the unlock buys exactly that one, at the top price.
         using var buyer = Player(coins: 1230, owned: all.Where(id => id != "zombie").ToList());
@@ -47,7 +54,7 @@ public class WindowShopTests
         Assert.Equal(all.Count, saved.characterSkins.Count);
         // The zombie's olive green shows in the arena, and not in the starter skin's match.
         int greenAfter = ZombieGreen(after, PlayerArea);
-        Assert.True(greenBefore <= CLEAN_ARENA, $"every control match drew a green arena ({greenBefore} olive samples)");
+        Assert.True(greenBefore <= CLEAN_ARENA, $"every control seed drew a green arena ({greenBefore} olive samples)");
         // The zombie alone gives some 120 to 180 samples; the control's arena at most CLEAN_ARENA.
         Assert.True(greenAfter > 60 && greenAfter > 2 * greenBefore + 40, $"no zombie green in the arena: {greenBefore} before, {greenAfter} after");
     }
@@ -60,9 +67,9 @@ public class WindowShopTests
     }
 
     /// <summary>Runs the game, buys a skin in the shop when told, starts the match and pictures it shortly after the kick-off.</summary>
-    private static string PlayMatch(GameDataFolder data, bool buy, string picture)
+    private static string PlayMatch(GameDataFolder data, bool buy, string picture, params string[] options)
     {
-        using var game = GameWindow.Start(data.Folder, "--verbose");
+        using var game = GameWindow.Start(data.Folder, new[] { "--verbose" }.Concat(options).ToArray());
         game.WaitForScreen(SceneID.Home);
         if (buy)
         {

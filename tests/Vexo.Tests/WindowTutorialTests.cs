@@ -14,6 +14,7 @@ namespace Vexo.Tests;
 /// and sampled where the hints must be.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowTutorialTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vexo-tutorial-").FullName;

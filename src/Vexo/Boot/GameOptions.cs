@@ -26,8 +26,10 @@ public sealed class GameOptions
     /// <summary>With --autoplay: every level from the first to the last of this range, all four rounds, fresh profiles.</summary>
     public (int first, int last)? Levels;
     public string? ReportFile;
-    /// <summary>With --autoplay: how well the scripted player plays, 0 (a beginner) to 1 (a practised player).</summary>
-    public float? AutoplaySkill;
+    /// <summary>With --autoplay: how well the scripted player plays, 0 (a beginner) to 1 (a practised player); the run plays its whole plan once for each skill.</summary>
+    public float[]? AutoplaySkills;
+    /// <summary>The first of <see cref="AutoplaySkills"/>: the skill of a versus run's scripted players (both sides).</summary>
+    public float? AutoplaySkill => AutoplaySkills is [var first, ..] ? first : null;
     /// <summary>Go straight to a reward screen once the game is up (to look at it).</summary>
     public StartAt.Screen? StartAt;
     public bool AiDebug;
@@ -71,7 +73,8 @@ public sealed class GameOptions
                                  --round R only) of every level from A to B, each
                                  from a fresh profile
           --autoplay-skill S     with --autoplay: the scripted player's skill, 0 (a
-                                 beginner, the default) to 1 (a practised player)
+                                 beginner, the default) to 1 (a practised player);
+                                 several (0,0.5,1) play the whole run once for each
           --report FILE          with --autoplay: write the balance report to FILE
                                  (Markdown) and the same table as CSV beside it
           --versus               two players at this desktop: start in the versus set-up;
@@ -154,9 +157,9 @@ public sealed class GameOptions
                     if (!TryLevelRange(Next(), out var levels)) { error = "--levels needs a level or a range of levels such as 1-10"; return null; }
                     o.Levels = levels; break;
                 case "--autoplay-skill":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var skill) || !(skill >= 0f && skill <= 1f))
+                    if (!TrySkills(Next(), out o.AutoplaySkills))
                     { error = "--autoplay-skill needs a skill from 0 to 1"; return null; }
-                    o.AutoplaySkill = skill; break;
+                    break;
                 case "--report":
                     o.ReportFile = Next();
                     if (string.IsNullOrWhiteSpace(o.ReportFile)) { error = "--report needs a file name"; return null; }
@@ -231,7 +234,7 @@ public sealed class GameOptions
         if (o.ScreenshotsAt.Any(s => s.frame > o.Frames)) { error = "--screenshot-at needs a frame within --frames N"; return null; }
         if (o.Headless && o.ScreenshotFile != null) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (o.Autoplay == null && (o.Window || o.Level != null || o.Round != null)) { error = "--window, --level and --round go with --autoplay N"; return null; }
-        if (o.Autoplay == null && (o.Levels != null || o.ReportFile != null || (o.AutoplaySkill != null && !o.VersusBots))) { error = "--levels, --report and --autoplay-skill go with --autoplay N"; return null; }
+        if (o.Autoplay == null && (o.Levels != null || o.ReportFile != null || (o.AutoplaySkills != null && !o.VersusBots))) { error = "--levels, --report and --autoplay-skill go with --autoplay N"; return null; }
         if (o.Levels != null && o.Level != null) { error = "--levels replaces --level"; return null; }
         if (o.Autoplay != null && o.StartAt != null) { error = "--start-at and --autoplay exclude each other"; return null; }
         if (o.Versus && o.StartAt != null) { error = "--start-at and --versus exclude each other"; return null; }
@@ -275,6 +278,21 @@ public sealed class GameOptions
             case "auto": return true;
             default: return false;
         }
+    }
+
+    /// <summary>Skills from 0 to 1, separated by commas, each once.</summary>
+    private static bool TrySkills(string? text, out float[]? skills)
+    {
+        skills = null;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var list = new List<float>();
+        foreach (var part in text.Split(','))
+        {
+            if (!float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out var skill) || !(skill >= 0f && skill <= 1f) || list.Contains(skill)) return false;
+            list.Add(skill);
+        }
+        skills = list.ToArray();
+        return true;
     }
 
     private static bool TryPositive(string? s, out int value) =>

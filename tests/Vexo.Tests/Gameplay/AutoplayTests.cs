@@ -1,5 +1,6 @@
 using Vexo.Engine.Core;
 using Vexo.Engine.Maths;
+using Vexo.Engine.Storage;
 using Vexo.Tests.Core;
 using Vexo.Tests.Services;
 
@@ -65,5 +66,48 @@ public class AutoplayTests
         Assert.Contains("| 4 | quarter-final | 1 |", report);
         Assert.Contains("skill 1 (taps 0.19 s after it sees", report);
         Assert.True(File.Exists(Path.Combine(data.Folder, "balance.csv")));
+    }
+
+    [Fact]
+    public void The_ladder_follows_the_game_a_lost_semi_final_goes_back_to_the_first_round()
+    {
+        using var host = new HeadlessHost(1f / 30f);
+        using var data = new GameDataFolder();
+        data.WriteSave(JsonRecords.Serialize(new UserData { tutorial = false, level = 1, round = 3, userName = "Tester", characterSkin = "classic", characterSkins = new List<string> { "classic" } }));
+        Boot(11, 30);
+        var lines = new List<string>();
+        // A player that misses every tap: the opponent scores and the round is lost.
+        var autoplay = Autoplay.Start(2, player: new AutoPlayer(0f, AutoPlayerTraits.Beginner with { missedTap = 1f }));
+        autoplay.output = lines.Add;
+        host.WaitFor(() => Vexo.Gameplay.Instance != null);
+        Assert.True(host.RunUntil(() => autoplay.Done, 30 * 200), "the autoplay did not finish its matches: " + string.Join(" | ", lines));
+        var first = autoplay.records[0];
+        Assert.Equal((1, 3, false), (first.level, first.round, first.won));
+        Assert.Equal((1, 1), (autoplay.records[1].level, autoplay.records[1].round));
+        Assert.Contains("a lost round goes back to the first round", BalanceReport.Describe(autoplay));
+    }
+
+    [Fact]
+    public void Several_skills_each_play_the_whole_plan_and_the_report_tells_them_apart()
+    {
+        using var host = new HeadlessHost(1f / 30f);
+        using var data = new GameDataFolder();
+        Boot(5, 8);
+        var lines = new List<string>();
+        var autoplay = Autoplay.Start(1, round: 2, levels: (3, 4), player: new AutoPlayer(0f), moreSkills: new[] { 1f });
+        autoplay.output = lines.Add;
+        autoplay.reportFile = Path.Combine(data.Folder, "balance.md");
+        host.WaitFor(() => Vexo.Gameplay.Instance != null);
+        Assert.Equal(4, autoplay.TotalMatches);
+        Assert.True(host.RunUntil(() => autoplay.Done, 30 * 240), "the autoplay did not finish its matches: " + string.Join(" | ", lines));
+        Assert.Equal(new[] { (0f, 3, 2), (0f, 4, 2), (1f, 3, 2), (1f, 4, 2) }, autoplay.records.Select(r => (r.skill, r.level, r.round)));
+        // Each skill meets the level's own opponent: its plan starts from fresh profiles too.
+        Assert.Equal(new[] { 2f, 3f, 2f, 3f }, autoplay.records.Select(r => r.difficulty));
+        var report = File.ReadAllText(autoplay.reportFile);
+        Assert.Contains("| skill | level | round |", report);
+        Assert.Contains("| 0 | 3 | quarter-final | 1 |", report);
+        Assert.Contains("| 1 | 4 | quarter-final | 1 |", report);
+        Assert.True(File.Exists(Path.Combine(data.Folder, "balance.png")));
+        Assert.Contains(lines, l => l.EndsWith("its picture in " + Path.Combine(data.Folder, "balance.png"), StringComparison.Ordinal));
     }
 }

@@ -77,7 +77,7 @@ public class BalanceReportTests
 
         var written = BalanceReport.Write(path, records, "Two matches.");
 
-        Assert.Equal((path, Path.Combine(folder.Folder, "reports", "balance.csv")), written);
+        Assert.Equal((path, Path.Combine(folder.Folder, "reports", "balance.csv"), Path.Combine(folder.Folder, "reports", "balance.png")), written);
         var md = File.ReadAllLines(path);
         Assert.Equal("# Balance report", md[0]);
         Assert.Contains("Two matches.", md);
@@ -107,5 +107,54 @@ public class BalanceReportTests
         using var log = Log.Capture();
         Assert.Null(BalanceReport.Write(Path.Combine(blocker, "balance.md"), new[] { Match(1, 1, 5, 0, 20f, 1, 2, 3, 4, 5) }));
         Assert.Contains(log.Errors, e => e.Message.Contains("balance report"));
+    }
+
+    [Fact]
+    public void The_picture_draws_every_skill_of_the_run_in_a_colour_of_its_own()
+    {
+        var records = new List<AutoplayRecord>();
+        foreach (var skill in new[] { 0f, 1f })
+            for (int round = 1; round <= 4; round++)
+            {
+                var won = Match(1, round, 3, 1, 20f, 1, 2, 3, 4);
+                won.skill = skill;
+                var lost = Match(1, round, 1, 3, 20f, 1, 2, 3, 4);
+                lost.skill = skill;
+                records.AddRange(new[] { won, lost });
+            }
+        var png = BalancePlot.Draw(BalanceReport.Rows(records));
+
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+        try
+        {
+            Assert.Equal((BalancePlot.WIDTH, BalancePlot.HEIGHT), (image.Width, image.Height));
+            // The first two colours of the plot's palette: a blue and an orange.
+            int blue = 0, orange = 0;
+            for (int y = 0; y < image.Height; y += 2)
+                for (int x = 0; x < image.Width; x += 2)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    if (Near(c, 0x1f, 0x77, 0xb4)) blue++;
+                    if (Near(c, 0xff, 0x7f, 0x0e)) orange++;
+                }
+            Assert.True(blue > 50 && orange > 50, $"{blue} blue and {orange} orange samples");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+
+        static bool Near(Raylib_cs.Color c, int r, int g, int b) => Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < 40;
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_written_is_an_error_in_the_log_and_the_tables_stand()
+    {
+        using var folder = new Vexo.Tests.Core.GameDataFolder();
+        var path = Path.Combine(folder.Folder, "balance.md");
+        // A folder where the picture should go.
+        Directory.CreateDirectory(Path.Combine(folder.Folder, "balance.png"));
+        using var log = Log.Capture();
+        var written = BalanceReport.Write(path, new[] { Match(1, 1, 5, 0, 20f, 1, 2, 3, 4, 5) });
+        Assert.Equal((path, Path.Combine(folder.Folder, "balance.csv"), (string?)null), written);
+        Assert.True(File.Exists(path));
+        Assert.Contains(log.Errors, e => e.Message.Contains("picture"));
     }
 }

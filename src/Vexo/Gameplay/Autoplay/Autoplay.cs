@@ -7,10 +7,11 @@ namespace Vexo;
 /// <summary>
 /// Plays matches on its own for measuring and tuning: a scripted player against the real
 /// opponent, one match after the other without the home or result screens. Without a fixed
-/// level and round it climbs the ladder as a player would (a lost round is replayed); with a
-/// range of levels it plays the same number of matches at every round of every level, each from
-/// a fresh profile, so one run covers the whole curve. It prints one line per match and a
-/// summary, writes the balance report when asked, then quits the game.
+/// level and round it climbs the ladder by the game's rule (a won round moves on, a lost one goes
+/// back to the first round: the scripted player buys no rematch); with a range of levels it plays
+/// the same number of matches at every round of every level, each from a fresh profile, so one
+/// run covers the whole curve. With several skills it plays the whole plan once for each. It
+/// prints one line per match and a summary, writes the balance report when asked, then quits the game.
 /// </summary>
 public sealed partial class Autoplay : Component
 {
@@ -26,6 +27,8 @@ public sealed partial class Autoplay : Component
     public string? reportFile;
     public Action<string> output = Console.WriteLine;
     public AutoPlayer player = new();
+    /// <summary>The skills the plan is played with, one after the other (the first is <see cref="player"/>'s).</summary>
+    public IReadOnlyList<float> skills = new[] { AutoPlayer.DEFAULT_SKILL };
 
     public readonly List<AutoplayRecord> records = new();
     public bool Done { get; private set; }
@@ -43,7 +46,7 @@ public sealed partial class Autoplay : Component
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>Starts the autoplay in the current world (before or right after the boot).</summary>
-    public static Autoplay Start(int matches, int? level = null, int? round = null, (int first, int last)? levels = null, AutoPlayer? player = null)
+    public static Autoplay Start(int matches, int? level = null, int? round = null, (int first, int last)? levels = null, AutoPlayer? player = null, IReadOnlyList<float>? moreSkills = null)
     {
         var go = new GameObject(nameof(Autoplay));
         GameObject.DontDestroyOnLoad(go);
@@ -53,6 +56,7 @@ public sealed partial class Autoplay : Component
         autoplay.round = round;
         autoplay.levels = levels;
         if (player != null) autoplay.player = player;
+        autoplay.skills = new[] { autoplay.player.skill }.Concat(moreSkills ?? Array.Empty<float>()).ToArray();
         autoplay.PrepareProfile();
         return autoplay;
     }
@@ -73,8 +77,14 @@ public sealed partial class Autoplay : Component
         return autoplay;
     }
 
-    /// <summary>All the matches this run plays: with a range of levels, that many at each of their rounds.</summary>
-    public int TotalMatches => levels is var (first, last) ? matches * (last - first + 1) * RoundsPerLevel : matches;
+    /// <summary>All the matches this run plays: with a range of levels, that many at each of their rounds; the lot for each skill.</summary>
+    public int TotalMatches => PlanMatches * skills.Count;
+
+    /// <summary>The matches of one skill's plan.</summary>
+    private int PlanMatches => levels is var (first, last) ? matches * (last - first + 1) * RoundsPerLevel : matches;
+
+    /// <summary>Which skill plays the next match.</summary>
+    private int SkillIndex(int played) => Math.Min(played / PlanMatches, skills.Count - 1);
 
     private int RoundsPerLevel => round != null ? 1 : 4;
 
@@ -82,7 +92,7 @@ public sealed partial class Autoplay : Component
     private (int level, int round) Cell(int played)
     {
         var (first, _) = levels!.Value;
-        int cell = played / matches;
+        int cell = played % PlanMatches / matches;
         return (first + cell / RoundsPerLevel, round ?? cell % 4 + 1);
     }
 
@@ -128,9 +138,9 @@ public sealed partial class Autoplay : Component
         phase = Phase.Playing;
         playStart = float.NaN;
         var profile = Profile.Instance;
-        record = new AutoplayRecord { number = records.Count + 1, level = profile?.Level ?? 0, round = profile?.Round ?? 0 };
         pointsSeen = 0;
         player = player.Fresh();
+        record = new AutoplayRecord { number = records.Count + 1, level = profile?.Level ?? 0, round = profile?.Round ?? 0, skill = player.skill };
         if (records.Count == 0) wallStart = (float)wall.Elapsed.TotalSeconds;
     }
 
@@ -170,14 +180,40 @@ public sealed partial class Autoplay : Component
 
         bool last = records.Count >= TotalMatches;
         // Climbing the ladder, the last match moves the profile on too, so the next start goes on from there.
-        if (!last || Climbing) Advance(rec.won);
-        if (last) { Finish(); return; }
+        if (last)
+        {
+            if (Climbing) Advance(rec.won);
+            Finish();
+            return;
+        }
+        if (SkillIndex(records.Count) != SkillIndex(records.Count - 1)) NextSkill();
+        else Advance(rec.won);
         // Matches only: a rolled bonus stage is skipped.
         Vexo.Gameplay.IsBonus = false;
         Vexo.Gameplay.IsRematch = true;
         phase = Phase.Reloading;
         SceneManager.Instance?.ReloadScene(SceneID.Gameplay);
     }
+
+    /// <summary>The next skill plays the plan from where the first began.</summary>
+    private void NextSkill()
+    {
+        player = new AutoPlayer(skills[SkillIndex(records.Count)]);
+        Match.Round = null;
+        Match.Tournament = null;
+        var profile = Profile.Instance;
+        if (levels == null && start is var (startLevel, startRound) && profile?.data != null)
+        {
+            profile.Level = startLevel;
+            profile.Round = startRound;
+            profile.Difficulty = startDifficulty;
+        }
+        PrepareProfile();
+    }
+
+    /// <summary>The profile's place and earned difficulty when the ladder run began.</summary>
+    private (int level, int round)? start;
+    private float startDifficulty;
 
     private void PrepareProfile()
     {
@@ -200,12 +236,18 @@ public sealed partial class Autoplay : Component
         else if (profile.Level < 1) profile.Level = 1;
         if (round is int r) profile.Round = Math.Clamp(r, 1, 4);
         else if (profile.Round < 1) profile.Round = 1;
+        if (start == null)
+        {
+            start = (profile.Level, profile.Round);
+            startDifficulty = profile.Difficulty;
+        }
     }
 
     /// <summary>No place is set: the run climbs the ladder from where the profile stands.</summary>
     private bool Climbing => levels == null && level == null && round == null;
 
-    // Like the result screen: a won round moves on, a won final opens the next tournament, a lost round is replayed.
+    // Like the result screen: a won round moves on, a won final opens the next tournament, a lost
+    // round sends the player back to the first (the tournament stays the same).
     private void Advance(bool won)
     {
         var profile = Profile.Instance;
@@ -216,8 +258,9 @@ public sealed partial class Autoplay : Component
             PrepareProfile();
             return;
         }
-        if (profile?.data == null || !won) return;
-        if (profile.Round >= 4)
+        if (profile?.data == null) return;
+        if (!won) profile.Round = 1;
+        else if (profile.Round >= 4)
         {
             profile.Level += 1;
             profile.Round = 1;
@@ -240,7 +283,8 @@ public sealed partial class Autoplay : Component
         if (reportFile != null)
         {
             var written = BalanceReport.Write(reportFile, records, BalanceReport.Describe(this));
-            if (written != null) output($"autoplay: balance report in {written.Value.markdown} and {written.Value.csv}");
+            if (written is var (markdown, csv, picture))
+                output($"autoplay: balance report in {markdown} and {csv}{(picture != null ? $", its picture in {picture}" : "")}");
         }
         GameObject.World.Quit();
     }

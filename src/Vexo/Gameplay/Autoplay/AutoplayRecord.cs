@@ -8,6 +8,8 @@ public sealed class AutoplayRecord
     public int number, level, round, score1, score2, winScore;
     public float seconds = float.NaN;
     public float difficulty;
+    /// <summary>The scripted player's skill in this match.</summary>
+    public float skill;
     public bool won, byScore;
     /// <summary>Game seconds after the kick-off at which each point (either side's) fell.</summary>
     public readonly List<float> pointTimes = new();

@@ -8,7 +8,8 @@ namespace Vexo;
 /// <summary>
 /// The balance of autoplayed matches, per level and round: how often the player wins (with a 95 %
 /// interval, so a handful of matches is not read as a trend), the points of each side, how the
-/// matches end and how lively they are. Written as a Markdown table with the same rows as CSV.
+/// matches end and how lively they are; for each skill the run played with. Written as a Markdown
+/// table with the same rows as CSV, and drawn as a picture (<see cref="BalancePlot"/>).
 /// </summary>
 public static class BalanceReport
 {
@@ -21,19 +22,35 @@ public static class BalanceReport
         double MedianPoints, double Scoreless, double Droughts)
     {
         public double WinRate => Matches > 0 ? (double)Wins / Matches : 0;
+        /// <summary>The scripted player's skill in these matches.</summary>
+        public float Skill { get; init; }
+        /// <summary>The level and round as numbers (0 for the row over all matches).</summary>
+        public int LevelNumber { get; init; }
+        public int RoundNumber { get; init; }
+        public bool IsTotal => LevelNumber == 0;
     }
 
-    /// <summary>One row per level and round in play order, then one over all matches.</summary>
+    /// <summary>For each skill in the order played: one row per level and round in play order, then one over all its matches.</summary>
     public static List<Row> Rows(IReadOnlyList<AutoplayRecord> records)
     {
-        var rows = records
-            .GroupBy(r => (r.level, r.round))
-            .OrderBy(g => g.Key.level).ThenBy(g => g.Key.round)
-            .Select(g => RowOf(g.Key.level.ToString(CultureInfo.InvariantCulture), RoundName(g.Key.round), g.ToList()))
-            .ToList();
-        if (rows.Count > 1) rows.Add(RowOf("all", "", records));
+        var rows = new List<Row>();
+        foreach (var skill in records.Select(r => r.skill).Distinct().ToList())
+        {
+            var played = records.Where(r => r.skill == skill).ToList();
+            var cells = played
+                .GroupBy(r => (r.level, r.round))
+                .OrderBy(g => g.Key.level).ThenBy(g => g.Key.round)
+                .Select(g => RowOf(g.Key.level.ToString(CultureInfo.InvariantCulture), RoundName(g.Key.round), g.ToList())
+                    with { Skill = skill, LevelNumber = g.Key.level, RoundNumber = g.Key.round })
+                .ToList();
+            rows.AddRange(cells);
+            if (cells.Count > 1) rows.Add(RowOf("all", "", played) with { Skill = skill });
+        }
         return rows;
     }
+
+    /// <summary>Whether the rows come from several skills (the table then names each row's).</summary>
+    public static bool BySkill(IReadOnlyList<Row> rows) => rows.Select(r => r.Skill).Distinct().Count() > 1;
 
     private static Row RowOf(string level, string round, IReadOnlyList<AutoplayRecord> g)
     {
@@ -96,10 +113,12 @@ public static class BalanceReport
         var sb = new StringBuilder();
         sb.Append("# Balance report\n\n");
         if (!string.IsNullOrEmpty(about)) sb.Append(about).Append("\n\n");
-        sb.Append("| ").AppendJoin(" | ", Columns).Append(" |\n");
-        sb.Append("| --- | --- |").Append(string.Concat(Enumerable.Repeat(" ---: |", Columns.Length - 2))).Append('\n');
+        bool bySkill = BySkill(rows);
+        sb.Append(bySkill ? "| skill " : "").Append("| ").AppendJoin(" | ", Columns).Append(" |\n");
+        sb.Append(bySkill ? "| ---: " : "").Append("| --- | --- |").Append(string.Concat(Enumerable.Repeat(" ---: |", Columns.Length - 2))).Append('\n');
         foreach (var r in rows)
         {
+            if (bySkill) sb.Append(Invariant($"| {r.Skill:0.##} "));
             sb.Append(Invariant($"| {r.Level} | {r.Round} | {r.Matches} | {Percent(r.WinRate)} | {Percent(r.WinLow)}–{Percent(r.WinHigh)} | "));
             sb.Append(Invariant($"{r.Points1:0.0} : {r.Points2:0.0} | {Percent(r.ByScore)} | {r.Seconds:0.0} | {r.PointsPerMinute:0.0} | "));
             sb.Append(Invariant($"{r.MedianPoints:0.#} | {Percent(r.Scoreless)} | {Percent(r.Droughts)} |\n"));
@@ -110,20 +129,31 @@ public static class BalanceReport
     public static string Csv(IReadOnlyList<Row> rows)
     {
         var sb = new StringBuilder();
+        bool bySkill = BySkill(rows);
+        if (bySkill) sb.Append("skill,");
         sb.Append("level,round,matches,wins,win_rate,win_low,win_high,points_player,points_opponent,by_score,mean_seconds,points_per_minute,median_points,scoreless,drought_30s\n");
         foreach (var r in rows)
-            sb.Append(Invariant($"{r.Level},{r.Round},{r.Matches},{r.Wins},{r.WinRate:0.####},{r.WinLow:0.####},{r.WinHigh:0.####},{r.Points1:0.###},{r.Points2:0.###},{r.ByScore:0.####},{r.Seconds:0.##},{r.PointsPerMinute:0.###},{r.MedianPoints:0.#},{r.Scoreless:0.####},{r.Droughts:0.####}\n"));
+            sb.Append(bySkill ? Invariant($"{r.Skill:0.##},") : "").Append(Invariant($"{r.Level},{r.Round},{r.Matches},{r.Wins},{r.WinRate:0.####},{r.WinLow:0.####},{r.WinHigh:0.####},{r.Points1:0.###},{r.Points2:0.###},{r.ByScore:0.####},{r.Seconds:0.##},{r.PointsPerMinute:0.###},{r.MedianPoints:0.#},{r.Scoreless:0.####},{r.Droughts:0.####}\n"));
         return sb.ToString();
     }
 
     /// <summary>The CSV's name beside the Markdown file: "x.md" gives "x.csv", anything else gains ".csv".</summary>
-    public static string CsvPath(string markdownPath) =>
-        string.Equals(Path.GetExtension(markdownPath), ".md", StringComparison.OrdinalIgnoreCase)
-            ? Path.ChangeExtension(markdownPath, ".csv")
-            : markdownPath + ".csv";
+    public static string CsvPath(string markdownPath) => Beside(markdownPath, ".csv");
 
-    /// <summary>Writes both files (each atomically); answers their paths, or null with an error in the log.</summary>
-    public static (string markdown, string csv)? Write(string path, IReadOnlyList<AutoplayRecord> records, string? about = null)
+    /// <summary>The picture's name beside the Markdown file: "x.md" gives "x.png", anything else gains ".png".</summary>
+    public static string PngPath(string markdownPath) => Beside(markdownPath, ".png");
+
+    private static string Beside(string markdownPath, string extension) =>
+        string.Equals(Path.GetExtension(markdownPath), ".md", StringComparison.OrdinalIgnoreCase)
+            ? Path.ChangeExtension(markdownPath, extension)
+            : markdownPath + extension;
+
+    /// <summary>
+    /// Writes both tables (each atomically) and the picture beside them; answers their paths, or
+    /// null with an error in the log. A picture that cannot be drawn is an error in the log too
+    /// (its path then null), and leaves the tables written.
+    /// </summary>
+    public static (string markdown, string csv, string? picture)? Write(string path, IReadOnlyList<AutoplayRecord> records, string? about = null)
     {
         var rows = Rows(records);
         string csv = CsvPath(path);
@@ -132,7 +162,7 @@ public static class BalanceReport
             Log.Error($"Autoplay: the balance report could not be written to {path}");
             return null;
         }
-        return (path, csv);
+        return (path, csv, BalancePlot.Write(PngPath(path), rows));
     }
 
     /// <summary>What the run was: the player, the jump it played with and the round clock.</summary>
@@ -143,8 +173,11 @@ public static class BalanceReport
         string rounds = autoplay.round is int r ? "the " + RoundName(r) : "every round";
         string plan = autoplay.levels is var (first, last)
             ? Invariant($"{autoplay.matches} matches at {rounds} of {(first == last ? $"level {first}" : $"levels {first} to {last}")}, each from a fresh profile")
-            : autoplay.level != null || autoplay.round != null ? "matches at a fixed level and round" : "a climb up the ladder";
-        return Invariant($"{autoplay.records.Count} matches: {plan}; the scripted player at skill {autoplay.player.skill:0.##} ({autoplay.player.traits.Describe()}), {jump}, {Config.Instance?.RoundTime ?? 0} s rounds.");
+            : autoplay.level != null || autoplay.round != null ? "matches at a fixed level and round"
+            : "a climb up the ladder by the game's rule (a lost round goes back to the first round; no rematch is bought)";
+        var players = string.Join("; ", autoplay.skills.Select(s => new AutoPlayer(s)).Select(p => Invariant($"skill {p.skill:0.##} ({p.traits.Describe()})")));
+        string each = autoplay.skills.Count > 1 ? Invariant($", the whole plan once for each of {autoplay.skills.Count} skills") : "";
+        return Invariant($"{autoplay.records.Count} matches: {plan}{each}; the scripted player at {players}, {jump}, {Config.Instance?.RoundTime ?? 0} s rounds.");
     }
 
     private static string Percent(double share) => Invariant($"{share * 100:0} %");

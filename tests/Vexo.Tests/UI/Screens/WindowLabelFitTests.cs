@@ -12,6 +12,7 @@ namespace Vexo.Tests.UI.Screens;
 /// way it is drawn: none may run out of its box, however it shrinks to fit.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowLabelFitTests
 {
     /// <summary>A first start plays the tutorial (its hints are built with it); a later one goes through every other screen.</summary>

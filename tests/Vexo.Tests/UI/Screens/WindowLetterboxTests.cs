@@ -12,6 +12,7 @@ namespace Vexo.Tests.UI.Screens;
 /// stay inside the view. Once a clipped part had been drawn, nothing after it was clipped any more.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowLetterboxTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vexo-letterbox-").FullName;

@@ -11,6 +11,7 @@ namespace Vexo.Tests.UI.Screens;
 /// laid out inside its box, and that box stays clear of the pencil.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowNameFieldTests
 {
     private static readonly string[] Names =

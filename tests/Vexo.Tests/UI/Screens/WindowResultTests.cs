@@ -11,6 +11,7 @@ namespace Vexo.Tests.UI.Screens;
 /// (kept in VEXO_SHOTS_DIR when that is set, for a look by eye).
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(InProcessWindow.Name)]
 public class WindowResultTests : IDisposable
 {
     private readonly string _dir = Environment.GetEnvironmentVariable("VEXO_SHOTS_DIR") is { Length: > 0 } keep
