@@ -62,6 +62,9 @@ public sealed class World
     public Scenes Scenes { get; }
     public MainThreadQueue MainThread { get; }
 
+    /// <summary>How far the clock has run into the next fixed step, 0..1 (what the last step leaves over).</summary>
+    public float FixedStepFraction => Math.Clamp(_fixedAccumulator / Time.FixedDeltaTime, 0f, 1f);
+
     /// <summary>Maximum fixed steps in one frame, so a slow frame does not spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 

@@ -43,6 +43,31 @@ public class AutoplayTests
         Assert.True(host.World.IsQuitting);
     }
 
+    /// <summary>The lines a seeded autoplay prints, played at the display's rate against the 50 Hz physics.</summary>
+    private static List<string> PlaySeeded(bool interpolate)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        using var data = new GameDataFolder();
+        Vexo.Engine.Interpolation.MotionInterpolation.Of(host.World).Enabled = interpolate;
+        Boot(13, 12);
+        var lines = new List<string>();
+        var autoplay = Autoplay.Start(3, 2, 1);
+        autoplay.output = lines.Add;
+        host.WaitFor(() => Vexo.Gameplay.Instance != null);
+        Assert.True(host.RunUntil(() => autoplay.Done, 60 * 200), "the autoplay did not finish its matches: " + string.Join(" | ", lines));
+        return lines;
+    }
+
+    [Fact]
+    public void Drawing_between_physics_steps_changes_no_result_of_play()
+    {
+        var drawnBetween = PlaySeeded(interpolate: true);
+        Assert.Equal(4, drawnBetween.Count);
+        // Every line as printed, but for how long the machine took.
+        static string Played(List<string> lines) => System.Text.RegularExpressions.Regex.Replace(string.Join("\n", lines), @" in [0-9.]+ s \([0-9]+x real time\)", "");
+        Assert.Equal(Played(PlaySeeded(interpolate: false)), Played(drawnBetween));
+    }
+
     [Fact]
     public void A_run_over_levels_plays_each_round_from_a_fresh_profile_and_writes_the_report()
     {

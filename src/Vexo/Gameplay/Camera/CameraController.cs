@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Interpolation;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.Tweening;
@@ -33,11 +34,30 @@ public class CameraController : Component
     public Camera? Camera => camera ??= GameObject.GetComponentInChildren<Camera>(true);
 
     /// <summary>Where the rig wants to be for the player's current height.</summary>
-    public float TargetY()
+    public float TargetY() => ChaseY(Context.Player1?.mid?.Position.y);
+
+    private static float ChaseY(float? y)
     {
-        float? y = Context.Player1?.mid?.Position.y;
         if (y is not { } middle || !float.IsFinite(middle)) return REST_Y;
         return (middle - REST_Y) * FOLLOW + REST_Y;
+    }
+
+    /// <summary>
+    /// While the rig chases the player (it stands exactly where this frame's chase put it), the
+    /// drawing puts it over the player's drawn pose instead, so the camera glides with the sausage
+    /// between physics steps. Answers whether it moved (it is put back after the drawing).
+    /// </summary>
+    public bool FollowDrawnPose(MotionInterpolation motion)
+    {
+        if (shaking || Context.Player1?.mid is not { } mid || mid.rigidbody is not { } body) return false;
+        var p = Transform.LocalPosition;
+        // A chase of this frame's pose only: a tween, the sway or a stale chase leave the rig be.
+        if (p.x != 0f || p.y != TargetY() || mid.Position != body.Position) return false;
+        float drawn = ChaseY(mid.Transform.Position.y);
+        if (drawn == p.y) return false;
+        motion.Keep(Transform);
+        Transform.LocalPosition = new Vec3(0f, drawn, p.z);
+        return true;
     }
 
     public void Chase(float target)

@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Interpolation;
 using Vexo.Engine.Input;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
@@ -197,18 +198,36 @@ public partial class Match : Stage
     }
 
     // The crown and the name label ride on their sausages in every state.
-    protected override void LateUpdate()
+    protected override void LateUpdate() => RideOnSausages(null);
+
+    private IDisposable? _following;
+
+    protected override void OnEnable()
     {
-        if (winningPlayer != null && crown != null && winningPlayer.mid?.rigidbody != null)
+        var motion = MotionInterpolation.Of(GameObject.World);
+        _following = motion.Follow(drawn => { if (drawn) RideOnSausages(motion); });
+    }
+
+    protected override void OnDisable()
+    {
+        _following?.Dispose();
+        _following = null;
+    }
+
+    /// <summary>Puts the crown and the name label over their sausages: the simulated bodies, or (with <paramref name="drawing"/>) where the frame draws them.</summary>
+    private void RideOnSausages(MotionInterpolation? drawing)
+    {
+        if (winningPlayer != null && crown != null && winningPlayer.mid?.rigidbody is { } leader)
         {
-            var p = winningPlayer.mid.rigidbody.Position;
+            var p = drawing == null ? leader.Position : leader.Transform.Position.XY;
             float lift = winningPlayer == Player1 ? CROWN_LIFT_PLAYER : CROWN_LIFT_OPPONENT;
+            drawing?.Keep(crown);
             crown.LocalPosition = new Vec3(p.x, p.y + lift, crown.LocalPosition.z);
         }
-        var opponent = Player2;
-        if (nameText != null && opponent?.mid?.rigidbody != null)
+        if (nameText != null && Player2?.mid?.rigidbody is { } opponent)
         {
-            var p = opponent.mid.rigidbody.Position;
+            var p = drawing == null ? opponent.Position : opponent.Transform.Position.XY;
+            drawing?.Keep(nameText.Transform);
             nameText.Transform.LocalPosition = new Vec3(p.x, p.y + NAME_LIFT, nameText.Transform.LocalPosition.z);
         }
     }
