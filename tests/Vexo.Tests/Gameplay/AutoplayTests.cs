@@ -69,6 +69,38 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void In_a_match_at_60_frames_a_second_every_frame_shows_the_moving_sausage_its_skin_and_the_camera_moved_on()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        using var data = new GameDataFolder();
+        Boot(17, 10);
+        var autoplay = Autoplay.Start(1, 2, 1);
+        host.WaitFor(() => Vexo.Gameplay.Instance?.Player1?.Skin != null);
+        int moving = 0, frozenSkin = 0, frozenCamera = 0;
+        Vec3? lastSkin = null;
+        float? lastRig = null;
+        host.World.AddHandler(Vexo.Engine.Core.FramePhase.Render, () =>
+        {
+            var game = Vexo.Gameplay.Instance;
+            if (game?.Player1?.mid?.rigidbody is not { } body || game.Player1.Skin is not { } skin || game.CameraController is not { } rig) return;
+            var shape = skin.renderers[0].pieces[0].renderer.Transform.Position;
+            float rigY = rig.Transform.Position.y;
+            // Moving up or down fast enough that the camera's chase follows it by a visible step.
+            if (game.Playing && MathF.Abs(body.Velocity.y) > 1f && lastSkin is { } before && lastRig is { } rigBefore)
+            {
+                moving++;
+                if (shape == before) frozenSkin++;
+                if (rigY == rigBefore) frozenCamera++;
+            }
+            lastSkin = shape;
+            lastRig = rigY;
+        });
+        Assert.True(host.RunUntil(() => autoplay.Done, 60 * 60));
+        Assert.True(moving > 100, $"only {moving} frames of motion");
+        Assert.Equal((0, 0), (frozenSkin, frozenCamera));
+    }
+
+    [Fact]
     public void A_run_over_levels_plays_each_round_from_a_fresh_profile_and_writes_the_report()
     {
         using var host = new HeadlessHost(1f / 30f);
