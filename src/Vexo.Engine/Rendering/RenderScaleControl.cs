@@ -25,7 +25,7 @@ public sealed class RenderScaleControl
     /// <summary>Frames a step down that bought nothing keeps the scale from going lower (about 15 s at 60 Hz).</summary>
     public const int KeepAfterUseless = 900;
     /// <summary>A step down must cut the frames' mean work by this share to stay.</summary>
-    public const double MustSave = 0.03;
+    public const double MustSave = 0.1;
 
     private double _smoothed = -1;
     private int _sinceChange, _quiet;

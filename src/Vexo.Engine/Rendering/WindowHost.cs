@@ -183,6 +183,8 @@ public sealed class WindowHost
     /// <summary>The world's share of pixels for the next frame, from what this one's work took against its time.</summary>
     private void FollowFrameCost(double workMs, int rate)
     {
+        // Under a full-view screen no arena is drawn: its frames tell nothing about the arena's cost.
+        if (RenderRegistry.Of(World).ViewCovered()) return;
         float before = _scale.Scale;
         float scale = _scale.Observe(workMs, 1000.0 / rate);
         if (scale != before) Log.Debug($"Render scale {before:0.00} -> {scale:0.00} ({workMs:0.0} ms of {1000.0 / rate:0.0})");
