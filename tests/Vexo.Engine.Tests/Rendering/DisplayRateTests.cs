@@ -52,11 +52,13 @@ public class DisplayRateTests
     public void Frames_slow_for_a_reason_other_than_pixels_keep_the_full_picture()
     {
         var c = new RenderScaleControl();
-        // 20 ms whatever the scale: a step down is tried, buys nothing and is taken back.
+        // 20 ms whatever the scale: a lower one is tried, buys nothing and is taken back for a long while.
         var seen = new List<float>();
         for (int i = 0; i < RenderScaleControl.KeepAfterUseless; i++) seen.Add(c.Observe(20, 1000.0 / 60));
         Assert.Equal(1f, c.Scale);
-        Assert.True(seen.Count(s => s < 1f) < 100, $"{seen.Count(s => s < 1f)} frames below full size");
+        // A few seconds' try (steps down, then the judging), and the full picture since.
+        Assert.InRange(seen.Count(s => s < 1f), 1, 300);
+        Assert.InRange(seen.FindLastIndex(s => s < 1f), 0, 600);
     }
 
     [Theory]
