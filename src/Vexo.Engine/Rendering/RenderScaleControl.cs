@@ -17,23 +17,25 @@ public sealed class RenderScaleControl
     public const int Settle = 20;
     /// <summary>Frames a lower scale is measured over before it is judged against the full one.</summary>
     public const int Judge = 120;
+    /// <summary>Frames in a row over their time before a step down (a stutter of the machine is not an overrun).</summary>
+    public const int OverForDown = 30;
     /// <summary>Frames running well within their time before a step up.</summary>
     public const int QuietForUp = 90;
     /// <summary>Share of the frame's time the work may take (the rest is left for the system).</summary>
     public const double Headroom = 0.9;
     /// <summary>Below this share of the frame's time a step up is tried (a step adds up to a fifth of the pixels).</summary>
     public const double UpBelow = 0.7;
-    /// <summary>Frames the full picture stays after a lower scale bought nothing (about 30 s at 60 Hz).</summary>
+    /// <summary>Frames the full picture stays after a lower scale bought nothing (about 30 s at 60 Hz), twice as long after each such try.</summary>
     public const int KeepAfterUseless = 1800;
     /// <summary>A lower scale must cut the frames' work by this share to stay.</summary>
     public const double MustSave = 0.1;
 
     private double _smoothed = -1;
-    private int _sinceChange, _quiet;
+    private int _sinceChange, _quiet, _over;
     // What frames cost at full size (a slow average), and at this scale since it settled.
     private double _fullCost = -1, _hereSum;
     private int _fullFrames, _hereFrames;
-    private int _keepFull;
+    private int _keepFull, _useless;
 
     /// <summary>A fixed scale (clamped to 0.5..1), or null to follow the frames.</summary>
     public RenderScaleControl(float? fixedScale = null)
@@ -62,13 +64,14 @@ public sealed class RenderScaleControl
             _hereSum += workMs;
             if (++_hereFrames >= Judge && _fullFrames >= Judge && _hereSum / _hereFrames > _fullCost * (1 - MustSave))
             {
-                _keepFull = KeepAfterUseless;
+                _keepFull = KeepAfterUseless << Math.Min(_useless++, 4);
                 Change(1f - Scale);
                 return Scale;
             }
         }
         double budget = frameBudgetMs * Headroom;
-        if (_smoothed > budget && Scale > Min && _keepFull == 0 && (Scale < 1f || _fullFrames >= Judge))
+        _over = _smoothed > budget ? _over + 1 : 0;
+        if (_over >= OverForDown && Scale > Min && _keepFull == 0 && (Scale < 1f || _fullFrames >= Judge))
         {
             // As far down as the pixels would make the frame fit (their cost goes with the area),
             // up to four steps at once, so a big window gets to its scale quickly.
@@ -90,6 +93,7 @@ public sealed class RenderScaleControl
         if (Scale > 1f - Step / 2) Scale = 1f;
         _sinceChange = 0;
         _quiet = 0;
+        _over = 0;
         _smoothed = -1;
         _hereSum = 0;
         _hereFrames = 0;

@@ -43,8 +43,8 @@ public class DisplayRateTests
         Settle(c, s => 2 + 60 * s * s); // a slow stretch that goes with the pixels: down to the least
         Assert.Equal(RenderScaleControl.Min, c.Scale);
         Assert.Equal(1f, Settle(c, _ => 5));
-        // One slow frame among quick ones is smoothed away.
-        for (int i = 0; i < 300; i++) c.Observe(i % 100 == 50 ? 30 : 5, 1000.0 / 60);
+        // Stutters among quick frames (a busy machine's) are not an overrun.
+        for (int i = 0; i < 600; i++) c.Observe(i % 40 is 20 or 21 or 22 ? 45 : 5, 1000.0 / 60);
         Assert.Equal(1f, c.Scale);
     }
 
@@ -57,8 +57,8 @@ public class DisplayRateTests
         for (int i = 0; i < RenderScaleControl.KeepAfterUseless; i++) seen.Add(c.Observe(20, 1000.0 / 60));
         Assert.Equal(1f, c.Scale);
         // A few seconds' try (steps down, then the judging), and the full picture since.
-        Assert.InRange(seen.Count(s => s < 1f), 1, 300);
-        Assert.InRange(seen.FindLastIndex(s => s < 1f), 0, 600);
+        Assert.InRange(seen.Count(s => s < 1f), 1, 400);
+        Assert.InRange(seen.FindLastIndex(s => s < 1f), 0, 700);
     }
 
     [Theory]
