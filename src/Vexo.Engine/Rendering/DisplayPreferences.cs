@@ -27,7 +27,9 @@ public static class DisplayPreferences
     public static float? RenderScale()
     {
         if (!Prefs.HasKey(RENDER_SCALE_KEY)) return null;
-        var text = Prefs.GetString(RENDER_SCALE_KEY);
+        // Kept as text ("auto", "0.75"), or written by hand as a number.
+        var text = Prefs.GetString(RENDER_SCALE_KEY, "");
+        if (text.Length == 0) text = Prefs.GetFloat(RENDER_SCALE_KEY, Prefs.GetInt(RENDER_SCALE_KEY, -1)).ToString(CultureInfo.InvariantCulture);
         if (TryParseRenderScale(text, out var scale)) return scale;
         Log.Warning($"Preferences: {RENDER_SCALE_KEY} \"{text}\" is not auto or a scale from 0.5 to 1; auto applies");
         return null;
