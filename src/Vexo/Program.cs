@@ -83,6 +83,8 @@ public static class Program
             ScreenshotFile = options.ScreenshotFile,
             MeasureAfter = options.MeasureAfter ?? 0,
             Msaa = options.Msaa,
+            MaxFps = options.MaxFps ?? DisplayPreferences.MaxFps(),
+            RenderScale = options.RenderScaleSet ? options.RenderScale : DisplayPreferences.RenderScale(),
             FrameReadout = options.FrameReadout,
             ScreenshotsAt = options.ScreenshotsAt,
             // A size asked for, or a picture of a set size, wins over where the window was left.

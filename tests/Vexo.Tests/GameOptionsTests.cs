@@ -111,8 +111,12 @@ public class GameOptionsTests
     [InlineData("--frames x", "--frames needs a positive number")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; drop --headless")]
-    [InlineData("--start-at", "--start-at needs bonus or chest-room")]
-    [InlineData("--start-at shop", "--start-at needs bonus or chest-room")]
+    [InlineData("--start-at", "--start-at needs bonus, chest-room or shop")]
+    [InlineData("--start-at home", "--start-at needs bonus, chest-room or shop")]
+    [InlineData("--fps 5", "--fps needs a frame rate from 10 to 1000")]
+    [InlineData("--fps", "--fps needs a frame rate from 10 to 1000")]
+    [InlineData("--render-scale 0.25", "--render-scale needs auto or a scale from 0.5 to 1")]
+    [InlineData("--render-scale fast", "--render-scale needs auto or a scale from 0.5 to 1")]
     [InlineData("--start-at bonus --autoplay 2", "--start-at and --autoplay exclude each other")]
     [InlineData("--versus --start-at bonus", "--start-at and --versus exclude each other")]
     [InlineData("--versus-bots", "--versus-bots goes with --versus, without --autoplay")]
@@ -122,6 +126,18 @@ public class GameOptionsTests
     {
         Assert.Null(GameOptions.Parse(Split(line), out var error));
         Assert.Equal(reason, error);
+    }
+
+    [Theory]
+    [InlineData("", null, false, null)]
+    [InlineData("--fps 144 --render-scale auto", 144, true, null)]
+    [InlineData("--render-scale 0.75", null, true, 0.75f)]
+    [InlineData("--render-scale 1", null, true, 1f)]
+    public void The_frame_cap_and_the_arena_scale_are_read_when_given(string line, int? fps, bool scaleSet, float? scale)
+    {
+        var o = GameOptions.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.Equal((fps, scaleSet, scale), (o!.MaxFps, o.RenderScaleSet, o.RenderScale));
     }
 
     [Fact]

@@ -34,9 +34,10 @@ public partial class SourceRulesTests
         ["Tweening"] = ["Core", "Maths"],
         ["Core"] = ["Maths", "Timing", "Input", "Physics"],
         ["Input"] = ["Core", "Maths", "Rendering"],
-        ["Physics"] = ["Core", "Maths", "Timing", "Rendering"],
+        ["Physics"] = ["Core", "Maths", "Timing", "Rendering", "Interpolation"],
         ["Rendering"] = ["Core", "Maths", "Timing", "Input", "Storage"],
         ["Video"] = ["Core", "Rendering"],
+        ["Interpolation"] = ["Core", "Maths"],
         ["UI"] = ["Core", "Maths", "Timing", "Input", "Rendering"],
     };
 

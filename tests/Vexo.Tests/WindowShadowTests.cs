@@ -19,11 +19,12 @@ public class WindowShadowTests : IDisposable
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_ball_casts_its_shadow_on_the_floor(bool shadows)
+    [InlineData(true, 1f)]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0.5f)] // the arena drawn at half the pixels and stretched over the view
+    public void A_ball_casts_its_shadow_on_the_floor(bool shadows, float renderScale)
     {
-        var host = new WindowHost(new WindowOptions { Frames = 30, Msaa = false });
+        var host = new WindowHost(new WindowOptions { Frames = 30, Msaa = false, RenderScale = renderScale });
         Lighting.Of(host.World).Shadows = shadows;
         var main = BallOverFloor();
         // Light from the upper left: the shadow lands on the floor to the right of the ball.
@@ -44,6 +45,31 @@ public class WindowShadowTests : IDisposable
         int inShadow = Brightness(shot, shaded), inLight = Brightness(shot, open);
         if (shadows) Assert.True(inShadow < inLight - 40, $"no shadow: {inShadow} under the ball's shadow, {inLight} in the light");
         else Assert.InRange(inShadow - inLight, -12, 12);
+    }
+
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(0.9f, -1)] // showing through: the arena is drawn
+    public void A_full_view_opaque_screen_hides_the_arena_which_is_then_not_drawn(float alpha, int expectedDraws)
+    {
+        var host = new WindowHost(new WindowOptions { Frames = 20, Msaa = false });
+        BallOverFloor();
+        Light<ShadowCaster>(new Vec3(1, -1, 0), 6f, 5f, 40f);
+        var canvas = Vexo.Engine.UI.Canvas.Create();
+        var back = Vexo.Engine.UI.RectTransform.Create("backdrop", canvas.Transform).Stretch();
+        back.GameObject.AddComponent<Vexo.Engine.UI.Image>().Color = Rgba.Hex("#1c2350").WithAlpha(alpha);
+        back.GameObject.AddComponent<Vexo.Engine.UI.ViewCover>();
+        int frame = 0, draws = -1, shadowReads = -1;
+        var stats = FrameStats.Of(host.World);
+        host.World.AddHandler(FramePhase.Update, () =>
+        {
+            if (++frame != 15) return;
+            draws = stats.LastDrawCalls;
+            shadowReads = stats.LastShadowReadingDraws;
+        });
+        Assert.Equal(0, host.Run());
+        if (expectedDraws == 0) Assert.Equal((0, 0), (draws, shadowReads));
+        else Assert.True(draws > 0 && shadowReads > 0, $"{draws} draws, {shadowReads} reading shadows");
     }
 
     [Fact]

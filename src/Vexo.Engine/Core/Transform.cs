@@ -33,6 +33,15 @@ public sealed class Transform
         set { _localRotation = EulerToQuaternion(value); Moved(); }
     }
 
+    /// <summary>Puts back a local pose read earlier, exactly as it was (no normalising on the way).</summary>
+    internal void RestoreLocal(Vec3 position, Quaternion rotation, Vec3 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        Moved();
+    }
+
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 

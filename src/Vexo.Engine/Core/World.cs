@@ -62,6 +62,9 @@ public sealed class World
     public Scenes Scenes { get; }
     public MainThreadQueue MainThread { get; }
 
+    /// <summary>How far the clock has run into the next fixed step, 0..1 (what the last step leaves over).</summary>
+    public float FixedStepFraction => Math.Clamp(_fixedAccumulator / Time.FixedDeltaTime, 0f, 1f);
+
     /// <summary>Maximum fixed steps in one frame, so a slow frame does not spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
@@ -72,8 +75,8 @@ public sealed class World
 
     public bool IsQuitting { get; private set; }
 
-    /// <summary>Frames per second the window aims for; the game sets it at boot.</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>Frames per second the game asks the window for at most; 0 (the default) leaves it to the display's rate and the player's cap.</summary>
+    public int TargetFrameRate { get; set; }
 
     /// <summary>One instance of a subsystem per world, made on first use.</summary>
     public T Service<T>(Func<World, T> create) where T : class

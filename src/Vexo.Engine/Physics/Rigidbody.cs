@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Interpolation;
 using Vexo.Engine.Maths;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -8,9 +9,10 @@ namespace Vexo.Engine.Physics;
 /// <summary>
 /// Makes its object a simulated body. Colliders on the object and its children (up to the next
 /// Rigidbody) are its shapes. Before each step a transform moved by code teleports the body; after
-/// each step a moving body writes its position and z-rotation back (the depth z is kept).
+/// each step a moving body writes its position and z-rotation back (the depth z is kept). A
+/// moving body is drawn between its last two steps (see <see cref="MotionInterpolation"/>).
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IDrawnMotion
 {
     private BodyType _type = BodyType.Dynamic;
     private float? _explicitMass;
@@ -33,6 +35,12 @@ public sealed class Rigidbody : Component
     private Vec2 _writtenBodyPos;
     private float _writtenBodyAngle;
     private bool _refusedPose;
+
+    // The last step's start and end, for drawing between them; none until a step after the body
+    // was switched on (or placed), so a placed body is drawn where it was put.
+    private bool _stepped;
+    private Vec2 _stepFrom, _stepTo;
+    private float _stepFromAngle, _stepToAngle;
 
     internal ABody? Body;
     internal readonly List<Collider> Colliders = new();
@@ -227,7 +235,9 @@ public sealed class Rigidbody : Component
         _rotationTarget = null;
         _restoreVelocity = null;
         MarkSynced();
+        _stepped = false;
         physics.Register(this);
+        MotionInterpolation.Of(GameObject.World).Add(this);
         // Colliders already enabled below this body (added before it, or left on a static body) move onto it.
         foreach (var c in GetComponentsInChildren<Collider>())
             if (c.IsEnabledRunning) c.Attach();
@@ -236,6 +246,8 @@ public sealed class Rigidbody : Component
 
     protected override void OnDisable()
     {
+        MotionInterpolation.Of(GameObject.World).Remove(this);
+        _stepped = false;
         if (Body != null) Body.Enabled = false;
         // Colliders that stay active find another body; the rest leave with this one.
         bool rehome = GameObject.ActiveInHierarchy && !GameObject.IsDestroyPending;
@@ -251,6 +263,7 @@ public sealed class Rigidbody : Component
         var physics = World ?? PhysicsWorld.Of(GameObject.World);
         foreach (var c in Colliders.ToArray()) c.Detach();
         physics.Unregister(this);
+        MotionInterpolation.Of(GameObject.World).Remove(this);
         if (Body != null && Body.World != null) physics.Aether.Remove(Body); // its joints go with it
         Body = null;
     }
@@ -314,11 +327,23 @@ public sealed class Rigidbody : Component
         _pendingForce = Vec2.Zero;
         _pendingTorque = 0;
         PreStepVelocity = body.LinearVelocity.ToVec2();
+        // Where this step starts, teleports included: a body put somewhere moves on from there, it
+        // is not drawn sliding over from where it was.
+        _stepFrom = body.Position.ToVec2();
+        _stepFromAngle = body.Rotation * AetherConvert.Rad2Deg;
     }
 
     internal void AfterStep()
     {
-        if (!Live) return;
+        if (!Live) { _stepped = false; return; }
+        WriteBack();
+        _stepTo = Transform.Position.XY;
+        _stepToAngle = Transform.Angle2D;
+        _stepped = true;
+    }
+
+    private void WriteBack()
+    {
         var body = Body!;
         if (_restoreVelocity is { } v)
         {
@@ -335,6 +360,24 @@ public sealed class Rigidbody : Component
         t.EulerAngles = new Vec3(e.x, e.y, body.Rotation * AetherConvert.Rad2Deg);
         MarkSynced();
     }
+
+    void IDrawnMotion.PlaceDrawn(MotionInterpolation motion, float fraction)
+    {
+        if (!_stepped || !Live || _type == BodyType.Static || World is not { IsPrivate: false, AutoSimulation: true }) return;
+        var t = Transform;
+        var now = t.Position;
+        float angle = t.Angle2D;
+        // Placed since the step (moved by code): drawn where it was put.
+        if (now.XY != _stepTo || angle != _stepToAngle) { _stepped = false; return; }
+        if (_stepFrom == _stepTo && _stepFromAngle == _stepToAngle) return;
+        motion.Keep(t);
+        var p = Vec2.LerpUnclamped(_stepFrom, _stepTo, fraction);
+        t.Position = new Vec3(p.x, p.y, now.z);
+        var e = t.EulerAngles;
+        t.EulerAngles = new Vec3(e.x, e.y, _stepFromAngle + AetherConvert.DeltaAngle(_stepFromAngle, _stepToAngle) * fraction);
+    }
+
+    void IDrawnMotion.EndDrawn() { }
 
     /// <summary>A transform moved by code since the last sync teleports the body (velocity is kept).</summary>
     private void SyncFromTransform()

@@ -7,7 +7,8 @@ namespace Vexo.Engine.Rendering;
 
 /// <summary>
 /// One frame in the window: letterbox bars, the view's background, the world through the
-/// main camera, labels on top of it, then the interface and overlays in canvas units.
+/// main camera (at <see cref="ScreenState.RenderScale"/> of the view's pixels; not at all under a
+/// full-view screen), labels on top of it, then the interface and overlays in canvas units.
 /// </summary>
 internal static class FrameDrawer
 {
@@ -20,9 +21,11 @@ internal static class FrameDrawer
         int vx = (int)screen.ViewOffset.x, vy = (int)screen.ViewOffset.y;
         int vw = (int)screen.ViewSize.x, vh = (int)screen.ViewSize.y;
 
-        ShadowPass.RenderTargets(world, registry.Renderers);
-        var camera = CameraList.Of(world).Main;
-        var background = (camera?.BackgroundColor ?? Rgba.Black).WithAlpha(1f);
+        // A full-view screen hides the world: nothing of it, its shadows included, is drawn.
+        bool covered = registry.ViewCovered();
+        var camera = covered ? null : CameraList.Of(world).Main;
+        if (camera != null) ShadowPass.RenderTargets(world, registry.Renderers);
+        var background = (camera?.BackgroundColor ?? CameraList.Of(world).Main?.BackgroundColor ?? Rgba.Black).WithAlpha(1f);
         if (DrawLetterbox(screen, background)) Raylib.DrawRectangle(vx, vy, vw, vh, RlConvert.ToColor(background));
         Rlgl.DrawRenderBatchActive();
 
@@ -35,7 +38,9 @@ internal static class FrameDrawer
             try
             {
                 BuildDrawList(registry.Renderers, view, ordered);
-                DrawWorld(world, view, ordered, vx, vy, vw, vh);
+                float scale = screen.RenderScale;
+                if (scale < 1f) ArenaTarget.Draw(world, view, ordered, background, vx, vy, vw, vh, scale);
+                else DrawWorld(world, view, ordered, vx, vy, vw, vh);
             }
             finally { DrawFrame.End(); }
         }

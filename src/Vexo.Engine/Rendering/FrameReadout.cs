@@ -6,7 +6,8 @@ namespace Vexo.Engine.Rendering;
 
 /// <summary>
 /// The small frame readout in the window's top-left corner (F3 switches it): frames per second,
-/// the frame's time split into update and draw, its draw calls and triangles. For tuning the look.
+/// the frame's time and the 99th percentile of the last two seconds', the split into update and
+/// draw, its draw calls and triangles, and the scale the arena is drawn at. For tuning the look.
 /// </summary>
 internal static class FrameReadout
 {
@@ -16,9 +17,10 @@ internal static class FrameReadout
     /// <summary>The readout's lines for these figures.</summary>
     public static string[] Lines(FrameStats s) => new[]
     {
-        string.Create(CultureInfo.InvariantCulture, $"{s.SmoothedFps:0} fps   {s.LastFrameMs:0.0} ms"),
+        string.Create(CultureInfo.InvariantCulture, $"{s.SmoothedFps:0} fps   {s.LastFrameMs:0.0} ms   p99 {s.RecentP99Ms:0.0} ms"),
         string.Create(CultureInfo.InvariantCulture, $"update {s.LastUpdateMs:0.0}  draw {s.LastDrawMs:0.0}  present {s.LastPresentMs:0.0} ms"),
         string.Create(CultureInfo.InvariantCulture, $"{s.LastDrawCalls} draw calls   {Thousands(s.LastTriangles)} triangles"),
+        string.Create(CultureInfo.InvariantCulture, $"arena at {s.RenderScale * 100f:0}% of the pixels"),
     };
 
     private static string Thousands(int n) => n >= 10_000

@@ -26,6 +26,17 @@ public sealed class FrameStats
     public int LastShadowReadingDraws { get; private set; }
     /// <summary>Frames per second, smoothed over about half a second.</summary>
     public float SmoothedFps { get; private set; }
+    /// <summary>The 99th percentile of the last <see cref="RecentFrames"/> frames' times: how bad the worst stutters are.</summary>
+    public float RecentP99Ms { get; private set; }
+    /// <summary>Share of the window's pixels the arena is drawn at (1 = full resolution); the host sets it.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>How many of the latest frames the readout's spread looks at (about two seconds).</summary>
+    public const int RecentFrames = 120;
+    private readonly float[] _recent = new float[RecentFrames];
+    private readonly float[] _sortBuffer = new float[RecentFrames];
+    private int _recentCount, _recentNext;
+    private readonly List<float> _measured = new();
 
     private int _frames;
     private double _sumFrame, _sumUpdate, _sumDraw, _sumPresent;
@@ -51,7 +62,17 @@ public sealed class FrameStats
         LastShadowReadingDraws = ShadowReadingDraws;
         if (frameMs > 0) SmoothedFps = SmoothedFps <= 0 ? 1000f / (float)frameMs : SmoothedFps * 0.95f + 0.05f * 1000f / (float)frameMs;
         DrawCalls = Triangles = ShadowReadingDraws = 0;
+        _recent[_recentNext] = (float)frameMs;
+        _recentNext = (_recentNext + 1) % RecentFrames;
+        if (_recentCount < RecentFrames) _recentCount++;
+        // Worked out a few times a second: sorting 120 numbers each frame is cheap, but not free.
+        if (_recentCount < 15 || _recentNext % 15 == 0)
+        {
+            Array.Copy(_recent, _sortBuffer, _recentCount);
+            RecentP99Ms = Percentile99(_sortBuffer.AsSpan(0, _recentCount));
+        }
         if (_cpuStart < 0) return;
+        _measured.Add((float)frameMs);
         _frames++;
         _sumFrame += frameMs; _sumUpdate += LastUpdateMs; _sumDraw += drawMs; _sumPresent += presentMs;
         _sumCalls += LastDrawCalls; _sumTriangles += LastTriangles; _sumShadowReading += LastShadowReadingDraws;
@@ -63,6 +84,7 @@ public sealed class FrameStats
         _frames = 0;
         _sumFrame = _sumUpdate = _sumDraw = _sumPresent = 0;
         _sumCalls = _sumTriangles = _sumShadowReading = 0;
+        _measured.Clear();
         _cpuStart = ThreadCpuMs();
     }
 
@@ -76,8 +98,17 @@ public sealed class FrameStats
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"frame cost over {_frames} frames: {1000.0 * _frames / _sumFrame:0.0} fps, {_sumFrame / _frames:0.00} ms a frame " +
             $"(update {_sumUpdate / _frames:0.00}, draw {_sumDraw / _frames:0.00}, present {_sumPresent / _frames:0.00}), " +
+            $"99th percentile {Percentile99(CollectionsMarshal.AsSpan(_measured)):0.00} ms, render scale {RenderScale:0.00}, " +
             $"main thread {cpu:0.00} ms CPU, {(double)_sumCalls / _frames:0} draw calls, {(double)_sumTriangles / _frames:0} triangles, " +
             $"{(double)_sumShadowReading / _frames:0} draws reading shadows");
+    }
+
+    /// <summary>The 99th percentile of <paramref name="ms"/> (sorted in place): the time only one frame in a hundred exceeds.</summary>
+    public static float Percentile99(Span<float> ms)
+    {
+        if (ms.Length == 0) return 0;
+        ms.Sort();
+        return ms[Math.Min(ms.Length - 1, (int)MathF.Ceiling(ms.Length * 0.99f) - 1)];
     }
 
     [DllImport("libc", EntryPoint = "gettid")] private static extern int GetTid();

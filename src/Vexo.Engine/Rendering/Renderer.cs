@@ -60,6 +60,28 @@ public sealed class RenderRegistry
 
     internal void Add(Renderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
     internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    private readonly List<Func<bool>> _covers = new();
+
+    /// <summary>
+    /// Adds a test of whether something opaque on the interface fills the whole view (a full-view
+    /// screen): while one says so, the world behind it and its shadows are not drawn. Dispose to remove.
+    /// </summary>
+    public IDisposable AddViewCover(Func<bool> covers)
+    {
+        _covers.Add(covers);
+        return new Remover(() => _covers.Remove(covers));
+    }
+
+    private sealed class Remover(Action a) : IDisposable { public void Dispose() => a(); }
+
+    /// <summary>Whether the interface hides the whole world this frame.</summary>
+    internal bool ViewCovered()
+    {
+        for (int i = 0; i < _covers.Count; i++)
+            if (_covers[i]()) return true;
+        return false;
+    }
 }
 
 /// <summary>

@@ -22,6 +22,15 @@ public sealed class ScreenState
     /// <summary>Size of the view in pixels.</summary>
     public Vec2 ViewSize { get; private set; } = new(540, 960);
 
+    /// <summary>Share of the view's pixels (along each side) the world is drawn at, 0.5..1; the interface is always drawn at 1.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f;
+    }
+
+    private float _renderScale = 1f;
+
     /// <summary>Canvas units to view pixels.</summary>
     public float CanvasScale => ViewSize.x / CanvasWidth;
 

@@ -19,7 +19,10 @@ public sealed record WindowOptions
     public string? ScreenshotFile { get; init; }
     /// <summary>PNGs of the window after these frames (frame numbers from 1).</summary>
     public IReadOnlyList<(int frame, string file)> ScreenshotsAt { get; init; } = Array.Empty<(int, string)>();
-    public int TargetFps { get; init; } = 60;
+    /// <summary>Frames per second at most; 0 follows the display's refresh rate (60 where it tells none).</summary>
+    public int MaxFps { get; init; }
+    /// <summary>Share of the view's pixels the world is drawn at (0.5..1), or null to follow what the frames cost.</summary>
+    public float? RenderScale { get; init; }
     /// <summary>4× multisampling: on, off, or null to decide by the driver (off on a software renderer).</summary>
     public bool? Msaa { get; init; }
     /// <summary>Measure the frames after this many warm-up frames, run without the frame-rate cap, and log their cost at the end; 0 does not.</summary>
@@ -80,7 +83,9 @@ public sealed class WindowHost
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
-    private int _appliedFrameRate;
+    private readonly FramePacing _pacing = new();
+    private RenderScaleControl _scale = new();
+    private int _displayHz;
     private string? _pendingShot;
 
     /// <summary>Saves a PNG of the window once the current frame is drawn (tests and tools).</summary>
@@ -113,12 +118,10 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose() && !World.IsQuitting)
             {
                 TrackFocus();
-                int wanted = Options.MeasureAfter > 0 ? 0 : World.TargetFrameRate;
-                if (wanted != _appliedFrameRate)
-                {
-                    _appliedFrameRate = wanted;
-                    Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-                }
+                // The display may change (full screen on another monitor): asked again now and then.
+                if (FrameCount % 120 == 0) _displayHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+                int rate = FramePacing.Choose(CapAsked(), _displayHz);
+                _pacing.Rate = Options.MeasureAfter > 0 ? 0 : rate;
                 if (Options.MeasureAfter > 0 && FrameCount == Options.MeasureAfter) Stats.BeginMeasuring();
                 long frameStart = Stopwatch.GetTimestamp();
                 Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -148,8 +151,11 @@ public sealed class WindowHost
                 if (last && Options.ScreenshotFile is { } file && !SaveScreenshot(file)) result = 1;
                 long presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long workEnd = Stopwatch.GetTimestamp();
+                FollowFrameCost(Ms(workEnd - frameStart), rate);
+                _pacing.WaitForNextFrame(frameStart);
                 long frameEnd = Stopwatch.GetTimestamp();
-                Stats.EndFrame(Ms(worldEnd - frameStart), Ms(_drawTicks), Ms(frameEnd - presentStart), Ms(frameEnd - frameStart));
+                Stats.EndFrame(Ms(worldEnd - frameStart), Ms(_drawTicks), Ms(workEnd - presentStart), Ms(frameEnd - frameStart));
                 if (last) break;
             }
         }
@@ -162,6 +168,7 @@ public sealed class WindowHost
             if (Options.RememberPlacement) CurrentPlacement().Save();
             Snapshots.Of(World).Available = false;
             ShapeMeshes.Release();
+            ArenaTarget.Release();
             LitShader.Release();
             BatchShader.Release();
             Fonts.Release();
@@ -172,6 +179,25 @@ public sealed class WindowHost
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>The lowest cap asked for (the player's, the game's); 0 when none is.</summary>
+    private int CapAsked()
+    {
+        int a = Options.MaxFps, b = World.TargetFrameRate;
+        return a > 0 && b > 0 ? Math.Min(a, b) : Math.Max(Math.Max(a, b), 0);
+    }
+
+    /// <summary>The world's share of pixels for the next frame, from what this one's work took against its time.</summary>
+    private void FollowFrameCost(double workMs, int rate)
+    {
+        // Under a full-view screen no arena is drawn: its frames tell nothing about the arena's cost.
+        if (RenderRegistry.Of(World).ViewCovered()) return;
+        float before = _scale.Scale;
+        float scale = _scale.Observe(workMs, 1000.0 / rate);
+        if (scale != before) Log.Debug($"Render scale {before:0.00} -> {scale:0.00} ({workMs:0.0} ms of {1000.0 / rate:0.0})");
+        Screen.RenderScale = scale;
+        Stats.RenderScale = scale;
+    }
 
     private bool Open(Action? setUp)
     {
@@ -211,9 +237,15 @@ public sealed class WindowHost
         Snapshots.Of(World).Available = true;
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        World.TargetFrameRate = Options.TargetFps;
-        _appliedFrameRate = Options.TargetFps;
-        Raylib.SetTargetFPS(Options.TargetFps);
+        // Frames are held to their rate here (FramePacing), not by raylib: the wait must be known
+        // apart from the work, which is what sets the world's share of pixels.
+        Raylib.SetTargetFPS(0);
+        _displayHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        _scale = new RenderScaleControl(Options.RenderScale);
+        Screen.RenderScale = _scale.Scale;
+        Stats.RenderScale = _scale.Scale;
+        Log.Info($"Frames: {(Options.MeasureAfter > 0 ? "uncapped (measuring)" : $"at most {FramePacing.Choose(CapAsked(), _displayHz)} a second")}" +
+            $" (display {(_displayHz > 0 ? $"{_displayHz} Hz" : "rate unknown")}), arena at {(_scale.Auto ? "a scale following the frame time" : $"{_scale.Scale:0.00} of the pixels")}");
         Raylib.SetWindowMinSize(90, 160);
         SetIcon();
         _focused = true;

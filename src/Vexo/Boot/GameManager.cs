@@ -29,7 +29,6 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void Init()
     {
-        GameObject.World.TargetFrameRate = 60;
         // The configuration reports when the rest of the game may start; this wires who starts.
         if (Config.Instance is { } config)
         {

@@ -45,6 +45,11 @@ public sealed class GameOptions
     public bool Versus;
     /// <summary>With --versus: the scripted player plays both sides of every versus match in the window.</summary>
     public bool VersusBots;
+    /// <summary>--fps: frames per second at most (else the preference, else the display's rate).</summary>
+    public int? MaxFps;
+    /// <summary>--render-scale: a fixed share of pixels for the arena, or null for auto; only when <see cref="RenderScaleSet"/>.</summary>
+    public float? RenderScale;
+    public bool RenderScaleSet;
     public AdNetworkSettings Ads = new();
 
     public const string Usage = """
@@ -83,7 +88,7 @@ public sealed class GameOptions
           --versus-bots          with --versus: the scripted player plays both sides of
                                  every versus match (a demonstration; the screens stay yours)
           --start-at SCREEN      go straight to "bonus" (the coin round, for a profile past the
-                                 tutorial) or "chest-room" once the game is up, to look at it
+                                 tutorial), "chest-room" or "shop" once the game is up, to look at it
           --no-shadows           draw the arena without shadows (for slow machines)
           --measure-frames W     in the window: run without the frame-rate cap and, after W
                                  warm-up frames, log what the frames cost (frames per second,
@@ -93,6 +98,11 @@ public sealed class GameOptions
                                  off on a software renderer such as llvmpipe, where it costs
                                  most of the frame, and on elsewhere (also VEXO_MSAA)
           --frame-readout        start with the frame readout shown (F3 switches it)
+          --fps N                draw at most N frames a second (default: the display's
+                                 refresh rate; also the preference MAX_FPS)
+          --render-scale S       draw the arena at auto, 1, 0.75 or 0.5 of the window's
+                                 pixels (default auto: lower while frames run late; also
+                                 the preference RENDER_SCALE)
           --seed N               seed the game's randomness, so a run (the stadium, the
                                  opponent's name) can be repeated
           --verbose              log debug lines too
@@ -144,7 +154,8 @@ public sealed class GameOptions
                     {
                         case "bonus": o.StartAt = Vexo.StartAt.Screen.Bonus; break;
                         case "chest-room": o.StartAt = Vexo.StartAt.Screen.ChestRoom; break;
-                        default: error = "--start-at needs bonus or chest-room"; return null;
+                        case "shop": o.StartAt = Vexo.StartAt.Screen.Shop; break;
+                        default: error = "--start-at needs bonus, chest-room or shop"; return null;
                     }
                     break;
                 case "--level":
@@ -174,6 +185,13 @@ public sealed class GameOptions
                 case "--msaa":
                     if (!TryMsaa(Next(), out o.Msaa)) { error = "--msaa needs on, off or auto"; return null; }
                     o.MsaaSet = true; break;
+                case "--fps":
+                    if (!TryPositive(Next(), out var fps) || fps < Vexo.Engine.Rendering.FramePacing.MinCap || fps > Vexo.Engine.Rendering.FramePacing.MaxCap)
+                    { error = $"--fps needs a frame rate from {Vexo.Engine.Rendering.FramePacing.MinCap} to {Vexo.Engine.Rendering.FramePacing.MaxCap}"; return null; }
+                    o.MaxFps = fps; break;
+                case "--render-scale":
+                    if (!Vexo.Engine.Rendering.DisplayPreferences.TryParseRenderScale(Next(), out o.RenderScale)) { error = "--render-scale needs auto or a scale from 0.5 to 1"; return null; }
+                    o.RenderScaleSet = true; break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = seed; break;

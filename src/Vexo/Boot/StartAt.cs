@@ -5,11 +5,11 @@ namespace Vexo;
 /// <summary>
 /// For looking at the reward screens without playing up to them (the window's pictures, a
 /// designer's check): once the first gameplay scene is up, the run goes straight to the coin
-/// round or into the chest room. Nothing of the player's progress is paid for it.
+/// round, into the chest room or the shop. Nothing of the player's progress is paid for it.
 /// </summary>
 public sealed class StartAt : Component
 {
-    public enum Screen { Bonus = 0, ChestRoom = 1 }
+    public enum Screen { Bonus = 0, ChestRoom = 1, Shop = 2 }
 
     public Screen screen;
     private bool done;
@@ -28,10 +28,16 @@ public sealed class StartAt : Component
 
     protected override void Update()
     {
-        if (done || screen != Screen.ChestRoom) return;
+        if (done || screen == Screen.Bonus) return;
         var manager = SceneManager.Instance;
         if (Vexo.Gameplay.Instance?.Stage == null || manager == null || manager.IsBusy) return;
         done = true;
+        if (screen == Screen.Shop)
+        {
+            // As the home screen's shop button opens it, over the home screen.
+            manager.OpenScene(SceneID.Shop);
+            return;
+        }
         // The way a won tournament leaves the arena: the chest room stands alone.
         manager.ClosePopups();
         manager.CloseScene(SceneID.Home);

@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Interpolation;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.Tweening;
@@ -127,6 +128,25 @@ public partial class Gameplay : Component
     protected override void LateUpdate()
     {
         if (cameraController != null) Stadium?.FollowCameraHeight(cameraController.Transform.LocalPosition.y - CameraController.REST_Y);
+    }
+
+    private IDisposable? _following;
+
+    protected override void OnEnable()
+    {
+        var motion = MotionInterpolation.Of(GameObject.World);
+        // The camera (and the panel that rises and sinks with it) follows the player's drawn pose.
+        _following = motion.Follow(drawn =>
+        {
+            if (drawn && cameraController != null && cameraController.FollowDrawnPose(motion))
+                Stadium?.FollowCameraHeight(cameraController.Transform.LocalPosition.y - CameraController.REST_Y, motion);
+        });
+    }
+
+    protected override void OnDisable()
+    {
+        _following?.Dispose();
+        _following = null;
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Interpolation;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.Tweening;
 
@@ -63,10 +64,12 @@ public partial class Stadium
         matchInfo is { ActiveInHierarchy: true } info ? info.Transform.Position - new Vexo.Engine.Maths.Vec3(0f, MATCH_INFO_HALF_HEIGHT, 0f) : null;
 
     /// <summary>Keeps the match-info panel at one place in the view: it rises and sinks with the camera.</summary>
-    public void FollowCameraHeight(float cameraOffsetFromRest)
+    /// <remarks>With <paramref name="drawing"/>, for the drawing only: the panel is put back after it.</remarks>
+    public void FollowCameraHeight(float cameraOffsetFromRest, MotionInterpolation? drawing = null)
     {
         var anchor = matchInfo?.Transform.Parent;
         if (anchor == null || anchor.GameObject.Name != MATCH_INFO_ANCHOR || !float.IsFinite(cameraOffsetFromRest)) return;
+        drawing?.Keep(anchor);
         anchor.LocalPosition = new Vexo.Engine.Maths.Vec3(0f, cameraOffsetFromRest, 0f);
     }
     public GameObject? BonusBanner => bonusBanner;

@@ -44,6 +44,72 @@ public class AutoplayTests
         Assert.True(host.World.IsQuitting);
     }
 
+    /// <summary>The lines a seeded autoplay prints, played at the display's rate against the 50 Hz physics.</summary>
+    private static List<string> PlaySeeded(bool interpolate)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        using var data = new GameDataFolder();
+        Vexo.Engine.Interpolation.MotionInterpolation.Of(host.World).Enabled = interpolate;
+        Boot(13, 12);
+        var lines = new List<string>();
+        var autoplay = Autoplay.Start(3, 2, 1);
+        autoplay.output = lines.Add;
+        host.WaitFor(() => Vexo.Gameplay.Instance != null);
+        Assert.True(host.RunUntil(() => autoplay.Done, 60 * 200), "the autoplay did not finish its matches: " + string.Join(" | ", lines));
+        return lines;
+    }
+
+    [Fact]
+    public void Drawing_between_physics_steps_changes_no_result_of_play()
+    {
+        // Every line as printed, but for how long the machine took.
+        static string Played(List<string> lines) => System.Text.RegularExpressions.Regex.Replace(string.Join("\n", lines), @" in [0-9.]+ s \([0-9]+x real time\)", "");
+        // The boot's worker threads hand over at frames that depend on how busy the machine is, which
+        // can shift a whole run; a difference the drawing makes is there every time.
+        var tries = new List<(string drawnBetween, string not)>();
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var drawnBetween = PlaySeeded(interpolate: true);
+            Assert.Equal(4, drawnBetween.Count);
+            tries.Add((Played(drawnBetween), Played(PlaySeeded(interpolate: false))));
+            if (tries[^1].drawnBetween == tries[^1].not) return;
+        }
+        Assert.Equal(tries[0].not, tries[0].drawnBetween);
+    }
+
+    [Fact]
+    public void In_a_match_at_60_frames_a_second_every_frame_shows_the_moving_sausage_its_skin_and_the_camera_moved_on()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        using var data = new GameDataFolder();
+        Boot(17, 10);
+        var autoplay = Autoplay.Start(1, 2, 1);
+        host.WaitFor(() => Vexo.Gameplay.Instance?.Player1?.Skin != null);
+        int moving = 0, frozenSkin = 0, frozenCamera = 0;
+        Vec3? lastSkin = null;
+        float? lastRig = null;
+        host.World.AddHandler(Vexo.Engine.Core.FramePhase.Render, () =>
+        {
+            var game = Vexo.Gameplay.Instance;
+            if (game?.Player1?.mid?.rigidbody is not { } body || game.Player1.Skin is not { } skin || game.CameraController is not { } rig) return;
+            var shape = skin.renderers[0].pieces[0].renderer.Transform.Position;
+            float rigY = rig.Transform.Position.y;
+            // Moving up or down fast enough that the camera's chase follows it by a visible step.
+            if (game.Playing && MathF.Abs(body.Velocity.y) > 1f && lastSkin is { } before && lastRig is { } rigBefore)
+            {
+                moving++;
+                if (shape == before) frozenSkin++;
+                // A shake after a point holds the rig still on purpose (the camera under it shakes).
+                if (rigY == rigBefore && !rig.shaking) frozenCamera++;
+            }
+            lastSkin = shape;
+            lastRig = rigY;
+        });
+        Assert.True(host.RunUntil(() => autoplay.Done, 60 * 60));
+        Assert.True(moving > 100, $"only {moving} frames of motion");
+        Assert.Equal((0, 0), (frozenSkin, frozenCamera));
+    }
+
     [Fact]
     public void A_run_over_levels_plays_each_round_from_a_fresh_profile_and_writes_the_report()
     {

@@ -108,6 +108,7 @@ public sealed partial class ClothNet : Component
         for (int i = 0; i < _rest.Length; i++) _pos[i] = _prev[i] = Vector3.Transform(_rest[i], m);
         for (int c = 0; c < _columns; c++) _pinFrom[c] = _pos[c];
         if (_frozenLocal != null) Array.Copy(_rest, _frozenLocal, _rest.Length);
+        ForgetStep();
     }
 
     /// <summary>Rebuilds the mesh now (it is also rebuilt on first use after a geometry change).</summary>
@@ -148,6 +149,8 @@ public sealed partial class ClothNet : Component
 
     protected override void OnEnable()
     {
+        ForgetStep();
+        Interpolation.MotionInterpolation.Of(GameObject.World).Add(this);
         if (_dirty || _frozenLocal == null) return;
         // Back from a pause: resume from the kept shape wherever the rim is now, at rest.
         for (int i = 0; i < _pos.Length; i++) _pos[i] = _prev[i] = Transform.TransformPoint(_frozenLocal[i]);
@@ -157,6 +160,8 @@ public sealed partial class ClothNet : Component
 
     protected override void OnDisable()
     {
+        ForgetStep();
+        Interpolation.MotionInterpolation.Of(GameObject.World).Remove(this);
         if (_dirty || GameObject.IsDestroyed) return;
         _frozenLocal = new Vec3[_pos.Length];
         for (int i = 0; i < _pos.Length; i++) _frozenLocal[i] = Transform.InverseTransformPoint(_pos[i]);
@@ -165,7 +170,9 @@ public sealed partial class ClothNet : Component
     protected internal override void FixedUpdate()
     {
         EnsureBuilt();
+        int shape = NoteStepStart();
         Step(Time.DeltaTime);
+        NoteStepEnd(shape);
     }
 
     /// <summary>Rest lengths in world units: the local lengths through the transform's scale and rotation.</summary>

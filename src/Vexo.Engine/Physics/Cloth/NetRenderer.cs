@@ -33,7 +33,7 @@ public sealed class NetRenderer : Renderer
         var net = Net;
         if (!Visible || net == null || !net.GameObject.ActiveInHierarchy || !DrawFrame.HasView) return;
         var view = DrawFrame.View;
-        var points = net.Points;
+        var points = net.DrawnPoints;
         var links = net.Links;
         var centre = net.RimCentre;
         var scale = net.Transform.LossyScale;

@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Interpolation;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 using Vexo.Engine.Tweening;
@@ -33,11 +34,30 @@ public class CameraController : Component
     public Camera? Camera => camera ??= GameObject.GetComponentInChildren<Camera>(true);
 
     /// <summary>Where the rig wants to be for the player's current height.</summary>
-    public float TargetY()
+    public float TargetY() => ChaseY(Context.Player1?.mid?.Position.y);
+
+    private static float ChaseY(float? y)
     {
-        float? y = Context.Player1?.mid?.Position.y;
         if (y is not { } middle || !float.IsFinite(middle)) return REST_Y;
         return (middle - REST_Y) * FOLLOW + REST_Y;
+    }
+
+    /// <summary>
+    /// While the rig chases the player (it stands exactly where this frame's chase put it), the
+    /// drawing puts it over the player's drawn pose instead, so the camera glides with the sausage
+    /// between physics steps. Answers whether it moved (it is put back after the drawing).
+    /// </summary>
+    public bool FollowDrawnPose(MotionInterpolation motion)
+    {
+        if (shaking || Context.Player1?.mid is not { } mid || mid.rigidbody is not { } body) return false;
+        var p = Transform.LocalPosition;
+        // A chase of this frame's pose only: a tween, the sway or a stale chase leave the rig be.
+        if (p.x != 0f || p.y != TargetY() || mid.Position != body.Position) return false;
+        float drawn = ChaseY(mid.Transform.Position.y);
+        if (drawn == p.y) return false;
+        motion.Keep(Transform);
+        Transform.LocalPosition = new Vec3(0f, drawn, p.z);
+        return true;
     }
 
     public void Chase(float target)
@@ -74,7 +94,14 @@ public class CameraController : Component
         // A second point during a shake starts over from the camera's rest, not from an offset.
         shakeTween?.Kill(complete: true);
         shaking = true;
-        shakeTween = cam.Transform.ShakePosition(SHAKE_DURATION, 0.1f, 10, 90f, true).OnComplete(() => shaking = false);
+        shakeTween = cam.Transform.ShakePosition(SHAKE_DURATION, 0.1f, 10, 90f, true).OnComplete(EndShake);
+    }
+
+    // The chase picks up in the frame the shake ends, so the rig does not hold still for a frame more.
+    private void EndShake()
+    {
+        shaking = false;
+        if (Context.Player1?.mid != null && Transform.LocalPosition.x == 0f) ChasePlayer1();
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,5 @@
 using Vexo.Engine.Core;
+using Vexo.Engine.Interpolation;
 using Vexo.Engine.Input;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
@@ -205,15 +206,42 @@ public partial class Match : Stage
     }
 
     // The crown and the name label ride on their sausages in every state.
-    protected override void LateUpdate()
+    protected override void LateUpdate() => RideOnSausages(null);
+
+    private IDisposable? _following;
+
+    protected override void OnEnable()
     {
-        if (winningPlayer != null && crown != null && winningPlayer.mid?.rigidbody != null)
+        var motion = MotionInterpolation.Of(GameObject.World);
+        _following = motion.Follow(drawn => { if (drawn) RideOnSausages(motion); });
+    }
+
+    protected override void OnDisable()
+    {
+        _following?.Dispose();
+        _following = null;
+    }
+
+    /// <summary>Puts the crown and the name label over their sausages: the simulated bodies, or (with <paramref name="drawing"/>) where the frame draws them.</summary>
+    private void RideOnSausages(MotionInterpolation? drawing)
+    {
+        if (winningPlayer != null && crown != null && winningPlayer.mid?.rigidbody is { } leader)
         {
-            var p = winningPlayer.mid.rigidbody.Position;
+            var p = drawing == null ? leader.Position : leader.Transform.Position.XY;
             float lift = winningPlayer == Player1 ? CROWN_LIFT_PLAYER : CROWN_LIFT_OPPONENT;
+            drawing?.Keep(crown);
             crown.LocalPosition = new Vec3(p.x, p.y + lift, crown.LocalPosition.z);
         }
-        if (nameText != null && Player2?.mid?.rigidbody is { } opponent) PlaceNameTag(nameText, flag, opponent.Position);
-        if (IsVersus && nameText1 != null && Player1?.mid?.rigidbody is { } player) PlaceNameTag(nameText1, null, player.Position);
+        RideAlong(drawing, nameText, flag, Player2);
+        if (IsVersus) RideAlong(drawing, nameText1, null, Player1);
+    }
+
+    /// <summary>A name tag over its sausage, kept inside the view.</summary>
+    private void RideAlong(MotionInterpolation? drawing, TextLabel3D? label, SpriteRenderer? tagFlag, Sausage? sausage)
+    {
+        if (label == null || sausage?.mid?.rigidbody is not { } body) return;
+        var p = drawing == null ? body.Position : body.Transform.Position.XY;
+        drawing?.Keep(label.Transform);
+        PlaceNameTag(label, tagFlag, p);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexo.Engine.Core;
+using Vexo.Engine.Interpolation;
 using Vexo.Engine.Maths;
 using Vexo.Engine.Rendering;
 
@@ -11,7 +12,8 @@ namespace Vexo;
 /// them, values past either end continue the end bone's direction), with an offset in the chain's
 /// frame there: x to the chain's right, y along it, z in depth (negative towards the camera). A
 /// spanning shape (a cylinder or capsule) is stretched between two places, so the body bends with
-/// the bones. The shapes are posed every frame after the physics has moved the bones.
+/// the bones. The shapes are posed every frame after the physics has moved the bones, and again
+/// for the drawing, over the bones' drawn poses.
 /// </summary>
 public class SkinnedShape : Component
 {
@@ -66,7 +68,20 @@ public class SkinnedShape : Component
 
     protected override void LateUpdate() => Pose();
 
-    protected override void OnEnable() => Pose();
+    private IDisposable? _following;
+
+    protected override void OnEnable()
+    {
+        Pose();
+        // The bones are drawn between physics steps: the shapes go with them, and come back after.
+        _following = MotionInterpolation.Of(GameObject.World).Follow(_ => Pose());
+    }
+
+    protected override void OnDisable()
+    {
+        _following?.Dispose();
+        _following = null;
+    }
 
     /// <summary>Puts every shape where the bones say (nothing without bones).</summary>
     public void Pose()

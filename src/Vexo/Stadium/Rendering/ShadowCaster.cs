@@ -17,6 +17,9 @@ public class ShadowCaster : ShadowCasterBase
         internal set => SharedShadowTextures.Of(World.Current).Depth = value;
     }
 
+    // The floor light's box is three times as wide as the view: at most sizes the largest texture.
+    protected override float TexelsPerArenaPixel => 3f;
+
     protected override ShadowTextureKind Kind => ShadowTextureKind.Depth;
 
     protected override ShadowTexture? SharedTarget { get => depthTarget; set => depthTarget = value; }

@@ -12,8 +12,10 @@ namespace Vexo;
 /// </summary>
 public abstract class ShadowCasterBase : Component
 {
+    /// <summary>The largest shadow texture (twice as wide as high); smaller ones follow the arena's pixels.</summary>
     public const int TEXTURE_WIDTH = 1024;
     public const int TEXTURE_HEIGHT = 512;
+    public const int MIN_TEXTURE_WIDTH = 256;
 
     /// <summary>Maps clip coordinates −1..1 to texture coordinates 0..1 (written for row vectors).</summary>
     public static readonly Matrix4x4 bias = new(
@@ -39,7 +41,35 @@ public abstract class ShadowCasterBase : Component
 
     protected float Strength => Math.Clamp(shadowStrength, 0f, 1f);
 
+    /// <summary>
+    /// Texels across the light's box wanted for each pixel across the drawn arena: about as many
+    /// texels on the ground as it has pixels, so the shadows look the same at any size while a
+    /// small or scaled-down arena does not pay for a map finer than it can show.
+    /// </summary>
+    protected abstract float TexelsPerArenaPixel { get; }
+
+    /// <summary>The texture's width for an arena drawn <paramref name="arenaPixels"/> wide: the power of two that fits, 256 to 1024.</summary>
+    public static int TextureWidthFor(float arenaPixels, float texelsPerPixel)
+    {
+        float need = arenaPixels * texelsPerPixel;
+        int w = MIN_TEXTURE_WIDTH;
+        while (w < TEXTURE_WIDTH && w < need) w *= 2;
+        return w;
+    }
+
+    private int TextureWidth()
+    {
+        var screen = ScreenState.Of(GameObject.World);
+        return TextureWidthFor(screen.ViewSize.x * screen.RenderScale, TexelsPerArenaPixel);
+    }
+
     protected override void OnEnable() => UpdateResources();
+
+    // The arena's pixels change with the window and its render scale; the texture follows (rarely).
+    protected override void LateUpdate()
+    {
+        if (SharedTarget != null && SharedTarget.Width != TextureWidth()) UpdateResources();
+    }
 
     /// <summary>Finds the camera, makes the shared texture when missing or of another width, and points the camera at it.</summary>
     public void UpdateResources()
@@ -50,10 +80,11 @@ public abstract class ShadowCasterBase : Component
             if (cam == null) { Log.Warning($"{GetType().Name}: no camera on '{GameObject.Name}'; no shadows"); return; }
             cam.ReplacementShader = shader;
         }
-        if (SharedTarget == null || SharedTarget.Width != TEXTURE_WIDTH)
+        int width = TextureWidth();
+        if (SharedTarget == null || SharedTarget.Width != width)
         {
             SharedTarget?.Release();
-            SharedTarget = new ShadowTexture(TEXTURE_WIDTH, TEXTURE_HEIGHT, Kind);
+            SharedTarget = new ShadowTexture(width, width / 2, Kind);
         }
         if (cam.TargetTexture != SharedTarget) cam.TargetTexture = SharedTarget;
         if (_listening != cam)

@@ -15,6 +15,9 @@ public class SimpleShadowCaster : ShadowCasterBase
         internal set => SharedShadowTextures.Of(World.Current).Colour = value;
     }
 
+    // The board light's box is some 0.6 of the view across.
+    protected override float TexelsPerArenaPixel => 0.6f;
+
     protected override ShadowTextureKind Kind => ShadowTextureKind.Colour;
 
     protected override ShadowTexture? SharedTarget { get => depthTarget; set => depthTarget = value; }

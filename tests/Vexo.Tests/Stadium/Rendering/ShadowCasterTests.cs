@@ -41,7 +41,8 @@ public sealed class ShadowCasterTests : IDisposable
         Assert.Equal((1024, 512, ShadowTextureKind.Depth, 16, false), (depth.Width, depth.Height, depth.Kind, depth.DepthBits, depth.Mipmaps));
         var colour = SimpleShadowCaster.depthTarget!;
         Assert.Same(colour, simple.cam!.TargetTexture);
-        Assert.Equal((1024, 512, ShadowTextureKind.Colour, 0), (colour.Width, colour.Height, colour.Kind, colour.DepthBits));
+        // The board light's small box needs fewer texels for the default view's 540 pixels.
+        Assert.Equal((512, 256, ShadowTextureKind.Colour, 0), (colour.Width, colour.Height, colour.Kind, colour.DepthBits));
         Assert.Equal(ShadowTextureKind.Colour, simple.cam.ReplacementShader);
         Assert.Equal(ShadowTextureKind.Depth, a.cam.ReplacementShader);
     }
@@ -58,6 +59,26 @@ public sealed class ShadowCasterTests : IDisposable
         Assert.Equal(replaced, !ReferenceEquals(old, ShadowCaster.depthTarget));
         Assert.Same(ShadowCaster.depthTarget, caster.cam!.TargetTexture);
         if (replaced) Assert.Equal((1024, 512), (ShadowCaster.depthTarget!.Width, ShadowCaster.depthTarget.Height));
+    }
+
+    [Theory]
+    [InlineData(540f, 1f, 1024, 512)]
+    [InlineData(540f, 0.5f, 1024, 256)]  // the floor light keeps its map; the board's follows the pixels
+    [InlineData(1080f, 1f, 1024, 1024)]
+    [InlineData(1080f, 0.5f, 1024, 512)]
+    [InlineData(90f, 0.5f, 256, 256)]     // never below 256
+    public void The_shadow_textures_follow_the_pixels_the_arena_is_drawn_at(float viewWidth, float scale, int floorWidth, int boardWidth)
+    {
+        var floor = Caster<ShadowCaster>("floor");
+        var board = Caster<SimpleShadowCaster>("board");
+        var screen = ScreenState.Of(_host.World);
+        screen.SetWindowSize(viewWidth, viewWidth * 16f / 9f);
+        screen.RenderScale = scale;
+        _host.Frame();
+        Assert.Equal((floorWidth, floorWidth / 2), (ShadowCaster.depthTarget!.Width, ShadowCaster.depthTarget.Height));
+        Assert.Equal((boardWidth, boardWidth / 2), (SimpleShadowCaster.depthTarget!.Width, SimpleShadowCaster.depthTarget.Height));
+        Assert.Same(ShadowCaster.depthTarget, floor.cam!.TargetTexture);
+        Assert.Same(SimpleShadowCaster.depthTarget, board.cam!.TargetTexture);
     }
 
     [Fact]

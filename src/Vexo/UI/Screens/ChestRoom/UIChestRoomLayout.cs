@@ -51,6 +51,8 @@ public static class UIChestRoomLayout
 
         var back = RectTransform.Create("backdrop", root.Transform).Stretch().GameObject.AddComponent<Image>();
         back.Sprite = SceneManagerArt.Gradient("chest room", Rgba.Hex("#4b2a9c"), Rgba.Hex("#2e1870"), Rgba.Hex("#160b3d"));
+        // An opaque room over the whole view: the arena behind it is not drawn meanwhile.
+        back.GameObject.AddComponent<ViewCover>();
 
         // Below the coin bar, which shows over the room.
         Label("title", root.Transform, Top, new Vec2(0, -192), new Vec2(900, 130), TITLE, 110, Gold, 9);

@@ -48,6 +48,8 @@ public static class UIShopLayout
         screen.background = back.GameObject.AddComponent<CanvasGroup>();
         // The backdrop takes every touch, so nothing reaches the home screen behind the shop.
         back.GameObject.AddComponent<Image>().Color = Deep;
+        // Opaque over the whole view once in place: the arena behind it is not drawn meanwhile.
+        back.GameObject.AddComponent<ViewCover>();
         Decor(Node("glow", back.Transform, Top, new Vec2(0, -760), new Vec2(1500, 1500)), Rgba.Hex("#3a4aa8").WithAlpha(0.55f), 750);
 
         var controls = RectTransform.Create("controls", panel.Transform).Stretch();
