@@ -157,15 +157,21 @@ public partial class DataFolderFaultTests : IDisposable
             (exit, output) = game.WaitForExit();
             Assert.True(exit == 0, $"exit {exit}:\n{output}");
         }
+        // The errors and the rest of the log reach the test on two streams, so their lines are put in
+        // order by the time each line carries, not by where they landed in the output.
         var lines = output.Split('\n');
-        int failed = Array.FindIndex(lines, l => l.Contains("Profile: the save could not be written"));
-        Assert.True(failed >= 0, output);
-        int told = Array.FindIndex(lines, failed, l => l.Contains("Told the player: Your progress could not be saved: the data folder cannot be written"));
-        int failedAgain = Array.FindIndex(lines, failed + 1, l => l.Contains("Profile: the save could not be written"));
-        Assert.True(told > failed && (failedAgain < 0 || told < failedAgain), output);
+        var failures = lines.Where(l => l.Contains("Profile: the save could not be written")).Select(LoggedAt).ToList();
+        Assert.True(failures.Count > 0, output);
+        var told = lines.Where(l => l.Contains("Told the player: Your progress could not be saved: the data folder cannot be written")).Select(LoggedAt).ToList();
+        Assert.True(told.Count == 1, output);
+        Assert.True(told[0] >= failures[0] && (failures.Count == 1 || told[0] <= failures[1]), output);
         // Told once, though every later save fails as well.
         Assert.Single(lines, l => l.Contains("Told the player: Your progress"));
     }
+
+    /// <summary>The time a log line begins with ("21:54:30.886 [INFO] ...").</summary>
+    private static TimeSpan LoggedAt(string line) =>
+        TimeSpan.ParseExact(line.TrimStart()[..12], @"hh\:mm\:ss\.fff", System.Globalization.CultureInfo.InvariantCulture);
 
     [ReadOnlyFact]
     public void A_read_only_folder_is_told_at_start_and_still_taken_by_one_copy_only()
