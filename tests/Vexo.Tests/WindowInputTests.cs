@@ -55,7 +55,9 @@ public class WindowInputTests
     [Fact]
     public void Escape_in_a_match_shows_the_pause_overlay_and_the_match_stands_still_until_resumed()
     {
-        using var game = new WindowGame(PastTheTutorial);
+        // The arena at a fixed scale: on a loaded machine the automatic one may step down while the
+        // match is paused, which changes the picture though nothing in the match moved.
+        using var game = new WindowGame(PastTheTutorial, "--render-scale", "1");
         var dir = Pictures();
         game.WaitForLog(HomeShown);
         Thread.Sleep(500);
