@@ -35,7 +35,7 @@ public partial class SourceRulesTests
         ["Core"] = ["Maths", "Timing", "Input", "Physics"],
         ["Input"] = ["Core", "Maths", "Rendering"],
         ["Physics"] = ["Core", "Maths", "Timing", "Rendering", "Interpolation"],
-        ["Rendering"] = ["Core", "Maths", "Timing", "Input", "Storage"],
+        ["Rendering"] = ["Core", "Maths", "Timing", "Input", "Storage", "Interpolation"],
         ["Video"] = ["Core", "Rendering"],
         ["Interpolation"] = ["Core", "Maths"],
         ["UI"] = ["Core", "Maths", "Timing", "Input", "Rendering"],

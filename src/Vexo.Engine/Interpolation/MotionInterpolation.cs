@@ -41,8 +41,11 @@ public sealed class MotionInterpolation
 
     public static MotionInterpolation Of(World world) => world.Service(w => new MotionInterpolation(w));
 
-    /// <summary>Draw between steps (on by default); off, every frame shows the last step as it is.</summary>
-    public bool Enabled { get; set; } = true;
+    /// <summary>
+    /// Draw between steps; off, every frame shows the last step as it is. The window turns it on:
+    /// a world that is never drawn (headless runs, the autoplay) would only pay for poses nobody sees.
+    /// </summary>
+    public bool Enabled { get; set; }
 
     /// <summary>True while the world is at its drawn poses (during the render step).</summary>
     public bool Drawing { get; private set; }

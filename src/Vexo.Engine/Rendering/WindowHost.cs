@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
 using Vexo.Engine.Core;
+using Vexo.Engine.Interpolation;
 using Vexo.Engine.Input;
 using Vexo.Engine.Storage;
 
@@ -60,6 +61,8 @@ public sealed class WindowHost
         Input = new RaylibInput(Screen);
         InputState.Of(world).Sources.Add(Input);
         Stats = FrameStats.Of(world);
+        // Drawn frames show moving bodies between their physics steps.
+        MotionInterpolation.Of(world).Enabled = true;
         ShowFrameReadout = Options.FrameReadout;
         world.AddHandler(FramePhase.Render, () =>
         {

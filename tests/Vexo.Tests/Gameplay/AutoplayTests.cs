@@ -82,6 +82,8 @@ public class AutoplayTests
     {
         using var host = new HeadlessHost(1f / 60f);
         using var data = new GameDataFolder();
+        // As the window has it: drawn frames between the physics steps.
+        Vexo.Engine.Interpolation.MotionInterpolation.Of(host.World).Enabled = true;
         Boot(17, 10);
         var autoplay = Autoplay.Start(1, 2, 1);
         host.WaitFor(() => Vexo.Gameplay.Instance?.Player1?.Skin != null);
